@@ -1,0 +1,8 @@
+namespace Quenlo.Platform.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
