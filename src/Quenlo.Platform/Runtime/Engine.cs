@@ -1,0 +1,202 @@
+using Quenlo.Platform.Diagnostics;
+using Quenlo.Platform.Scenes;
+using Quenlo.Platform.Timing;
+
+namespace Quenlo.Platform;
+
+/// <summary>
+/// One running game: its scenes, behaviours, clocks, routines and modules, and the frame that
+/// drives them. There is one current engine per process; hosts (window, headless, tests) make it
+/// and call <see cref="RunFrame"/>.
+///
+/// A frame: modules begin (input) → starts → physics steps owed by game time (each: physics
+/// updates, module steps such as the simulation and its contact callbacks, routines waiting on the
+/// step) → starts → updates → routines and delayed calls → modules after update (animation) → late
+/// updates → modules after late update → destruction → requested scene loads → draw (host) →
+/// end-of-frame routines → modules end frame (the preference store writes here).
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private static Engine? current;
+    private readonly List<EngineModule> modules = new();
+    private float smoothDelta;
+
+    public Engine()
+    {
+        Clock = new Clock();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        Hooks = new LoadHooks();
+        SceneSet = new SceneSet(this);
+        current = this;
+    }
+
+    /// <summary>The engine that scene code talks to.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running");
+
+    public static bool HasCurrent => current is not null;
+
+    public Clock Clock { get; }
+
+    public Lifecycle Lifecycle { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public DelayedCalls DelayedCalls { get; }
+
+    public LoadHooks Hooks { get; }
+
+    public SceneSet SceneSet { get; }
+
+    public bool InFrame { get; private set; }
+
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>Set when something asked the application to quit; the host ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public bool IsPaused { get; private set; }
+
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>Raised when an asset (not a scene object) is destroyed, for registries that hold it.</summary>
+    public event Action<EngineObject>? AssetDestroyed;
+
+    public T AddModule<T>(T module) where T : EngineModule
+    {
+        module.Engine = this;
+        modules.Add(module);
+        return module;
+    }
+
+    public T? GetModule<T>() where T : EngineModule
+    {
+        foreach (var m in modules)
+        {
+            if (m is T match) return match;
+        }
+        return null;
+    }
+
+    /// <summary>Runs one frame that advanced <paramref name="unscaledDelta"/> seconds; <paramref name="draw"/> runs where the picture is made.</summary>
+    public void RunFrame(float unscaledDelta, Action? draw = null)
+    {
+        if (current != this) current = this;
+        InFrame = true;
+        try
+        {
+            AdvanceClock(unscaledDelta);
+            foreach (var m in modules) Guard(m, "BeginFrame", () => m.BeginFrame());
+            Lifecycle.RunStarts();
+            RunFixedSteps();
+            Lifecycle.RunStarts();
+            Lifecycle.RunList(Lifecycle.UpdateList, LifecycleSteps.Update);
+            Routines.ResumeAfterUpdate();
+            DelayedCalls.RunDue();
+            var dt = Clock.FrameDeltaTime;
+            foreach (var m in modules) m.AfterUpdate(dt);
+            Lifecycle.RunList(Lifecycle.LateList, LifecycleSteps.LateUpdate);
+            foreach (var m in modules) m.AfterLateUpdate(dt);
+            Lifecycle.FlushDestroyed();
+            Lifecycle.CompactLists();
+            SceneSet.RunRequests();
+            draw?.Invoke();
+            Routines.ResumeEndOfFrame();
+            Lifecycle.FlushDestroyed();
+            foreach (var m in modules) m.EndFrame();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    private void AdvanceClock(float unscaledDelta)
+    {
+        if (float.IsNaN(unscaledDelta) || unscaledDelta < 0) unscaledDelta = 0;
+        var capped = Math.Min(unscaledDelta, Clock.MaximumDeltaTime);
+        Clock.FrameCount++;
+        Clock.UnscaledDeltaTime = unscaledDelta;
+        Clock.UnscaledTimeAsDouble += unscaledDelta;
+        var scaled = capped * Clock.TimeScale;
+        Clock.FrameDeltaTime = scaled;
+        Clock.FrameTime += scaled;
+        smoothDelta = Clock.FrameCount == 1 ? scaled : smoothDelta + (scaled - smoothDelta) * 0.2f;
+        Clock.SmoothDeltaTime = smoothDelta;
+    }
+
+    private void RunFixedSteps()
+    {
+        var step = Clock.FixedDeltaTime;
+        var steps = 0;
+        while (Clock.FixedTimeAsDouble + step <= Clock.FrameTime + 1e-7)
+        {
+            if (steps == Clock.MaxFixedStepsPerFrame)
+            {
+                // Too far behind (a stall): drop the debt rather than spiral.
+                Clock.FixedTimeAsDouble = Clock.FrameTime;
+                break;
+            }
+            Clock.FixedTimeAsDouble += step;
+            Clock.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunList(Lifecycle.FixedList, LifecycleSteps.FixedUpdate);
+                foreach (var m in modules) m.FixedStep(step);
+                Routines.ResumeAfterFixedStep();
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+            steps++;
+        }
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        Lifecycle.Broadcast(b => { if (b.Overrides(LifecycleSteps.OnApplicationPause)) b.RunPause(paused); }, "OnApplicationPause");
+    }
+
+    public void SetFocused(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        Lifecycle.Broadcast(b => { if (b.Overrides(LifecycleSteps.OnApplicationFocus)) b.RunFocus(focused); }, "OnApplicationFocus");
+    }
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Runs the quit steps of every live behaviour, then shuts the modules down. Runs once.</summary>
+    public void Quit()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        Lifecycle.Broadcast(b => { if (b.Overrides(LifecycleSteps.OnApplicationQuit)) b.RunStep(LifecycleSteps.OnApplicationQuit); }, "OnApplicationQuit");
+        foreach (var m in modules) Guard(m, "Shutdown", () => m.Shutdown());
+    }
+
+    internal void NotifyAssetDestroyed(EngineObject asset) => AssetDestroyed?.Invoke(asset);
+
+    public void Dispose()
+    {
+        if (!IsQuitting) Quit();
+        if (current == this) current = null;
+    }
+
+    private static void Guard(EngineModule m, string step, Action run)
+    {
+        try
+        {
+            run();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"{m.GetType().FullName}.{step}");
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quenlo.Platform.Scenes;
+
+public enum MessageScope
+{
+    Self,
+    Ancestors,
+    Descendants,
+}
