@@ -12,6 +12,9 @@ public sealed class SceneObject : EngineObject
     public const string Untagged = "Untagged";
 
     private readonly List<Component> components = new();
+    // Lookups by type are frequent (every cached accessor, every message); answers are kept until
+    // the component list changes.
+    private Dictionary<Type, Component?>? lookupCache;
     private bool activeSelf = true;
     private int layer;
 
@@ -114,26 +117,24 @@ public sealed class SceneObject : EngineObject
         if (component.IsAttached) throw new InvalidOperationException($"{component.GetType().Name} is already attached");
         component.Attach(this);
         components.Add(component);
+        lookupCache?.Clear();
         if (component is Behaviour b) Engine.Current.Lifecycle.Added(b);
         return component;
     }
 
-    public T? GetComponent<T>() where T : class
-    {
-        foreach (var c in components)
-        {
-            if (c is T match && !c.IsDestroyed) return match;
-        }
-        return null;
-    }
+    public T? GetComponent<T>() where T : class => GetComponent(typeof(T)) as T;
 
     public Component? GetComponent(Type type)
     {
+        lookupCache ??= new Dictionary<Type, Component?>();
+        if (lookupCache.TryGetValue(type, out var cached) && (cached is null || !cached.IsDestroyed)) return cached;
+        Component? found = null;
         foreach (var c in components)
         {
-            if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
+            if (type.IsInstanceOfType(c) && !c.IsDestroyed) { found = c; break; }
         }
-        return null;
+        lookupCache[type] = found;
+        return found;
     }
 
     public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? component) where T : class
@@ -227,7 +228,11 @@ public sealed class SceneObject : EngineObject
         }
     }
 
-    internal void RemoveComponentForDestroy(Component c) => components.Remove(c);
+    internal void RemoveComponentForDestroy(Component c)
+    {
+        components.Remove(c);
+        lookupCache?.Clear();
+    }
 
     // ---- Messages by method name -------------------------------------------------------------------
 
