@@ -22,12 +22,27 @@ internal static class PlatformCollections
     /// <summary>Dictionary keys the game stores: texts and numbers, compared by the platform's default comparer.</summary>
     public static bool IsStorableKey(Type type) => type == typeof(string) || StreamTypeNames.PrimitiveCode(type) != 0;
 
-    public static bool IsDefaultComparer(Type type)
-        => type.IsConstructedGenericType && StreamTypeNames.IsPlatform(type)
-           && type.GetGenericTypeDefinition().FullName == "System.Collections.Generic.GenericEqualityComparer`1";
-
+    /// <summary>
+    /// The type under which a default key comparer is stored. The runtime may use a more specialised
+    /// comparer class (texts have their own), but the stream has always named this one.
+    /// </summary>
     public static Type ComparerType(Type keyType)
-        => typeof(EqualityComparer<>).MakeGenericType(keyType).GetProperty("Default")!.GetValue(null)!.GetType();
+        => typeof(EqualityComparer<>).Assembly.GetType("System.Collections.Generic.GenericEqualityComparer`1", throwOnError: true)!
+            .MakeGenericType(keyType);
+
+    /// <summary>The stored type of a default key comparer, or null for any other object.</summary>
+    public static Type? StoredComparerType(object value)
+    {
+        for (var type = value.GetType(); type is not null; type = type.BaseType)
+        {
+            if (type.IsConstructedGenericType && type.GetGenericTypeDefinition() == typeof(EqualityComparer<>))
+            {
+                var keyType = type.GetGenericArguments()[0];
+                return IsStorableKey(keyType) && ReferenceEquals(value, DefaultComparer(keyType)) ? ComparerType(keyType) : null;
+            }
+        }
+        return null;
+    }
 
     public static (Array Items, int Size, int Version) ReadList(object list)
     {
@@ -52,12 +67,7 @@ internal static class PlatformCollections
     public static object Comparer(object dictionary) => dictionary.GetType().GetProperty("Comparer")!.GetValue(dictionary)!;
 
     public static bool HasDefaultComparer(object dictionary)
-    {
-        var keyType = dictionary.GetType().GetGenericArguments()[0];
-        var defaultComparer = typeof(EqualityComparer<>).MakeGenericType(keyType).GetProperty("Default")!.GetValue(null);
-        var comparer = Comparer(dictionary);
-        return ReferenceEquals(comparer, defaultComparer) && IsDefaultComparer(comparer.GetType());
-    }
+        => ReferenceEquals(Comparer(dictionary), DefaultComparer(dictionary.GetType().GetGenericArguments()[0]));
 
     public static Array Pairs(object dictionary)
     {
@@ -76,6 +86,9 @@ internal static class PlatformCollections
         var type = pair.GetType();
         return (type.GetProperty("Key")!.GetValue(pair), type.GetProperty("Value")!.GetValue(pair));
     }
+
+    private static object DefaultComparer(Type keyType)
+        => typeof(EqualityComparer<>).MakeGenericType(keyType).GetProperty("Default")!.GetValue(null)!;
 
     private static FieldInfo Field(Type type, string name)
         => type.GetField(name, Private)

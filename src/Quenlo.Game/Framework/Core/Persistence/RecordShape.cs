@@ -7,13 +7,16 @@ namespace Quenlo.Serialization;
 /// </summary>
 internal sealed class RecordShape
 {
-    private RecordShape(bool isPlatform, IReadOnlyList<RecordMember> members)
+    private RecordShape(Type streamType, IReadOnlyList<RecordMember> members)
     {
-        IsPlatform = isPlatform;
+        StreamType = streamType;
         Members = members;
     }
 
-    public bool IsPlatform { get; }
+    /// <summary>The type the record is written under; it differs from the object's only for key comparers.</summary>
+    public Type StreamType { get; }
+
+    public bool IsPlatform => StreamTypeNames.IsPlatform(StreamType);
 
     public IReadOnlyList<RecordMember> Members { get; }
 
@@ -23,16 +26,17 @@ internal sealed class RecordShape
         var code = StreamTypeNames.PrimitiveCode(type);
         if (code != 0)
         {
-            return Platform(new RecordMember("m_value", MemberKind.Primitive, type, value));
+            return new RecordShape(type, [new RecordMember("m_value", MemberKind.Primitive, type, value)]);
         }
         if (PlatformCollections.IsList(type))
         {
             var (items, size, version) = PlatformCollections.ReadList(value);
             var itemsType = items.GetType();
-            return Platform(
-                new RecordMember("_items", KindOf(itemsType, "a list's items"), itemsType, items),
+            return new RecordShape(
+                type,
+                [new RecordMember("_items", KindOf(itemsType, "a list's items"), itemsType, items),
                 Int("_size", size),
-                Int("_version", version));
+                Int("_version", version)]);
         }
         if (PlatformCollections.IsDictionary(type))
         {
@@ -42,13 +46,14 @@ internal sealed class RecordShape
         {
             var arguments = type.GetGenericArguments();
             var (key, item) = PlatformCollections.SplitPair(value);
-            return Platform(
-                new RecordMember("key", KindOf(arguments[0], "a dictionary key"), arguments[0], key),
-                new RecordMember("value", KindOf(arguments[1], "a dictionary value"), arguments[1], item));
+            return new RecordShape(
+                type,
+                [new RecordMember("key", KindOf(arguments[0], "a dictionary key"), arguments[0], key),
+                new RecordMember("value", KindOf(arguments[1], "a dictionary value"), arguments[1], item)]);
         }
-        if (PlatformCollections.IsDefaultComparer(type))
+        if (PlatformCollections.StoredComparerType(value) is { } comparerType)
         {
-            return Platform();
+            return new RecordShape(comparerType, []);
         }
         if (!StoredTypes.IsRegistered(type))
         {
@@ -57,7 +62,7 @@ internal sealed class RecordShape
         if (type.IsEnum)
         {
             var underlying = Enum.GetUnderlyingType(type);
-            return new RecordShape(false, [new RecordMember("value__", MemberKind.Primitive, underlying, Convert.ChangeType(value, underlying))]);
+            return new RecordShape(type, [new RecordMember("value__", MemberKind.Primitive, underlying, Convert.ChangeType(value, underlying))]);
         }
         var members = new List<RecordMember>();
         foreach (var field in StoredLayout.For(type).Fields)
@@ -65,7 +70,7 @@ internal sealed class RecordShape
             var declared = field.Field.FieldType;
             members.Add(new RecordMember(field.Name, KindOf(declared, $"field {field.Name} of {type.FullName}"), declared, field.Field.GetValue(value)));
         }
-        return new RecordShape(false, members);
+        return new RecordShape(type, members);
     }
 
     /// <summary>How a member of the declared type is announced; throws for types outside the stored set.</summary>
@@ -149,7 +154,7 @@ internal sealed class RecordShape
         var members = new List<RecordMember>
         {
             Int("Version", PlatformCollections.Version(dictionary)),
-            new("Comparer", MemberKind.SystemClass, comparer.GetType(), comparer),
+            new("Comparer", MemberKind.SystemClass, PlatformCollections.StoredComparerType(comparer)!, comparer),
             Int("HashSize", buckets),
         };
         // A dictionary that never held an entry has no buckets, and the platform then leaves the pairs out.
@@ -158,10 +163,8 @@ internal sealed class RecordShape
             var pairs = PlatformCollections.Pairs(dictionary);
             members.Add(new RecordMember("KeyValuePairs", MemberKind.SystemClass, pairs.GetType(), pairs));
         }
-        return new RecordShape(true, members);
+        return new RecordShape(type, members);
     }
 
     private static RecordMember Int(string name, int value) => new(name, MemberKind.Primitive, typeof(int), value);
-
-    private static RecordShape Platform(params RecordMember[] members) => new(true, members);
 }

@@ -87,7 +87,7 @@ internal sealed class RecordStreamWriter
     private void WriteClass(object value, int id)
     {
         var shape = RecordShape.Of(value);
-        var type = value.GetType();
+        var type = shape.StreamType;
         if (writtenShapes.TryGetValue(type, out var written) && written.Shape.SameMembers(shape))
         {
             output.Write((byte)RecordType.ClassWithId);
