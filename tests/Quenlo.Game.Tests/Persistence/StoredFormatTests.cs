@@ -111,6 +111,26 @@ public class StoredFormatTests
         Assert.Equal(3, dictionary.Count);
     }
 
+    [Fact]
+    public void A_long_chain_of_references_is_written_and_read_without_deep_recursion()
+    {
+        var head = new SampleNode { depth = 0 };
+        var tail = head;
+        for (var i = 1; i < 20_000; i++)
+        {
+            tail = tail.next = new SampleNode { depth = i };
+        }
+
+        var back = Assert.IsType<SampleNode>(Serialize.DeserializeObject(Serialize.SerializeObject(head), typeof(SampleNode)));
+
+        var count = 0;
+        for (var node = back; node is not null; node = node.next)
+        {
+            Assert.Equal(count++, node.depth);
+        }
+        Assert.Equal(20_000, count);
+    }
+
     private static byte[] Unzip(string text)
     {
         using var gzip = new GZipStream(new MemoryStream(Convert.FromBase64String(text)), CompressionMode.Decompress);

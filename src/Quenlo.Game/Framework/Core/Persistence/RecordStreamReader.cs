@@ -103,7 +103,7 @@ internal sealed class RecordStreamReader
             var records = source.GetArray();
             for (var i = 0; i < records.Length; i++)
             {
-                array.SetValue(Value(records[i], element, "an item of " + arrayType.Name), i);
+                array.SetValue(Value(records[i], element, "an item of " + StreamTypeNames.Display(arrayType)), i);
             }
         });
         return array;
@@ -263,7 +263,8 @@ internal sealed class RecordStreamReader
         }
         if (!declared.IsInstanceOfType(value))
         {
-            throw new StoredValueException($"{where} should hold a {declared.Name} but the stored value has a {value.GetType().Name}");
+            throw new StoredValueException(
+                $"{where} should hold a {StreamTypeNames.Display(declared)} but the stored value has a {StreamTypeNames.Display(value.GetType())}");
         }
         return value;
     }

@@ -155,7 +155,7 @@ public static class Serialize
         }
         catch (StoredValueException ex)
         {
-            Log.Error($"Could not read the stored {type.Name}{where}: {ex.Message}.");
+            Log.Error($"Could not read the stored {StreamTypeNames.Display(type)}{where}: {ex.Message}.");
             value = null;
             return false;
         }
@@ -179,13 +179,13 @@ public static class Serialize
         {
             if (value.GetType() != mirror.RecordType)
             {
-                throw new StoredValueException($"it holds a {value.GetType().Name}, not a {mirror.RecordType.Name}");
+                throw new StoredValueException($"it holds a {StreamTypeNames.Display(value.GetType())}, not a {mirror.RecordType.Name}");
             }
             return mirror.FromRecord(value);
         }
         if (!type.IsInstanceOfType(value))
         {
-            throw new StoredValueException($"it holds a {value.GetType().Name}, not a {type.Name}");
+            throw new StoredValueException($"it holds a {StreamTypeNames.Display(value.GetType())}, not a {StreamTypeNames.Display(type)}");
         }
         return value;
     }

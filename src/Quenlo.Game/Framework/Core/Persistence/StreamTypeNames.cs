@@ -55,6 +55,21 @@ internal static class StreamTypeNames
         return type.FullName!;
     }
 
+    /// <summary>A short readable name for messages: "List&lt;Float3&gt;" rather than "List`1".</summary>
+    public static string Display(Type type)
+    {
+        if (type.IsArray)
+        {
+            return Display(type.GetElementType()!) + "[]";
+        }
+        if (!type.IsConstructedGenericType)
+        {
+            return type.Name;
+        }
+        var name = type.Name[..type.Name.IndexOf('`')];
+        return name + "<" + string.Join(", ", type.GetGenericArguments().Select(Display)) + ">";
+    }
+
     public static string LibraryName(Type type) => IsPlatform(type) ? CoreLibrary : type.Assembly.FullName!;
 
     private static string QualifiedName(Type type) => Name(type) + ", " + LibraryName(type);
