@@ -31,7 +31,7 @@ public sealed class AssetCatalog
         if (FindBuiltInOfExactType(asset.Name, asset.GetType()) is { } existing)
         {
             throw new ContentException(RegisteredInCode, null, null,
-                $"another {asset.GetType().Name} is already named \"{asset.Name}\" (in {SourceOf(existing)})");
+                $"another {asset.GetType().Name} is already named \"{asset.Name}\" ({OriginOf(existing)})");
         }
         builtIn.Add(asset);
         sources[asset] = RegisteredInCode;
@@ -127,6 +127,15 @@ public sealed class AssetCatalog
 
     /// <summary>The document an asset was loaded from, <see cref="RegisteredInCode"/>, or null for added content.</summary>
     public string? SourceOf(EngineObject asset) => sources.GetValueOrDefault(asset);
+
+    /// <summary>"from content/a.json" or "registered in code", for messages.</summary>
+    internal string OriginOf(EngineObject asset)
+        => SourceOf(asset) switch
+        {
+            null => "added later",
+            RegisteredInCode => RegisteredInCode,
+            var source => "from " + source,
+        };
 
     internal EngineObject? FindBuiltInOfExactType(string name, Type type)
     {

@@ -184,13 +184,13 @@ internal sealed class ContentSetBuilder : IDisposable
             if (other.Asset.GetType() == type && other.Asset.Name == name)
             {
                 throw new ContentException(source, locator, null,
-                    $"another {type.Name} is already named \"{name}\" (in {other.Source})");
+                    $"another {type.Name} is already named \"{name}\" (from {other.Source})");
             }
         }
         if (refuseBuiltInNames && catalog.FindBuiltInOfExactType(name, type) is { } existing)
         {
             throw new ContentException(source, locator, null,
-                $"another {type.Name} is already named \"{name}\" (in {catalog.SourceOf(existing)})");
+                $"another {type.Name} is already named \"{name}\" ({catalog.OriginOf(existing)})");
         }
     }
 

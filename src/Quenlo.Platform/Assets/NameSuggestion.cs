@@ -16,28 +16,37 @@ internal static class NameSuggestion
                 bestDistance = distance;
             }
         }
-        // Beyond a third of the name, a "did you mean" hint misleads more than it helps.
-        return best is not null && bestDistance <= Math.Max(1, typed.Length / 3) ? best : null;
+        // Typos are a slip or two; further off, a "did you mean" hint misleads more than it helps.
+        return best is not null && bestDistance <= Math.Clamp(typed.Length / 3, 1, 3) ? best : null;
     }
 
+    /// <summary>Edits between the names, a swap of two neighbouring letters counting as one; case is ignored.</summary>
     private static int Distance(string a, string b)
     {
-        var previous = new int[b.Length + 1];
-        var current = new int[b.Length + 1];
+        var rows = new int[a.Length + 1, b.Length + 1];
+        for (var i = 0; i <= a.Length; i++)
+        {
+            rows[i, 0] = i;
+        }
         for (var j = 0; j <= b.Length; j++)
         {
-            previous[j] = j;
+            rows[0, j] = j;
         }
         for (var i = 1; i <= a.Length; i++)
         {
-            current[0] = i;
             for (var j = 1; j <= b.Length; j++)
             {
-                var substitution = previous[j - 1] + (char.ToLowerInvariant(a[i - 1]) == char.ToLowerInvariant(b[j - 1]) ? 0 : 1);
-                current[j] = Math.Min(substitution, Math.Min(previous[j], current[j - 1]) + 1);
+                var cost = Same(a[i - 1], b[j - 1]) ? 0 : 1;
+                var best = Math.Min(rows[i - 1, j - 1] + cost, Math.Min(rows[i - 1, j], rows[i, j - 1]) + 1);
+                if (i > 1 && j > 1 && Same(a[i - 1], b[j - 2]) && Same(a[i - 2], b[j - 1]))
+                {
+                    best = Math.Min(best, rows[i - 2, j - 2] + 1);
+                }
+                rows[i, j] = best;
             }
-            (previous, current) = (current, previous);
         }
-        return previous[b.Length];
+        return rows[a.Length, b.Length];
     }
+
+    private static bool Same(char x, char y) => char.ToLowerInvariant(x) == char.ToLowerInvariant(y);
 }
