@@ -66,14 +66,18 @@ public static class PreferenceFile
             {
                 throw new InvalidDataException($"no \"format\": \"{FormatName}\"");
             }
-            if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out var number) || number != Version)
+            if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var number))
             {
-                throw new InvalidDataException($"not version {Version}");
+                throw new InvalidDataException("no version number");
+            }
+            if (number != Version)
+            {
+                throw new InvalidDataException($"version {number}, where this build reads version {Version}");
             }
             var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-            ReadSection(root, "ints", values, ReadInt);
-            ReadSection(root, "floats", values, ReadFloat);
-            ReadSection(root, "texts", values, ReadText);
+            ReadSection(root, "ints", "a 32-bit integer", values, ReadInt);
+            ReadSection(root, "floats", "a float", values, ReadFloat);
+            ReadSection(root, "texts", "a text", values, ReadText);
             return values;
         }
     }
@@ -106,7 +110,7 @@ public static class PreferenceFile
         writer.WriteEndObject();
     }
 
-    private static void ReadSection(JsonElement root, string section, Dictionary<string, PreferenceValue> into, Func<JsonElement, PreferenceValue?> read)
+    private static void ReadSection(JsonElement root, string section, string kind, Dictionary<string, PreferenceValue> into, Func<JsonElement, PreferenceValue?> read)
     {
         if (!root.TryGetProperty(section, out var entries))
         {
@@ -118,13 +122,15 @@ public static class PreferenceFile
         }
         foreach (var entry in entries.EnumerateObject())
         {
-            var value = read(entry.Value) ?? throw new InvalidDataException($"\"{section}\".\"{entry.Name}\" holds {entry.Value.ValueKind}");
+            var value = read(entry.Value) ?? throw new InvalidDataException($"\"{entry.Name}\" in \"{section}\" is not {kind}: {Shorten(entry.Value.GetRawText())}");
             if (!into.TryAdd(entry.Name, value))
             {
                 throw new InvalidDataException($"\"{entry.Name}\" is stored twice");
             }
         }
     }
+
+    private static string Shorten(string json) => json.Length <= 40 ? json : json[..40] + "…";
 
     private static PreferenceValue? ReadInt(JsonElement json)
         => json.ValueKind == JsonValueKind.Number && json.TryGetInt32(out var value) ? PreferenceValue.Of(value) : null;
