@@ -55,7 +55,7 @@ public sealed class AssetCatalog
             {
                 text = File.ReadAllText(Path.Combine(contentFolder, relative));
             }
-            catch (IOException ex)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 throw new ContentException(sourceName, null, null, $"cannot be read: {ex.Message}", ex);
             }

@@ -21,9 +21,10 @@ public static class ContentLoader
     public static IReadOnlyList<DataAsset> Parse(string text, string sourceName)
         => Parse([new ContentSource(sourceName, text)], AssetDatabase.Current);
 
+    /// <summary>Like <see cref="Parse(string, string)"/>, reading the stream to its end; the stream stays open.</summary>
     public static IReadOnlyList<DataAsset> Parse(Stream stream, string sourceName)
     {
-        using var reader = new StreamReader(stream);
+        using var reader = new StreamReader(stream, leaveOpen: true);
         return Parse(reader.ReadToEnd(), sourceName);
     }
 

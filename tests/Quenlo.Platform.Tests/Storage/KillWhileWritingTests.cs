@@ -13,6 +13,7 @@ public sealed class KillWhileWritingTests : IDisposable
 {
     /// <summary>On a disk-backed folder about one kill in four lands inside a file write.</summary>
     private const int Rounds = 24;
+    private const string SavedLine = "saved ";
     private static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(60);
 
     private readonly TempFolder folder = new();
@@ -81,7 +82,10 @@ public sealed class KillWhileWritingTests : IDisposable
                 {
                     Assert.Fail($"the probe stopped by itself: {await process.StandardError.ReadToEndAsync(guard.Token)}");
                 }
-                saved = int.Parse(line["saved ".Length..]);
+                if (line.StartsWith(SavedLine, StringComparison.Ordinal))
+                {
+                    saved = int.Parse(line[SavedLine.Length..]);
+                }
             }
         }
         finally
