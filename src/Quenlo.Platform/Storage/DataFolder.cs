@@ -29,7 +29,7 @@ public static class DataFolder
         }
     }
 
-    /// <summary>The shipped content folder (what mobile builds call streaming assets); null until start-up sets it.</summary>
+    /// <summary>The read-only content folder shipped with the game; null until start-up sets it.</summary>
     public static string? ContentPath
     {
         get
