@@ -1,10 +1,10 @@
 namespace Quenlo.Platform;
 
 /// <summary>
-/// Marks a non-public field as set by content: content documents fill it by name, and copying
-/// an object copies it like a public field. Public fields are authored unless [NonSerialized].
+/// Marks a non-public field as set by content: the content loader fills it from a document's
+/// fields, and copying an object copies it, just like a public field.
 /// </summary>
-[AttributeUsage(AttributeTargets.Field)]
+[AttributeUsage(AttributeTargets.Field, AllowMultiple = false, Inherited = true)]
 public sealed class AuthoredAttribute : Attribute
 {
 }

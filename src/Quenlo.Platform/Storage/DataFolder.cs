@@ -1,0 +1,103 @@
+namespace Quenlo.Platform.Storage;
+
+/// <summary>
+/// Where the game keeps the player's files (preferences, logs, the asset list) and where its
+/// shipped read-only content lives. The data folder defaults to the user's data folder and is
+/// created the first time it is asked for.
+/// </summary>
+public static class DataFolder
+{
+    public const string ApplicationFolderName = "QuenloDownhill";
+    public const string DataDirectoryOption = "--data-dir";
+
+    private static readonly Lock Gate = new();
+    private static string? chosen;
+    private static string? contentPath;
+
+    /// <summary>The persistent data folder, created on demand.</summary>
+    public static string PersistentPath
+    {
+        get
+        {
+            string path;
+            lock (Gate)
+            {
+                path = chosen ??= DefaultPath();
+            }
+            Directory.CreateDirectory(path);
+            return path;
+        }
+    }
+
+    /// <summary>The read-only content folder shipped with the game; null until start-up sets it.</summary>
+    public static string? ContentPath
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return contentPath;
+            }
+        }
+        set
+        {
+            lock (Gate)
+            {
+                contentPath = value is null ? null : Path.GetFullPath(value);
+            }
+        }
+    }
+
+    /// <summary>Uses another data folder (tests, <c>--data-dir</c>); null returns to the default.</summary>
+    public static void Override(string? path)
+    {
+        lock (Gate)
+        {
+            chosen = path is null ? null : Path.GetFullPath(path);
+        }
+    }
+
+    /// <summary>Takes "--data-dir DIR" or "--data-dir=DIR" from the command line; true when it was given.</summary>
+    /// <exception cref="ArgumentException">the option is given without a folder.</exception>
+    public static bool ApplyArguments(IReadOnlyList<string> args)
+    {
+        for (var i = 0; i < args.Count; i++)
+        {
+            string? value = null;
+            if (args[i] == DataDirectoryOption)
+            {
+                value = i + 1 < args.Count ? args[i + 1] : null;
+            }
+            else if (args[i].StartsWith(DataDirectoryOption + "=", StringComparison.Ordinal))
+            {
+                value = args[i][(DataDirectoryOption.Length + 1)..];
+            }
+            else
+            {
+                continue;
+            }
+            if (string.IsNullOrWhiteSpace(value))
+            {
+                throw new ArgumentException($"{DataDirectoryOption} needs a folder");
+            }
+            Override(value);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The user's data folder for this game on this machine.</summary>
+    public static string DefaultPath()
+        => OperatingSystem.IsWindows()
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), ApplicationFolderName)
+            : UnixDefaultPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>$XDG_DATA_HOME, or ~/.local/share when it is unset or not absolute (as the XDG rules say), then the game's folder.</summary>
+    public static string UnixDefaultPath(string? xdgDataHome, string homeFolder)
+    {
+        var dataHome = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
+            ? xdgDataHome
+            : Path.Combine(homeFolder, ".local", "share");
+        return Path.Combine(dataHome, ApplicationFolderName);
+    }
+}
