@@ -29,6 +29,7 @@ public sealed class Engine : IDisposable
         DelayedCalls = new DelayedCalls(this);
         Hooks = new LoadHooks();
         SceneSet = new SceneSet(this);
+        AddModule(new Storage.PreferenceFlushModule());
         current = this;
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -18,8 +17,6 @@ namespace Quenlo.Platform.Scenes;
 /// </summary>
 internal static class ObjectCopier
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-
     public static SceneObject Copy(SceneObject original, Vector3? position, Quaternion? rotation, Transform? parent, bool keepWorldPlacement)
     {
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
@@ -152,17 +149,5 @@ internal static class ObjectCopier
         return false;
     }
 
-    internal static FieldInfo[] AuthoredFields(Type type) => FieldCache.GetOrAdd(type, static t =>
-    {
-        var fields = new List<FieldInfo>();
-        for (var cur = t; cur is not null && cur != typeof(object) && cur != typeof(Component) && cur != typeof(Behaviour) && cur != typeof(EngineObject); cur = cur.BaseType)
-        {
-            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsInitOnly || (f.Attributes & FieldAttributes.NotSerialized) != 0) continue;
-                if (f.IsPublic || f.IsDefined(typeof(AuthoredAttribute), inherit: false)) fields.Add(f);
-            }
-        }
-        return fields.ToArray();
-    });
+    private static IEnumerable<FieldInfo> AuthoredFields(Type type) => Assets.AuthoredFields.Of(type).Values;
 }
