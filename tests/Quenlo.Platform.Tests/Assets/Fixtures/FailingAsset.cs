@@ -4,5 +4,5 @@ namespace Quenlo.Platform.Tests.Assets.Fixtures;
 
 public sealed class FailingAsset : DataAsset
 {
-    protected override void OnAfterLoad() => throw new InvalidOperationException("the curve has no keys");
+    protected internal override void OnAfterLoad() => throw new InvalidOperationException("the curve has no keys");
 }

@@ -15,14 +15,14 @@ public sealed class HookedAsset : DataAsset
     public int PartnerValueAfterLoad { get; private set; }
     public bool FoundInDatabaseAfterLoad { get; private set; }
 
-    protected override void OnCreated()
+    protected internal override void OnCreated()
     {
         NameAtCreation = Name;
         ValueAtCreation = value;
         Calls.Add("created " + Name);
     }
 
-    protected override void OnAfterLoad()
+    protected internal override void OnAfterLoad()
     {
         PartnerValueAfterLoad = partner?.value ?? -1;
         FoundInDatabaseAfterLoad = AssetDatabase.Find<HookedAsset>(Name) == this;
