@@ -253,7 +253,7 @@ public sealed class DispatcherTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_live_dispatcher_the_instance_reports_an_error()
+    public void Without_a_live_dispatcher_the_instance_and_late_posts_report_an_error()
     {
         SceneObject.Destroy(dispatcher.SceneObject);
         host.Step();
@@ -261,5 +261,9 @@ public sealed class DispatcherTests : IDisposable
 
         Assert.Same(dispatcher, Dispatcher.Instance);
         Assert.Equal(["No instance of type Quenlo.Dispatcher exists in the scene, you must add one manually."], log.Errors);
+
+        var late = StartWorker(() => dispatcher.InvokeAsync(() => { }));
+        JoinAll(late);
+        Assert.Equal(2, log.Errors.Count());
     }
 }

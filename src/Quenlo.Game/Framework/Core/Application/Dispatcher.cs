@@ -41,13 +41,22 @@ public sealed class Dispatcher : Behaviour
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == Volatile.Read(ref mainThread);
 
-    /// <summary>Runs the action on the main thread: at once when called there, otherwise in the next drain.</summary>
+    /// <summary>
+    /// Runs the action on the main thread: at once when called there, otherwise in the next drain.
+    /// A dispatcher that was destroyed or has quit will never drain again: the action is dropped
+    /// with an error rather than queued for nothing.
+    /// </summary>
     public void InvokeAsync(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
         if (IsMainThread)
         {
             action();
+            return;
+        }
+        if (retired)
+        {
+            Log.Error("The dispatcher is gone; an action posted to the main thread was dropped");
             return;
         }
         lock (lockObject) actions.Enqueue(action);
