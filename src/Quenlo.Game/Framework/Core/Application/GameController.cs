@@ -1,3 +1,4 @@
+using Quenlo.Platform.Assets;
 using Quenlo.Platform.Scenes;
 
 namespace Quenlo;
@@ -6,7 +7,7 @@ namespace Quenlo;
 /// Base of the run-controller asset: the controller of the run in progress, whether a run is
 /// being played, the player object (found by the tag "Player") and the run's five operations.
 /// </summary>
-public abstract class GameController<T> : EngineObject where T : GameController<T>
+public abstract class GameController<T> : DataAsset where T : GameController<T>
 {
     public const string PlayerTag = "Player";
 

@@ -1,9 +1,10 @@
+using Quenlo.Platform.Assets;
 using Quenlo.Platform.Scenes;
 
 namespace Quenlo;
 
 /// <summary>Object operations that buttons and events in scenes are wired to.</summary>
-public class GameObjectTools : EngineObject
+public class GameObjectTools : DataAsset
 {
     public void SetAsDontDestroyOnLoad(SceneObject obj) => SceneObject.DontDestroyOnLoad(obj);
 
