@@ -409,15 +409,19 @@ public sealed class Animator : Behaviour
 
     private AnimatorTransition? FindTransition(AnimatorLayerPlayback l)
     {
+        // Index loops: enumerating the read-only lists would allocate every frame.
         var current = l.Current!;
-        foreach (var t in l.Layer.AnyStateTransitions)
+        var any = l.Layer.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.Destination == current && !t.CanTransitionToSelf) continue;
             if (Passes(t, l)) return t;
         }
-        foreach (var t in current.Transitions)
+        var own = current.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
-            if (Passes(t, l)) return t;
+            if (Passes(own[i], l)) return own[i];
         }
         return null;
     }
@@ -484,9 +488,9 @@ public sealed class Animator : Behaviour
         var destination = t.Destination ?? l.Layer.DefaultState;
         if (destination is null) return;
         // Triggers are spent by the transition that tested them.
-        foreach (var c in t.Conditions)
+        for (var i = 0; i < t.Conditions.Count; i++)
         {
-            var p = bound!.IndexOfParameter(c.ParameterHash);
+            var p = bound!.IndexOfParameter(t.Conditions[i].ParameterHash);
             if (p >= 0 && bound.Parameters[p].Type == AnimatorParameterType.Trigger) flags[p] = false;
         }
         var duration = t.HasFixedDuration ? t.Duration : t.Duration * StateLength(l.Current!);

@@ -94,6 +94,8 @@ public sealed class AudioMixer : EngineObject
     public bool SetFloat(string parameter, float value)
     {
         if (!exposed.TryGetValue(parameter, out var p)) return false;
+        // A slider at 0 gives minus infinity decibels: that is silence, as is anything unreadable.
+        if (float.IsNaN(value)) value = p.IsPitch ? 1f : Decibels.Silence;
         p.Override = p.IsPitch ? Math.Max(0.01f, value) : Math.Clamp(value, Decibels.Silence, Decibels.Maximum);
         Recompute();
         return true;

@@ -72,14 +72,14 @@ public sealed class AudioSource : Behaviour
     public float Volume
     {
         get => volume;
-        set => volume = Math.Clamp(value, 0f, 1f);
+        set => volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Playback rate, -3 to 3; negative plays backwards.</summary>
     public float Pitch
     {
         get => pitch;
-        set => pitch = Math.Clamp(value, -3f, 3f);
+        set => pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, -3f, 3f);
     }
 
     /// <summary>Stereo position of the unspatialised part, -1 left to +1 right.</summary>

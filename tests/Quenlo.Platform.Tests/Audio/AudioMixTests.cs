@@ -60,6 +60,10 @@ public class AudioMixTests
         mixer.GetFloat("MusicVolume", out value);
         Assert.Equal(Decibels.Silence, value);
         Assert.Equal(0f, music.EffectiveGain);
+        mixer.SetFloat("MusicVolume", 20f * MathF.Log10(0f)); // a slider at its bottom
+        Assert.Equal(Decibels.Silence, music.VolumeDecibels);
+        mixer.SetFloat("MusicVolume", float.NaN);
+        Assert.Equal(Decibels.Silence, music.VolumeDecibels);
         mixer.ClearFloat("MusicVolume");
         Assert.Equal(-10f, music.VolumeDecibels);
         Assert.False(mixer.SetFloat("Unknown", 0f));
