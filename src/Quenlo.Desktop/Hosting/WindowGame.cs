@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using Quenlo.Content;
+using Quenlo.Desktop.Drawing;
+using Quenlo.Platform;
+using Quenlo.Platform.Diagnostics;
+using Quenlo.Platform.Rendering;
+using Quenlo.Platform.Scenes;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Quenlo.Desktop.Hosting;
+
+/// <summary>The game in a portrait, resizable window, drawn with raylib.</summary>
+internal static class WindowGame
+{
+    public const int StartWidth = 540;
+    public const int StartHeight = 960;
+    public const string Title = "Quenlo Downhill";
+
+    public static int Run(DesktopOptions options)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        // No multisampling: under software GL it costs more than the whole scene.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        InitWindow(StartWidth, StartHeight, Title);
+        // Without a display raylib returns here with no window, and the next call would crash.
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("error: could not open a window: no display is available (is DISPLAY set?). Use --headless to run without a window, or run under xvfb-run.");
+            return 2;
+        }
+        SetWindowMinSize(180, 320);
+
+        try
+        {
+            return Play(options);
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    private static int Play(DesktopOptions options)
+    {
+        using var engine = new Engine();
+        var realTime = Stopwatch.StartNew();
+        engine.Clock.RealTimeSource = () => realTime.Elapsed.TotalSeconds;
+        var world = RenderWorld.Of(engine);
+        using var drawer = new SceneDrawer();
+        Action<EngineObject> forget = drawer.Forget;
+        engine.AssetDestroyed += forget;
+        world.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+        GameBoot.Start(engine);
+
+        Action draw = () =>
+        {
+            BeginDrawing();
+            drawer.Draw(world, GetRenderWidth(), GetRenderHeight());
+            EndDrawing();
+        };
+        var frames = 0;
+        while (!WindowShouldClose() && !engine.QuitRequested && (options.Frames is not { } limit || frames < limit))
+        {
+            world.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+            engine.RunFrame(GetFrameTime(), draw);
+            frames++;
+        }
+
+        var status = 0;
+        if (options.Screenshot is { } file)
+        {
+            // The last frame is already on screen, where it cannot be read back reliably: draw the
+            // same state once more and read it before it is shown.
+            BeginDrawing();
+            drawer.Draw(world, GetRenderWidth(), GetRenderHeight());
+            var saved = ScreenCapture.SavePng(file);
+            EndDrawing();
+            if (saved) Log.Info($"Screenshot saved to {Path.GetFullPath(file)}");
+            else
+            {
+                Console.Error.WriteLine($"error: could not save the screenshot to {Path.GetFullPath(file)}");
+                status = 1;
+            }
+        }
+        engine.AssetDestroyed -= forget;
+        Console.WriteLine(RunSummary.Format("window", frames, engine));
+        return status;
+    }
+}
