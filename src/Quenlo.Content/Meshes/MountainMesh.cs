@@ -10,13 +10,15 @@ public static class MountainMesh
     {
         var random = new ContentRandom(seed);
         var rings = new List<Vector3[]>();
+        // One turn for the whole peak: rings turned apart would join across the inside.
+        var turn = random.Range(0f, MathF.Tau);
+        var sector = MathF.Tau / shape.Sides;
         for (var r = 0; r < shape.RingHeights.Length; r++)
         {
             var ring = new Vector3[shape.Sides];
-            var turn = random.Range(0f, MathF.Tau);
             for (var i = 0; i < shape.Sides; i++)
             {
-                var angle = turn + i * MathF.Tau / shape.Sides;
+                var angle = turn + (i + random.Range(-0.2f, 0.2f)) * sector;
                 var radius = shape.RingRadii[r] * (1f + random.Range(-shape.Ragged, shape.Ragged));
                 var y = shape.RingHeights[r] * (1f + random.Range(-shape.Ragged, shape.Ragged) * 0.5f);
                 ring[i] = new Vector3(radius * MathF.Sin(angle), r == 0 ? 0f : y, radius * MathF.Cos(angle));

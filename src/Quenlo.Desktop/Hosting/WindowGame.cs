@@ -19,16 +19,13 @@ internal static class WindowGame
 
     public static int Run(DesktopOptions options)
     {
+        if (DisplayProbe.WhyNoDisplay() is { } reason) return NoDisplay(reason);
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under software GL it costs more than the whole scene.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(StartWidth, StartHeight, Title);
-        // Without a display raylib returns here with no window, and the next call would crash.
-        if (!IsWindowReady())
-        {
-            Console.Error.WriteLine("error: could not open a window: no display is available (is DISPLAY set?). Use --headless to run without a window, or run under xvfb-run.");
-            return 2;
-        }
+        // Should the window still fail to open, raylib returns here without one, and the next call would crash.
+        if (!IsWindowReady()) return NoDisplay("the window did not open");
         SetWindowMinSize(180, 320);
 
         try
@@ -39,6 +36,12 @@ internal static class WindowGame
         {
             CloseWindow();
         }
+    }
+
+    private static int NoDisplay(string reason)
+    {
+        Console.Error.WriteLine($"error: could not open a window: no display is available ({reason}). Use --headless to run without a window, or run it under xvfb-run.");
+        return 2;
     }
 
     private static int Play(DesktopOptions options)
