@@ -87,7 +87,18 @@ public sealed class Engine : IDisposable
         try
         {
             AdvanceClock(unscaledDelta);
-            foreach (var m in modules) Guard(m, "BeginFrame", () => m.BeginFrame());
+            foreach (var m in modules)
+            {
+                // No guard delegate here: a lambda per module per frame would allocate.
+                try
+                {
+                    m.BeginFrame();
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, $"{m.GetType().FullName}.BeginFrame");
+                }
+            }
             Lifecycle.RunStarts();
             RunFixedSteps();
             Lifecycle.RunStarts();
