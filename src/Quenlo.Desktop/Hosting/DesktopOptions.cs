@@ -9,7 +9,7 @@ internal sealed record DesktopOptions
         "usage: Quenlo.Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR]\n" +
         "  --headless         run the game without a window\n" +
         "  --frames N         stop after N frames\n" +
-        "  --screenshot FILE  save the picture after the last frame as PNG (window only)\n" +
+        "  --screenshot FILE  save the picture after the last frame as PNG (needs a display, also with --headless)\n" +
         "  --data-dir DIR     keep preferences and logs in DIR";
 
     public bool Headless { get; init; }
@@ -64,11 +64,6 @@ internal sealed record DesktopOptions
                     error = $"unknown option \"{arg}\"";
                     return false;
             }
-        }
-        if (options.Headless && options.Screenshot is not null)
-        {
-            error = "--screenshot needs the window; it cannot be combined with --headless";
-            return false;
         }
         return true;
     }

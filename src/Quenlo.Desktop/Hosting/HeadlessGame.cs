@@ -3,7 +3,10 @@ using Quenlo.Platform;
 
 namespace Quenlo.Desktop.Hosting;
 
-/// <summary>The game without a window: fixed 1/60 s frames, stopped by the frame limit, the game or Ctrl+C.</summary>
+/// <summary>
+/// The game without a window: fixed 1/60 s frames, stopped by the frame limit, the game or Ctrl+C.
+/// A screenshot, when asked for, is drawn off screen after the last frame.
+/// </summary>
 internal static class HeadlessGame
 {
     public const float FrameDelta = 1f / 60f;
@@ -22,12 +25,13 @@ internal static class HeadlessGame
         {
             if (options.Frames is { } frames) host.Run(frames);
             else while (!host.Stopped) host.Step();
+            var status = options.Screenshot is { } file ? OffscreenPicture.Save(host.Engine, file) : 0;
             Console.WriteLine(RunSummary.Format("headless", host.FramesRun, host.Engine));
+            return status;
         }
         finally
         {
             Console.CancelKeyPress -= stop;
         }
-        return 0;
     }
 }

@@ -19,15 +19,7 @@ internal static class WindowGame
 
     public static int Run(DesktopOptions options)
     {
-        if (DisplayProbe.WhyNoDisplay() is { } reason) return NoDisplay(reason);
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: under software GL it costs more than the whole scene.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        InitWindow(StartWidth, StartHeight, Title);
-        // Should the window still fail to open, raylib returns here without one, and the next call would crash.
-        if (!IsWindowReady()) return NoDisplay("the window did not open");
-        SetWindowMinSize(180, 320);
-
+        if (Open(hidden: false) is { } failure) return failure;
         try
         {
             return Play(options);
@@ -38,9 +30,28 @@ internal static class WindowGame
         }
     }
 
-    private static int NoDisplay(string reason)
+    /// <summary>Opens the game's window (hidden: only to draw a picture off screen); on failure says why and gives the exit code.</summary>
+    public static int? Open(bool hidden)
     {
-        Console.Error.WriteLine($"error: could not open a window: no display is available ({reason}). Use --headless to run without a window, or run it under xvfb-run.");
+        if (DisplayProbe.WhyNoDisplay() is { } reason) return NoDisplay(reason, hidden);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        // No multisampling: under software GL it costs more than the whole scene.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        SetConfigFlags(flags);
+        InitWindow(StartWidth, StartHeight, Title);
+        // Should the window still fail to open, raylib returns here without one, and the next call would crash.
+        if (!IsWindowReady()) return NoDisplay("the window did not open", hidden);
+        SetWindowMinSize(180, 320);
+        return null;
+    }
+
+    private static int NoDisplay(string reason, bool forPicture)
+    {
+        var advice = forPicture
+            ? "A screenshot needs a display even with --headless: run it under xvfb-run, or leave out --screenshot."
+            : "Use --headless to run without a window, or run it under xvfb-run.";
+        Console.Error.WriteLine($"error: could not open a window: no display is available ({reason}). {advice}");
         return 2;
     }
 

@@ -13,6 +13,10 @@ public class DesktopOptionsTests
         Assert.True(DesktopOptions.TryParse(["--headless"], out options, out error), error);
         Assert.True(options.Headless);
         Assert.Null(options.Frames);
+
+        // A headless run may still leave a picture of its last frame.
+        Assert.True(DesktopOptions.TryParse(["--headless", "--screenshot", "s.png"], out options, out error), error);
+        Assert.Equal(new DesktopOptions { Headless = true, Screenshot = "s.png" }, options);
     }
 
     [Theory]
@@ -21,7 +25,6 @@ public class DesktopOptionsTests
     [InlineData("--frames|--headless", "--frames needs a value")]
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--screenshot|shot.jpg", "give a file name ending in .png")]
-    [InlineData("--screenshot|s.png|--headless", "cannot be combined with --headless")]
     [InlineData("--fast", "unknown option \"--fast\"")]
     public void Faulty_command_lines_say_what_is_wrong(string arguments, string expected)
     {

@@ -24,7 +24,7 @@ public class HeadlessRunTests
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--frames|0", "--frames needs a whole number")]
     [InlineData("--bogus", "unknown option \"--bogus\"")]
-    [InlineData("--headless|--screenshot|a.png", "cannot be combined with --headless")]
+    [InlineData("--headless|--screenshot|a.jpg", "give a file name ending in .png")]
     public void Bad_options_are_refused_with_exit_code_2_and_a_reason(string arguments, string reason)
     {
         var run = DesktopProcess.Run(arguments.Split('|'));

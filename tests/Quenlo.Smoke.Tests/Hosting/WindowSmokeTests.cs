@@ -8,8 +8,10 @@ namespace Quenlo.Smoke.Tests.Hosting;
 /// </summary>
 public class WindowSmokeTests
 {
-    [Fact]
-    public void Sixty_frames_in_a_window_leave_a_screenshot_of_the_slope()
+    [Theory]
+    [InlineData("window")]
+    [InlineData("headless")]
+    public void Sixty_frames_leave_a_screenshot_of_the_slope(string mode)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         Assert.False(string.IsNullOrEmpty(display),
@@ -17,9 +19,10 @@ public class WindowSmokeTests
 
         using var data = new TempFolder();
         var shot = data.File("shots/last.png");
-        var run = DesktopProcess.Run(["--frames", "60", "--screenshot", shot, "--data-dir", data.Path]);
+        string[] arguments = ["--frames", "60", "--screenshot", shot, "--data-dir", data.Path];
+        var run = DesktopProcess.Run(mode == "headless" ? ["--headless", .. arguments] : arguments);
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains(run.OutputLines, l => l.StartsWith("window: 60 frames,", StringComparison.Ordinal) && l.EndsWith("scene \"Slope\"", StringComparison.Ordinal));
+        Assert.Contains(run.OutputLines, l => l.StartsWith($"{mode}: 60 frames,", StringComparison.Ordinal) && l.EndsWith("scene \"Slope\"", StringComparison.Ordinal));
         Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{run}");
 
         var image = PngImage.Read(File.ReadAllBytes(shot));
@@ -32,13 +35,15 @@ public class WindowSmokeTests
     }
 
     [Theory]
-    [InlineData(null, "DISPLAY is not set")]
-    [InlineData(":987", "cannot connect to the X display \":987\"")]
-    public void Without_a_display_the_window_says_so_and_exits_with_code_2(string? display, string reason)
+    [InlineData(null, "", "DISPLAY is not set", "--headless to run without a window")]
+    [InlineData(":987", "", "cannot connect to the X display \":987\"", "--headless to run without a window")]
+    [InlineData(null, "--headless", "DISPLAY is not set", "leave out --screenshot")]
+    public void Without_a_display_the_window_says_so_and_exits_with_code_2(string? display, string headless, string reason, string advice)
     {
         // raylib itself would crash the process here; the game must look first and explain.
         using var data = new TempFolder();
-        var run = DesktopProcess.Run(["--frames", "1", "--data-dir", data.Path], env =>
+        string[] arguments = ["--frames", "1", "--screenshot", data.File("never.png"), "--data-dir", data.Path];
+        var run = DesktopProcess.Run(headless.Length > 0 ? [headless, .. arguments] : arguments, env =>
         {
             env.Remove("WAYLAND_DISPLAY");
             if (display is null) env.Remove("DISPLAY");
@@ -48,6 +53,7 @@ public class WindowSmokeTests
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Contains("no display", run.Errors);
         Assert.Contains(reason, run.Errors);
-        Assert.Contains("--headless", run.Errors);
+        Assert.Contains(advice, run.Errors);
+        Assert.False(File.Exists(data.File("never.png")));
     }
 }
