@@ -1,6 +1,5 @@
 using Quenlo.Desktop.Drawing;
 using Quenlo.Platform;
-using Quenlo.Platform.Diagnostics;
 using Quenlo.Platform.Rendering;
 using static Raylib_cs.Raylib;
 
@@ -28,13 +27,7 @@ internal static class OffscreenPicture
                 drawer.Draw(world, world.ScreenWidth, world.ScreenHeight);
                 EndTextureMode();
                 EndDrawing();
-                if (!ScreenCapture.SavePng(target, file))
-                {
-                    Console.Error.WriteLine($"error: could not save the screenshot to {Path.GetFullPath(file)}");
-                    return 1;
-                }
-                Log.Info($"Screenshot saved to {Path.GetFullPath(file)}");
-                return 0;
+                return ScreenshotReport.Status(ScreenCapture.SavePng(target, file), file);
             }
             finally
             {

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Quenlo.Content;
 using Quenlo.Desktop.Drawing;
 using Quenlo.Platform;
-using Quenlo.Platform.Diagnostics;
 using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
 using Raylib_cs;
@@ -90,12 +89,7 @@ internal static class WindowGame
             drawer.Draw(world, GetRenderWidth(), GetRenderHeight());
             var saved = ScreenCapture.SavePng(file);
             EndDrawing();
-            if (saved) Log.Info($"Screenshot saved to {Path.GetFullPath(file)}");
-            else
-            {
-                Console.Error.WriteLine($"error: could not save the screenshot to {Path.GetFullPath(file)}");
-                status = 1;
-            }
+            status = ScreenshotReport.Status(saved, file);
         }
         engine.AssetDestroyed -= forget;
         Console.WriteLine(RunSummary.Format("window", frames, engine));

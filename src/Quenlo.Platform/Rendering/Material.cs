@@ -21,7 +21,4 @@ public sealed class Material : EngineObject
 
     /// <summary>Blend by alpha instead of covering; drawn far to near after everything solid.</summary>
     public bool Transparent { get; set; }
-
-    public Material Copy(string? name = null)
-        => new(name ?? Name) { Color = Color, VertexColors = VertexColors, Transparent = Transparent };
 }
