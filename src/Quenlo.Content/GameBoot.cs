@@ -2,6 +2,7 @@ using Quenlo.Content.Scenes;
 using Quenlo.Content.Templates;
 using Quenlo.Platform;
 using Quenlo.Platform.Scenes;
+using Quenlo.Platform.Storage;
 
 namespace Quenlo.Content;
 
@@ -16,8 +17,11 @@ public static class GameBoot
     /// <summary>Registers the scenes and templates; call once per engine, before loading a scene.</summary>
     public static void Register(Engine engine)
     {
-        // CONTENT LOADING: the data assets in content/ get loaded here, before the templates and
-        // scenes below, which may name them.
+        // The data assets in content/ load in the game library's start-up hooks, which run when
+        // the first scene loads; they find the folder here.
+        DataFolder.ContentPath ??= Path.Combine(AppContext.BaseDirectory, "content");
+        engine.Hooks.Scan(typeof(ApplicationManager).Assembly);
+        engine.Hooks.Scan(typeof(GameBoot).Assembly);
 
         var templates = TemplateLibrary.Of(engine);
         var art = SlopeArt.Build();

@@ -1,5 +1,6 @@
 using Quenlo.Desktop.Hosting;
 using Quenlo.Platform.Diagnostics;
+using Quenlo.Platform.Storage;
 
 if (!DesktopOptions.TryParse(args, out var options, out var error))
 {
@@ -13,17 +14,18 @@ if (options.Help)
     return 0;
 }
 
-var dataDir = DataDirectory.Resolve(options.DataDir);
+string dataDir = options.DataDir ?? "the user's data folder";
 try
 {
+    dataDir = DataDirectory.Resolve(options.DataDir);
     Log.OpenFile(dataDir);
+    Preferences.Use(PreferenceStore.OpenIn(dataDir));
 }
 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
 {
     Console.Error.WriteLine($"error: cannot use the data folder {dataDir}: {ex.Message}");
     return 2;
 }
-// PREFERENCES: the preference store opens here, in the data folder, once it exists.
 
 if (options.Headless)
 {
