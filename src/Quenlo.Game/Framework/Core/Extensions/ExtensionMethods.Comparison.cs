@@ -1,0 +1,77 @@
+namespace Quenlo;
+
+public static partial class ExtensionMethods
+{
+    /// <summary>Whether the object is a present integer (signed or unsigned, 8 to 64 bits), float, double or decimal.</summary>
+    public static bool IsNumericType(this object? o)
+    {
+        if (o is null) return false;
+        switch (Type.GetTypeCode(o.GetType()))
+        {
+            case TypeCode.SByte:
+            case TypeCode.Byte:
+            case TypeCode.Int16:
+            case TypeCode.UInt16:
+            case TypeCode.Int32:
+            case TypeCode.UInt32:
+            case TypeCode.Int64:
+            case TypeCode.UInt64:
+            case TypeCode.Single:
+            case TypeCode.Double:
+            case TypeCode.Decimal:
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>
+    /// Tests the run-time value <paramref name="checkAgainst"/> against the stored operand
+    /// <paramref name="value"/>: <see cref="ComparisonMode.GreaterThan"/> holds when the run-time
+    /// value is the greater. Numbers must be of the same type; anything else only compares for
+    /// equality.
+    /// </summary>
+    public static bool Compare(this object? value, object? checkAgainst, ComparisonMode mode)
+    {
+        if (value.IsNumericType()) return CompareNumber(value!, checkAgainst, mode);
+        var equal = ReferenceEquals(value, checkAgainst) || (value is not null && value.Equals(checkAgainst));
+        return mode switch
+        {
+            ComparisonMode.Equal => equal,
+            ComparisonMode.NotEqual => !equal,
+            _ => false,
+        };
+    }
+
+    /// <summary>
+    /// Compares two numbers of exactly the same type (an int operand never matches a float value:
+    /// content must say which it means).
+    /// </summary>
+    public static bool CompareNumber(this object value, object? checkAgainst, ComparisonMode compareMode)
+    {
+        if (!checkAgainst.IsNumericType() || checkAgainst!.GetType() != value.GetType())
+        {
+            throw new ArgumentException("Object of type " + checkAgainst?.GetType() + " is not a number type or is not supported with " + value.GetType());
+        }
+        // Floating-point values use the operators, so NaN compares as unequal to everything.
+        switch (value)
+        {
+            case float v:
+                return Decide((float)checkAgainst > v, (float)checkAgainst < v, (float)checkAgainst == v, compareMode);
+            case double v:
+                return Decide((double)checkAgainst > v, (double)checkAgainst < v, (double)checkAgainst == v, compareMode);
+            default:
+                var order = ((IComparable)checkAgainst).CompareTo(value);
+                return Decide(order > 0, order < 0, order == 0, compareMode);
+        }
+    }
+
+    private static bool Decide(bool greater, bool less, bool equal, ComparisonMode mode) => mode switch
+    {
+        ComparisonMode.Equal => equal,
+        ComparisonMode.NotEqual => !equal,
+        ComparisonMode.GreaterThan => greater,
+        ComparisonMode.LessThan => less,
+        _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "Unknown comparison"),
+    };
+}
