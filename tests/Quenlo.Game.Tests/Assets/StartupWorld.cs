@@ -73,23 +73,24 @@ internal sealed class StartupWorld : IDisposable
         return host;
     }
 
-    /// <summary>Runs frames until the assets are ready; bundle downloads finish on worker threads, so this waits real time, bounded.</summary>
-    public void RunUntilAssetsReady()
+    /// <summary>Ends the running game and forgets its start-up state, keeping the folders, as a second launch finds them.</summary>
+    public void Quit()
     {
-        var clock = Stopwatch.StartNew();
-        while (!AssetManager.AssetsReady)
-        {
-            Assert.True(clock.Elapsed < Patience, "the assets did not become ready in time");
-            Host!.Step();
-        }
+        Host?.Dispose();
+        Host = null;
+        ResetProcessState();
     }
 
-    /// <summary>Runs frames for a while longer than any request takes, for starts that are expected never to finish.</summary>
-    public void RunUntilQuiet(TimeSpan time)
+    /// <summary>Runs frames until the assets are ready; bundle downloads finish on worker threads, so this waits real time, bounded.</summary>
+    public void RunUntilAssetsReady() => RunUntil(() => AssetManager.AssetsReady);
+
+    /// <summary>Runs frames until the condition holds; bounded in real time like <see cref="RunUntilAssetsReady"/>.</summary>
+    public void RunUntil(Func<bool> condition)
     {
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < time)
+        while (!condition())
         {
+            Assert.True(clock.Elapsed < Patience, "the awaited moment did not come in time");
             Host!.Step();
         }
     }

@@ -113,7 +113,7 @@ public sealed class KeyRegistryTests : IDisposable
         world.Host!.Run(3);
 
         Assert.Equal(["first", "second", "subscribed", "late one", "late two"], order);
-        Assert.Contains(world.Log.Errors, e => e.Contains("A keys-ready action failed") && e.Contains("broken listener"));
+        Assert.Contains(world.Log.Errors, e => e.Contains("An action waiting for keys-ready failed") && e.Contains("broken listener"));
     }
 
     [Fact]

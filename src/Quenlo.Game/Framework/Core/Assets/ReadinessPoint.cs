@@ -90,7 +90,7 @@ internal sealed class ReadinessPoint
         catch (Exception ex)
         {
             // One broken listener must not keep the rest of the game from starting.
-            Log.Exception(ex, $"A {name} action failed");
+            Log.Exception(ex, $"An action waiting for {name} failed");
         }
     }
 }
