@@ -32,6 +32,7 @@ public sealed class AssetReadinessTests : IDisposable
         {
             order.Add($"first, flag: {AssetManager.AssetsReady}");
             AssetManager.InvokeOnAssetsLoaded(() => order.Add("handed over inside the first"));
+            AssetManager.OnAssetsLoaded += () => order.Add("subscribed inside the first");
         });
         AssetManager.InvokeOnAssetsLoaded(() => order.Add("second"));
 
@@ -39,7 +40,7 @@ public sealed class AssetReadinessTests : IDisposable
         Assert.Empty(order);
         world.Host!.Step();
 
-        Assert.Equal(["first, flag: True", "handed over inside the first", "second"], order);
+        Assert.Equal(["first, flag: True", "handed over inside the first", "second", "subscribed inside the first"], order);
         AssetManager.InvokeOnAssetsLoaded(() => order.Add("after"));
         Assert.Equal("after", order[^1]);
     }
