@@ -20,6 +20,7 @@ public static class GameBoot
         // The data assets in content/ load in the game library's start-up hooks, which run when
         // the first scene loads; they find the folder here.
         DataFolder.ContentPath ??= Path.Combine(AppContext.BaseDirectory, "content");
+        GameLibrary.ResetForNewGame();
         engine.Hooks.Scan(typeof(ApplicationManager).Assembly);
         engine.Hooks.Scan(typeof(GameBoot).Assembly);
 

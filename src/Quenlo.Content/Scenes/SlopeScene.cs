@@ -3,6 +3,7 @@ using Quenlo.Content.Meshes;
 using Quenlo.Content.Templates;
 using Quenlo.Content.Tuning;
 using Quenlo.Platform.Rendering;
+using Quenlo;
 using Quenlo.Platform.Scenes;
 
 namespace Quenlo.Content.Scenes;
@@ -18,6 +19,7 @@ public static class SlopeScene
     public static void Build(Scene scene, SlopeArt art, TemplateLibrary templates)
     {
         var terrain = art.Terrain;
+        BuildManagers();
         ApplyLook(BuildSun());
         BuildCamera(terrain);
         ContentTemplates.WithMesh(new SceneObject("Terrain"), art.TerrainMesh, art.Painted);
@@ -26,6 +28,16 @@ public static class SlopeScene
         PlaceRocks(terrain, templates, new SceneObject("Rocks").Transform);
         PlaceGates(terrain, templates, new SceneObject("Gates").Transform);
         PlacePeaks(art, terrain, new SceneObject("Backdrop").Transform);
+    }
+
+    // The first scene carries the start-up singletons: content loading waits on the asset
+    // manager's start, and worker threads hand their results to the dispatcher.
+    private static void BuildManagers()
+    {
+        var managers = new SceneObject("Managers");
+        managers.AddComponent<ApplicationManager>();
+        managers.AddComponent<AssetManager>();
+        managers.AddComponent<Dispatcher>();
     }
 
     private static DirectionalLight BuildSun()
