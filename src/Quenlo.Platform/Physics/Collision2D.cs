@@ -1,6 +1,5 @@
 namespace Quenlo.Platform.Physics;
 
-/// <summary>What a contact callback receives about one touching pair.</summary>
-public sealed partial class Collision2D
+public sealed class Collision2D
 {
 }

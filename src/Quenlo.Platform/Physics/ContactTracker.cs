@@ -1,0 +1,169 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Quenlo.Platform.Scenes;
+
+namespace Quenlo.Platform.Physics;
+
+/// <summary>
+/// Turns what the step left touching into reports. Solid pairs come from the library's contacts,
+/// which it keeps per shape pair (one per mesh triangle); trigger overlaps are tested here, for the
+/// colliders of bodies that are awake, against everything their bounds reach. Both are counted per
+/// pair of colliders, so a skier sliding over a hundred triangles of one tile enters it once.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private readonly PhysicsWorld world;
+    private readonly PairTable<Collider, ContactPair> table = new(static c => c.Pairs);
+    private readonly List<PairEvent<ContactPair>> events = new();
+    private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly Func<ContactPair, bool> keepResting = static p =>
+        p.A.IsLive && p.B.IsLive && !p.A.Body!.IsAwake && !p.B.Body!.IsAwake;
+
+    public ContactTracker(PhysicsWorld world)
+    {
+        this.world = world;
+    }
+
+    public int PairCount => table.Count;
+
+    public void Remove(Collider c) => table.Remove(c);
+
+    public void Gather()
+    {
+        table.BeginStep();
+        GatherSolidContacts();
+        if (world.TriggerCount > 0) GatherTriggerOverlaps();
+    }
+
+    public void Dispatch()
+    {
+        events.Clear();
+        table.Collect(events, keepResting);
+        table.BeginDispatch(events);
+        try
+        {
+            // Reports may end pairs (a callback disables or destroys a collider); their exits are
+            // appended to this list and go out in the same pass.
+            for (var i = 0; i < events.Count; i++)
+            {
+                var (pair, phase) = events[i];
+                if (phase != ContactPhase.Exit)
+                {
+                    if (pair.Removed || !pair.A.IsLive || !pair.B.IsLive) continue;
+                    if (phase == ContactPhase.Enter) pair.Delivered = true;
+                }
+                Deliver(pair, phase);
+            }
+        }
+        finally
+        {
+            table.EndDispatch();
+            events.Clear();
+        }
+    }
+
+    private static void Deliver(ContactPair pair, ContactPhase phase)
+    {
+        if (pair.IsTrigger)
+        {
+            ContactCallbacks.Trigger(pair.A.SceneObject, phase, pair.B);
+            if (pair.BodyObjectA != pair.A.SceneObject) ContactCallbacks.Trigger(pair.BodyObjectA, phase, pair.B);
+            ContactCallbacks.Trigger(pair.B.SceneObject, phase, pair.A);
+            if (pair.BodyObjectB != pair.B.SceneObject) ContactCallbacks.Trigger(pair.BodyObjectB, phase, pair.A);
+            return;
+        }
+        var forA = pair.ViewFor(pair.A);
+        var forB = pair.ViewFor(pair.B);
+        if (phase == ContactPhase.Exit)
+        {
+            forA.ClearContacts();
+            forB.ClearContacts();
+        }
+        ContactCallbacks.Collision(pair.A.SceneObject, phase, forA);
+        if (pair.BodyObjectA != pair.A.SceneObject) ContactCallbacks.Collision(pair.BodyObjectA, phase, forA);
+        ContactCallbacks.Collision(pair.B.SceneObject, phase, forB);
+        if (pair.BodyObjectB != pair.B.SceneObject) ContactCallbacks.Collision(pair.BodyObjectB, phase, forB);
+    }
+
+    private void GatherSolidContacts()
+    {
+        foreach (ref var data in world.Jitter.RawData.Contacts)
+        {
+            if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            // The first key is the first body's shape.
+            if (!world.TryGetCollider(data.Key.Key1, out var first) || !world.TryGetCollider(data.Key.Key2, out var second)) continue;
+            if (!first.IsLive || !second.IsLive) continue;
+            var firstBody = first.Body!;
+            var secondBody = second.Body!;
+            var awake = firstBody.IsAwake || secondBody.IsAwake;
+            var pair = table.Touch(first, second, trigger: false, quiet: !awake, BodyObject(first), BodyObject(second), out var firstThisStep);
+            var forFirst = pair.ViewFor(first);
+            var forSecond = pair.ViewFor(second);
+            if (firstThisStep)
+            {
+                forFirst.ClearContacts();
+                forSecond.ClearContacts();
+                var v1 = first.AttachedRigidbody?.VelocityBeforeStep ?? Vector3.Zero;
+                var v2 = second.AttachedRigidbody?.VelocityBeforeStep ?? Vector3.Zero;
+                forFirst.RelativeVelocity = v2 - v1;
+                forSecond.RelativeVelocity = v1 - v2;
+            }
+            var p1 = firstBody.Jitter.Position.ToNumerics();
+            var p2 = secondBody.Jitter.Position.ToNumerics();
+            if ((data.UsageMask & ContactData.MaskContact0) != 0) AddPoint(data.Contact0, p1, p2, forFirst, forSecond);
+            if ((data.UsageMask & ContactData.MaskContact1) != 0) AddPoint(data.Contact1, p1, p2, forFirst, forSecond);
+            if ((data.UsageMask & ContactData.MaskContact2) != 0) AddPoint(data.Contact2, p1, p2, forFirst, forSecond);
+            if ((data.UsageMask & ContactData.MaskContact3) != 0) AddPoint(data.Contact3, p1, p2, forFirst, forSecond);
+        }
+    }
+
+    private static void AddPoint(in ContactData.Contact contact, Vector3 firstPosition, Vector3 secondPosition, Collision forFirst, Collision forSecond)
+    {
+        var onFirst = firstPosition + contact.RelativePosition1.ToNumerics();
+        var onSecond = secondPosition + contact.RelativePosition2.ToNumerics();
+        // The library's normal points from the first body to the second.
+        var normal = contact.Normal.ToNumerics();
+        var separation = -Vector3.Dot(onFirst - onSecond, normal);
+        var point = (onFirst + onSecond) * 0.5f;
+        var impulse = contact.Impulse;
+        forFirst.AddContact(new ContactPoint(point, -normal, separation, -normal * impulse, forFirst.ThisCollider, forFirst.Collider));
+        forSecond.AddContact(new ContactPoint(point, normal, separation, normal * impulse, forSecond.ThisCollider, forSecond.Collider));
+    }
+
+    private void GatherTriggerOverlaps()
+    {
+        var tree = world.Jitter.DynamicTree;
+        var sink = new ProxySink(candidates);
+        foreach (var rb in world.Bodies)
+        {
+            var body = rb.Body!;
+            if (!body.IsAwake) continue;
+            var j = body.Jitter;
+            foreach (var c in body.Colliders)
+            {
+                if (!c.IsLive) continue;
+                foreach (var shape in c.Shapes)
+                {
+                    candidates.Clear();
+                    tree.Query(ref sink, shape.WorldBoundingBox);
+                    foreach (var proxy in candidates)
+                    {
+                        if (!world.TryGetCollider(proxy, out var other) || other.Body == body || !other.IsLive) continue;
+                        if (!c.IsTrigger && !other.IsTrigger) continue;
+                        if (!world.Meet(c, other) || table.SeenThisStep(c, other)) continue;
+                        var otherShape = (RigidBodyShape)proxy;
+                        var o = other.Body!.Jitter;
+                        if (!NarrowPhase.Overlap(shape, otherShape, j.Orientation, o.Orientation, j.Position, o.Position)) continue;
+                        table.Touch(c, other, trigger: true, quiet: false, BodyObject(c), BodyObject(other), out _);
+                    }
+                }
+            }
+        }
+        candidates.Clear();
+    }
+
+    private static SceneObject? BodyObject(Collider c) => c.AttachedRigidbody?.SceneObject;
+}
