@@ -31,10 +31,18 @@ internal sealed class ContactTracker
 
     public void Remove(Collider c) => table.Remove(c);
 
+    /// <summary>
+    /// Solid colliders closer than this still touch. The library drops a contact for a step when a
+    /// rolling body passes from one mesh triangle to the next; without the margin that would read
+    /// as leaving the ground and landing again.
+    /// </summary>
+    public const float ContactMargin = 0.02f;
+
     public void Gather()
     {
         table.BeginStep();
         GatherSolidContacts();
+        KeepNearlyTouching();
         if (world.TriggerCount > 0) GatherTriggerOverlaps();
     }
 
@@ -131,6 +139,51 @@ internal sealed class ContactTracker
         var impulse = contact.Impulse;
         forFirst.AddContact(new ContactPoint(point, -normal, separation, -normal * impulse, forFirst.ThisCollider, forFirst.Collider));
         forSecond.AddContact(new ContactPoint(point, normal, separation, normal * impulse, forSecond.ThisCollider, forSecond.Collider));
+    }
+
+    private void KeepNearlyTouching()
+    {
+        var pairs = table.Pairs;
+        for (var i = 0; i < pairs.Count; i++)
+        {
+            var pair = pairs[i];
+            if (pair.IsTrigger || pair.Stamp == table.Step || !pair.A.IsLive || !pair.B.IsLive) continue;
+            if (!pair.A.Body!.IsAwake && !pair.B.Body!.IsAwake) continue;
+            if (!WithinMargin(pair.A, pair.B)) continue;
+            // The last contact points stand for this step.
+            table.Touch(pair.A, pair.B, trigger: false, quiet: false, pair.BodyObjectA, pair.BodyObjectB, out _);
+        }
+    }
+
+    private bool WithinMargin(Collider a, Collider b)
+    {
+        // Probe with the side of fewer shapes (the ball, not the mesh).
+        if (b.Shapes.Count < a.Shapes.Count) (a, b) = (b, a);
+        var tree = world.Jitter.DynamicTree;
+        var sink = new ProxySink(candidates);
+        var ja = a.Body!.Jitter;
+        var jb = b.Body!.Jitter;
+        var grow = new JVector(ContactMargin);
+        var found = false;
+        foreach (var shape in a.Shapes)
+        {
+            var box = shape.WorldBoundingBox;
+            candidates.Clear();
+            tree.Query(ref sink, new JBoundingBox(box.Min - grow, box.Max + grow));
+            foreach (var proxy in candidates)
+            {
+                if (proxy is not RigidBodyShape other || !world.TryGetCollider(proxy, out var owner) || owner != b) continue;
+                if (!NarrowPhase.Distance(shape, other, ja.Orientation, jb.Orientation, ja.Position, jb.Position, out _, out _, out _, out var distance)
+                    || distance <= ContactMargin)
+                {
+                    found = true;
+                    break;
+                }
+            }
+            if (found) break;
+        }
+        candidates.Clear();
+        return found;
     }
 
     private void GatherTriggerOverlaps()

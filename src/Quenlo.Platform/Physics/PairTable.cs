@@ -29,6 +29,9 @@ internal sealed class PairTable<TCollider, TPair>
 
     public int Count => pairs.Count;
 
+    /// <summary>The pairs in the order they met (for passes over all of them; do not change it).</summary>
+    public IReadOnlyList<TPair> Pairs => pairs;
+
     public void BeginStep() => Step++;
 
     public bool SeenThisStep(TCollider a, TCollider b)

@@ -78,7 +78,8 @@ public sealed class PhysicsWorld : EngineModule
 
     internal int BodyCount => bodies.Count;
 
-    internal int PairCount => contacts.PairCount;
+    /// <summary>Pairs of colliders touching or overlapping after the last step (for diagnostics).</summary>
+    public int TouchingPairCount => contacts.PairCount;
 
     protected internal override void FixedStep(float dt)
     {

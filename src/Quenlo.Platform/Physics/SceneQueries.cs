@@ -16,7 +16,7 @@ internal sealed class SceneQueries
     private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly PhysicsWorld world;
-    private readonly DynamicTree.RayCastFilterPre acceptProxy;
+    private readonly DynamicTree.RayCastFilterPre acceptRayProxy;
     private readonly DynamicTree.RayCastFilterPost acceptFirstHit;
     private readonly DynamicTree.RayCastFilterPost collectHit;
     private readonly DynamicTree.SweepCastFilterPre acceptSweepProxy;
@@ -30,11 +30,13 @@ internal sealed class SceneQueries
     private Vector3 origin;
     private Vector3 direction;
     private float maxDistance;
+    private bool collecting;
+    private RaycastHit nearestTriangle;
 
     public SceneQueries(PhysicsWorld world)
     {
         this.world = world;
-        acceptProxy = AcceptProxy;
+        acceptRayProxy = AcceptRayProxy;
         acceptFirstHit = static r => !IsZero(r.Normal);
         collectHit = CollectHit;
         acceptSweepProxy = AcceptProxy;
@@ -45,13 +47,18 @@ internal sealed class SceneQueries
     {
         hit = default;
         if (!Begin(from, towards, distance, layerMask, triggers)) return false;
+        collecting = false;
+        nearestTriangle = default;
         var tree = world.Jitter.DynamicTree;
         var found = float.IsPositiveInfinity(maxDistance)
-            ? tree.RayCast(origin.ToJ(), direction.ToJ(), acceptProxy, acceptFirstHit, out var proxy, out var normal, out var lambda)
-            : tree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, acceptProxy, acceptFirstHit, out proxy, out normal, out lambda);
-        if (!found || !world.TryGetCollider(proxy, out var collider)) return false;
-        hit = new RaycastHit { Collider = collider, Distance = lambda, Normal = normal.ToNumerics(), Point = origin + direction * lambda };
-        return true;
+            ? tree.RayCast(origin.ToJ(), direction.ToJ(), acceptRayProxy, acceptFirstHit, out var proxy, out var normal, out var lambda)
+            : tree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, acceptRayProxy, acceptFirstHit, out proxy, out normal, out lambda);
+        if (found && world.TryGetCollider(proxy, out var collider))
+        {
+            hit = new RaycastHit { Collider = collider, Distance = lambda, Normal = normal.ToNumerics(), Point = origin + direction * lambda };
+        }
+        if (nearestTriangle.Collider is not null && (hit.Collider is null || nearestTriangle.Distance < hit.Distance)) hit = nearestTriangle;
+        return hit.Collider is not null;
     }
 
     /// <summary>Every collider the ray meets (its nearest hit each), nearest first, into <paramref name="into"/>.</summary>
@@ -60,10 +67,11 @@ internal sealed class SceneQueries
         into.Clear();
         if (!Begin(from, towards, distance, layerMask, triggers)) return 0;
         collected.Clear();
+        collecting = true;
         var tree = world.Jitter.DynamicTree;
         // The collecting filter turns every hit down, so the library visits them all.
-        if (float.IsPositiveInfinity(maxDistance)) tree.RayCast(origin.ToJ(), direction.ToJ(), acceptProxy, collectHit, out _, out _, out _);
-        else tree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, acceptProxy, collectHit, out _, out _, out _);
+        if (float.IsPositiveInfinity(maxDistance)) tree.RayCast(origin.ToJ(), direction.ToJ(), acceptRayProxy, collectHit, out _, out _, out _);
+        else tree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, acceptRayProxy, collectHit, out _, out _, out _);
         collected.Sort(ByDistance);
         into.AddRange(collected);
         collected.Clear();
@@ -155,22 +163,68 @@ internal sealed class SceneQueries
 
     private bool AcceptProxy(IDynamicTreeProxy proxy) => world.TryGetCollider(proxy, out var collider) && Accept(collider);
 
+    /// <summary>
+    /// Mesh triangles are tested here rather than by the library, whose test lets a ray through
+    /// the shared edge of two triangles; a skier standing on a grid line must still find the snow.
+    /// </summary>
+    private bool AcceptRayProxy(IDynamicTreeProxy proxy)
+    {
+        if (!world.TryGetCollider(proxy, out var collider) || !Accept(collider)) return false;
+        if (proxy is not TriangleShape triangle) return true;
+        if (!RayMeetsTriangle(triangle, out var lambda, out var normal) || lambda > maxDistance) return false;
+        var hit = new RaycastHit { Collider = collider, Distance = lambda, Normal = normal, Point = origin + direction * lambda };
+        if (collecting) Keep(hit);
+        else if (nearestTriangle.Collider is null || lambda < nearestTriangle.Distance) nearestTriangle = hit;
+        return false;
+    }
+
+    /// <summary>Front faces only, edges and corners included.</summary>
+    private bool RayMeetsTriangle(TriangleShape triangle, out float lambda, out Vector3 normal)
+    {
+        const float edgeTolerance = 1e-6f;
+        lambda = 0f;
+        normal = default;
+        triangle.GetWorldVertices(out var ja, out var jb, out var jc);
+        var a = ja.ToNumerics();
+        var e1 = jb.ToNumerics() - a;
+        var e2 = jc.ToNumerics() - a;
+        var p = Vector3.Cross(direction, e2);
+        var det = Vector3.Dot(e1, p);
+        // det = −direction · (e1 × e2): positive when the ray meets the front.
+        if (!(det > 1e-12f)) return false;
+        var inverse = 1f / det;
+        var s = origin - a;
+        var u = Vector3.Dot(s, p) * inverse;
+        if (u < -edgeTolerance || u > 1f + edgeTolerance) return false;
+        var q = Vector3.Cross(s, e1);
+        var v = Vector3.Dot(direction, q) * inverse;
+        if (v < -edgeTolerance || u + v > 1f + edgeTolerance) return false;
+        lambda = Vector3.Dot(e2, q) * inverse;
+        if (lambda < 0f) return false;
+        normal = Vector3.Normalize(Vector3.Cross(e1, e2));
+        return true;
+    }
+
     private bool Accept(Collider collider)
         => collider.IsLive && (mask & (1 << collider.SceneObject.Layer)) != 0 && (hitTriggers || !collider.IsTrigger);
 
     private bool CollectHit(DynamicTree.RayCastResult result)
     {
         if (IsZero(result.Normal) || result.Lambda > maxDistance || !world.TryGetCollider(result.Entity, out var collider)) return false;
-        var hit = new RaycastHit { Collider = collider, Distance = result.Lambda, Normal = result.Normal.ToNumerics(), Point = origin + direction * result.Lambda };
-        // A mesh may be crossed at several triangles: keep each collider's nearest.
+        Keep(new RaycastHit { Collider = collider, Distance = result.Lambda, Normal = result.Normal.ToNumerics(), Point = origin + direction * result.Lambda });
+        return false;
+    }
+
+    /// <summary>A mesh may be crossed at several triangles: each collider keeps its nearest hit.</summary>
+    private void Keep(in RaycastHit hit)
+    {
         for (var i = 0; i < collected.Count; i++)
         {
-            if (collected[i].Collider != collider) continue;
+            if (collected[i].Collider != hit.Collider) continue;
             if (hit.Distance < collected[i].Distance) collected[i] = hit;
-            return false;
+            return;
         }
         collected.Add(hit);
-        return false;
     }
 
     private static bool IsZero(in JVector v) => v.X == 0f && v.Y == 0f && v.Z == 0f;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quenlo.Platform.Physics;
 using Quenlo.Platform.Scenes;
 
-namespace Quenlo.Platform.Tests.Physics;
+namespace Quenlo.Platform.PhysicsTests;
 
 /// <summary>
 /// A headless engine whose every frame is exactly one 0.02 s physics step, and builders for the

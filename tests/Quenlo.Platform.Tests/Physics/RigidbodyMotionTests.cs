@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quenlo.Platform.Physics;
 
-namespace Quenlo.Platform.Tests.Physics;
+namespace Quenlo.Platform.PhysicsTests;
 
 public class RigidbodyMotionTests
 {
