@@ -8,7 +8,7 @@ namespace Quenlo.Platform.Physics;
 /// the behaviour's own collider. The engine reuses one instance per pair and side from step to
 /// step: copy what you want to keep beyond the callback.
 /// </summary>
-public sealed class Collision
+public sealed class Collision : IContactView<Collider>
 {
     private ContactPoint[] contacts = new ContactPoint[4];
 
@@ -56,6 +56,10 @@ public sealed class Collision
         contacts.AsSpan(0, n).CopyTo(into);
         return n;
     }
+
+    void IContactView<Collider>.Bind(Collider thisCollider, Collider otherCollider) => Bind(thisCollider, otherCollider);
+
+    void IContactView<Collider>.ClearContacts() => ClearContacts();
 
     internal void Bind(Collider thisCollider, Collider otherCollider)
     {

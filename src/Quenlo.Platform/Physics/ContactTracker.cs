@@ -16,8 +16,11 @@ namespace Quenlo.Platform.Physics;
 internal sealed class ContactTracker
 {
     private readonly PhysicsWorld world;
-    private readonly PairTable<Collider, ContactPair> table = new(static c => c.Pairs);
-    private readonly List<PairEvent<ContactPair>> events = new();
+    private static readonly Action<SceneObject?, ContactPhase, Collider> SendTrigger = ContactCallbacks.Trigger;
+    private static readonly Action<SceneObject?, ContactPhase, Collision> SendCollision = ContactCallbacks.Collision;
+
+    private readonly PairTable<Collider, ContactPair> table = new(static c => c.Pairs, static c => c.IsLive);
+    private readonly Action<ContactPair, ContactPhase> deliver = Deliver;
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly Func<ContactPair, bool> keepResting = static p =>
         p.A.IsLive && p.B.IsLive && !p.A.Body!.IsAwake && !p.B.Body!.IsAwake;
@@ -46,55 +49,9 @@ internal sealed class ContactTracker
         if (world.TriggerCount > 0) GatherTriggerOverlaps();
     }
 
-    public void Dispatch()
-    {
-        events.Clear();
-        table.Collect(events, keepResting);
-        table.BeginDispatch(events);
-        try
-        {
-            // Reports may end pairs (a callback disables or destroys a collider); their exits are
-            // appended to this list and go out in the same pass.
-            for (var i = 0; i < events.Count; i++)
-            {
-                var (pair, phase) = events[i];
-                if (phase != ContactPhase.Exit)
-                {
-                    if (pair.Removed || !pair.A.IsLive || !pair.B.IsLive) continue;
-                    if (phase == ContactPhase.Enter) pair.Delivered = true;
-                }
-                Deliver(pair, phase);
-            }
-        }
-        finally
-        {
-            table.EndDispatch();
-            events.Clear();
-        }
-    }
+    public void Dispatch() => table.Dispatch(keepResting, deliver);
 
-    private static void Deliver(ContactPair pair, ContactPhase phase)
-    {
-        if (pair.IsTrigger)
-        {
-            ContactCallbacks.Trigger(pair.A.SceneObject, phase, pair.B);
-            if (pair.BodyObjectA != pair.A.SceneObject) ContactCallbacks.Trigger(pair.BodyObjectA, phase, pair.B);
-            ContactCallbacks.Trigger(pair.B.SceneObject, phase, pair.A);
-            if (pair.BodyObjectB != pair.B.SceneObject) ContactCallbacks.Trigger(pair.BodyObjectB, phase, pair.A);
-            return;
-        }
-        var forA = pair.ViewFor(pair.A);
-        var forB = pair.ViewFor(pair.B);
-        if (phase == ContactPhase.Exit)
-        {
-            forA.ClearContacts();
-            forB.ClearContacts();
-        }
-        ContactCallbacks.Collision(pair.A.SceneObject, phase, forA);
-        if (pair.BodyObjectA != pair.A.SceneObject) ContactCallbacks.Collision(pair.BodyObjectA, phase, forA);
-        ContactCallbacks.Collision(pair.B.SceneObject, phase, forB);
-        if (pair.BodyObjectB != pair.B.SceneObject) ContactCallbacks.Collision(pair.BodyObjectB, phase, forB);
-    }
+    private static void Deliver(ContactPair pair, ContactPhase phase) => pair.Deliver(phase, SendTrigger, SendCollision);
 
     private void GatherSolidContacts()
     {

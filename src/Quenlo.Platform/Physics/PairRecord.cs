@@ -34,4 +34,16 @@ internal abstract class PairRecord<TCollider> where TCollider : Component
     public bool Removed;
 
     public int Slot;
+
+    /// <summary>
+    /// Sends a report to both sides: each collider's object, and its body's object when that is
+    /// another one. <paramref name="toA"/> is what A's side receives.
+    /// </summary>
+    public void Send<TArg>(ContactPhase phase, Action<SceneObject?, ContactPhase, TArg> send, TArg toA, TArg toB)
+    {
+        send(A.SceneObject, phase, toA);
+        if (BodyObjectA != A.SceneObject) send(BodyObjectA, phase, toA);
+        send(B.SceneObject, phase, toB);
+        if (BodyObjectB != B.SceneObject) send(BodyObjectB, phase, toB);
+    }
 }

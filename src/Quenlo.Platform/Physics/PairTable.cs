@@ -17,12 +17,15 @@ internal sealed class PairTable<TCollider, TPair>
     private readonly List<TPair> released = new();
     private readonly Stack<TPair> spare = new();
     private readonly List<PairEvent<TPair>> pendingExits = new();
+    private readonly List<PairEvent<TPair>> events = new();
     private readonly Func<TCollider, List<TPair>> pairsOf;
+    private readonly Func<TCollider, bool> isLive;
     private List<PairEvent<TPair>>? dispatching;
 
-    public PairTable(Func<TCollider, List<TPair>> pairsOf)
+    public PairTable(Func<TCollider, List<TPair>> pairsOf, Func<TCollider, bool> isLive)
     {
         this.pairsOf = pairsOf;
+        this.isLive = isLive;
     }
 
     public int Step { get; private set; }
@@ -84,7 +87,7 @@ internal sealed class PairTable<TCollider, TPair>
     /// they met) enter or stay, or exit for pairs no longer touching. Pairs that were not looked at
     /// because both sides sleep are kept when <paramref name="keepResting"/> says so.
     /// </summary>
-    public void Collect(List<PairEvent<TPair>> events, Func<TPair, bool> keepResting)
+    private void Collect(List<PairEvent<TPair>> events, Func<TPair, bool> keepResting)
     {
         events.AddRange(pendingExits);
         pendingExits.Clear();
@@ -125,12 +128,39 @@ internal sealed class PairTable<TCollider, TPair>
         }
     }
 
-    /// <summary>While reports go out, exits caused by the callbacks join the same list.</summary>
-    public void BeginDispatch(List<PairEvent<TPair>> events) => dispatching = events;
-
-    public void EndDispatch()
+    /// <summary>
+    /// Collects this step's reports and hands them to <paramref name="deliver"/> in order. Enter
+    /// and stay go out only while both colliders are still in the world. Reports may end pairs (a
+    /// callback disables or destroys a collider); their exits join the list and go out in the same pass.
+    /// </summary>
+    public void Dispatch(Func<TPair, bool> keepResting, Action<TPair, ContactPhase> deliver)
     {
-        dispatching = null;
+        events.Clear();
+        Collect(events, keepResting);
+        dispatching = events;
+        try
+        {
+            for (var i = 0; i < events.Count; i++)
+            {
+                var (pair, phase) = events[i];
+                if (phase != ContactPhase.Exit)
+                {
+                    if (pair.Removed || !isLive(pair.A) || !isLive(pair.B)) continue;
+                    if (phase == ContactPhase.Enter) pair.Delivered = true;
+                }
+                deliver(pair, phase);
+            }
+        }
+        finally
+        {
+            dispatching = null;
+            events.Clear();
+            Recycle();
+        }
+    }
+
+    private void Recycle()
+    {
         // Every exit owed by a released pair has gone out by now: exits raised outside a dispatch
         // are the first reports of the next one.
         foreach (var pair in released)

@@ -30,6 +30,26 @@ internal sealed class ContactRecorder : Behaviour
 
     protected override void OnCollisionExit(Collision collision) => Note("CollisionExit", collision.Collider);
 
+    public Collision2D? LastCollision2D;
+
+    protected override void OnTriggerEnter2D(Collider2D other) => Note("TriggerEnter2D", other);
+    protected override void OnTriggerStay2D(Collider2D other) => Note("TriggerStay2D", other);
+    protected override void OnTriggerExit2D(Collider2D other) => Note("TriggerExit2D", other);
+
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        LastCollision2D = collision;
+        Note("CollisionEnter2D", collision.Collider);
+    }
+
+    protected override void OnCollisionStay2D(Collision2D collision)
+    {
+        LastCollision2D = collision;
+        Note("CollisionStay2D", collision.Collider);
+    }
+
+    protected override void OnCollisionExit2D(Collision2D collision) => Note("CollisionExit2D", collision.Collider);
+
 
     private void Note(string report, Component other)
     {
