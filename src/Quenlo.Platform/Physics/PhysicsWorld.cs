@@ -171,6 +171,12 @@ public sealed class PhysicsWorld : EngineModule
     internal void RemoveBody(Rigidbody rb)
     {
         if (rb.Body is not { } pb) return;
+        if (disposed)
+        {
+            rb.Body = null;
+            rb.World = null;
+            return;
+        }
         bodies.Remove(rb);
         rb.ForgetJitter();
         rb.Body = null;
@@ -195,6 +201,14 @@ public sealed class PhysicsWorld : EngineModule
     internal void RemoveCollider(Collider c)
     {
         if (!c.IsInWorld) return;
+        if (disposed)
+        {
+            // The library's memory is gone with the engine; only our references remain to drop.
+            c.Body = null;
+            c.World = null;
+            c.Shapes.Clear();
+            return;
+        }
         contacts.Remove(c);
         Detach(c);
         c.World = null;
@@ -353,7 +367,11 @@ public sealed class PhysicsWorld : EngineModule
             if (c.Shapes.Count == 0) continue;
             pb.Jitter.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
             foreach (var s in c.Shapes) owners[s.ShapeId] = c;
-            if (c.IsTrigger) TriggerCount++;
+            if (c.IsTrigger)
+            {
+                TriggerCount++;
+                pb.TriggerColliders++;
+            }
         }
         ApplySurface(pb);
         if (rb is not null)
@@ -375,7 +393,11 @@ public sealed class PhysicsWorld : EngineModule
     private void DropShapes(Collider c)
     {
         if (c.Shapes.Count == 0) return;
-        if (c.IsTrigger) TriggerCount--;
+        if (c.IsTrigger)
+        {
+            TriggerCount--;
+            c.Body!.TriggerColliders--;
+        }
         foreach (var s in c.Shapes)
         {
             owners.Remove(s.ShapeId);
@@ -477,7 +499,16 @@ public sealed class PhysicsWorld : EngineModule
 
     internal bool TryGetCollider(IDynamicTreeProxy? proxy, out Collider collider)
     {
-        if (proxy is RigidBodyShape s && owners.TryGetValue(s.ShapeId, out collider!)) return true;
+        if (proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody body } s)
+        {
+            // Most bodies carry one collider; only compounds need the shape table.
+            if (body.Colliders.Count == 1 && body.Colliders[0].Shapes.Count > 0)
+            {
+                collider = body.Colliders[0];
+                return true;
+            }
+            if (owners.TryGetValue(s.ShapeId, out collider!)) return true;
+        }
         collider = null!;
         return false;
     }

@@ -158,6 +158,36 @@ public class RigidbodyMotionTests
     }
 
     [Fact]
+    public void AChildBoxTurnedInItsBodyHasTheSameMomentsAboutTurnedAxes()
+    {
+        using var scene = new PhysicsScene();
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6f);
+        var rb = scene.Body("sled", Vector3.Zero, mass: 6f, shape: o =>
+        {
+            var child = new Quenlo.Platform.Scenes.SceneObject("board");
+            child.Transform.SetParent(o.Transform, keepWorldPlacement: false);
+            child.Transform.LocalRotation = turn;
+            child.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 3f);
+        });
+        rb.UseGravity = false;
+        scene.Steps(1);
+
+        // m/12·(y² + z², x² + z², x² + y²) = (6.5, 5, 2.5), about the board's own axes.
+        var moments = new[] { rb.InertiaTensor.X, rb.InertiaTensor.Y, rb.InertiaTensor.Z }.Order().ToArray();
+        Assert.Equal(2.5f, moments[0], 3);
+        Assert.Equal(5f, moments[1], 3);
+        Assert.Equal(6.5f, moments[2], 3);
+        var longAxis = rb.InertiaTensor.X < 3f ? Vector3.UnitX : rb.InertiaTensor.Y < 3f ? Vector3.UnitY : Vector3.UnitZ;
+        var boardZ = Vector3.Transform(Vector3.UnitZ, turn);
+        Assert.Equal(1f, MathF.Abs(Vector3.Dot(Vector3.Transform(longAxis, rb.InertiaTensorRotation), boardZ)), 3);
+
+        // Spinning about y meets the board's y moment whatever its turn.
+        rb.AngularDrag = 0f;
+        rb.AddTorque(new Vector3(0f, 5f, 0f), ForceMode.Impulse);
+        Assert.Equal(1f, rb.AngularVelocity.Y, 3);
+    }
+
+    [Fact]
     public void AngularVelocityIsCappedAtTheMaximum()
     {
         using var scene = new PhysicsScene();
