@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : EngineModule
     private readonly Action<Arbiter> onBeginCollide;
     private readonly ContactTracker contacts;
     private bool disposed;
+    private bool stepping;
 
     public PhysicsWorld()
     {
@@ -91,14 +92,23 @@ public sealed class PhysicsWorld : EngineModule
     {
         if (disposed) return;
         if (!(dt > 0f) || float.IsInfinity(dt)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "A physics step must be positive");
-        SyncTransforms();
-        var gravity = Gravity;
-        for (var i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt, gravity);
-        jitter.Step(dt, multiThread: false);
-        for (var i = 0; i < bodies.Count; i++) bodies[i].AfterStep(dt);
-        StepCount++;
-        contacts.Gather();
-        contacts.Dispatch();
+        if (stepping) throw new InvalidOperationException("A physics step cannot be taken from inside a physics step's reports");
+        stepping = true;
+        try
+        {
+            SyncTransforms();
+            var gravity = Gravity;
+            for (var i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt, gravity);
+            jitter.Step(dt, multiThread: false);
+            for (var i = 0; i < bodies.Count; i++) bodies[i].AfterStep(dt);
+            StepCount++;
+            contacts.Gather();
+            contacts.Dispatch();
+        }
+        finally
+        {
+            stepping = false;
+        }
     }
 
     /// <summary>
@@ -337,7 +347,8 @@ public sealed class PhysicsWorld : EngineModule
 
     // ---- Shapes, mass and surface -------------------------------------------------------------------
 
-    private void Flush()
+    /// <summary>Rebuilds changed shapes and masses now (before reading a body's inertia or centre of mass).</summary>
+    internal void Flush()
     {
         for (var i = 0; i < dirty.Count; i++)
         {

@@ -211,7 +211,11 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Centre of mass in the body's own axes (position and rotation, without scale).</summary>
     public Vector3 CenterOfMass
     {
-        get => automaticCenterOfMass ? ResolvedCenterOfMass : centerOfMass;
+        get
+        {
+            World?.Flush();
+            return automaticCenterOfMass ? ResolvedCenterOfMass : centerOfMass;
+        }
         set
         {
             centerOfMass = value;
@@ -232,7 +236,11 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Principal moments of inertia, about the axes <see cref="InertiaTensorRotation"/> gives.</summary>
     public Vector3 InertiaTensor
     {
-        get => inertiaTensor;
+        get
+        {
+            World?.Flush();
+            return inertiaTensor;
+        }
         set
         {
             if (!(value.X > 0f && value.Y > 0f && value.Z > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, "Moments of inertia must be positive");
@@ -244,7 +252,11 @@ public sealed class Rigidbody : Behaviour
 
     public Quaternion InertiaTensorRotation
     {
-        get => inertiaTensorRotation;
+        get
+        {
+            World?.Flush();
+            return inertiaTensorRotation;
+        }
         set
         {
             inertiaTensorRotation = Quaternion.Normalize(value);
@@ -318,7 +330,10 @@ public sealed class Rigidbody : Behaviour
         {
             case ForceMode.Force: pendingTorque += torque; break;
             case ForceMode.Acceleration: pendingAngularAcceleration += torque; break;
-            case ForceMode.Impulse: AngularVelocity += JitterMath.Apply(Jitter!.Data.InverseInertiaWorld, torque); break;
+            case ForceMode.Impulse:
+                World!.Flush(); // the inertia of a body that just changed
+                AngularVelocity += JitterMath.Apply(Jitter!.Data.InverseInertiaWorld, torque);
+                break;
             case ForceMode.VelocityChange: AngularVelocity += torque; break;
             default: throw new ArgumentOutOfRangeException(nameof(mode), mode, null);
         }

@@ -111,6 +111,23 @@ public class RigidbodyMotionTests
     }
 
     [Fact]
+    public void AConstantForcePushesEveryStepWhileEnabled()
+    {
+        using var scene = new PhysicsScene();
+        var rb = scene.Body("avalanche", Vector3.Zero, mass: 2f);
+        rb.UseGravity = false;
+        var drive = rb.SceneObject.AddComponent<ConstantForce>();
+        drive.Force = new Vector3(0f, 0f, 4f);
+
+        scene.Steps(10);
+        Assert.Equal(4f / 2f * Dt * 10, rb.Velocity.Z, 4);
+
+        drive.Enabled = false;
+        scene.Steps(10);
+        Assert.Equal(4f / 2f * Dt * 10, rb.Velocity.Z, 4);
+    }
+
+    [Fact]
     public void RelativeForceActsAlongTheBodysOwnAxes()
     {
         using var scene = new PhysicsScene();
@@ -148,8 +165,8 @@ public class RigidbodyMotionTests
         var rb = scene.Crate("crate", Vector3.Zero, new Vector3(1f, 2f, 3f), mass: 6f);
         rb.UseGravity = false;
         rb.AngularDrag = 0f;
-        scene.Steps(1);
 
+        // Straight after creation, before any step: the inertia must already be the box's.
         rb.AddTorque(new Vector3(0f, 1f, 0f), ForceMode.Impulse);
 
         // I_yy of a solid box = m·(x² + z²)/12 = 6·(1 + 9)/12 = 5
