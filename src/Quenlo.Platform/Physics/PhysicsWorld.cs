@@ -277,6 +277,7 @@ public sealed class PhysicsWorld : EngineModule
         var rotation = t.Rotation;
         rb.SyncedPosition = position;
         rb.SyncedRotation = rotation;
+        rb.ForgetPreviousPose();
         var j = rb.Body!.Jitter;
         j.Position = (position + Vector3.Transform(rb.ResolvedBodyOffset, rotation)).ToJ();
         j.Orientation = rotation.ToJ();

@@ -51,6 +51,18 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation = Quaternion.Identity;
 
+    /// <summary>Called when the body is placed by code: there is nothing to draw between.</summary>
+    internal void ForgetPreviousPose()
+    {
+        PreviousPosition = SyncedPosition;
+        PreviousRotation = SyncedRotation;
+    }
+
+    /// <summary>The pose before the last step, for drawing between steps; a teleport resets it.</summary>
+    public Vector3 PreviousPosition { get; private set; }
+
+    public Quaternion PreviousRotation { get; private set; } = Quaternion.Identity;
+
     /// <summary>Velocity just before the last step's contacts were resolved (for collision reports).</summary>
     internal Vector3 VelocityBeforeStep;
 
@@ -474,6 +486,8 @@ public sealed class Rigidbody : Behaviour
 
     private void WritePose(RigidBody j)
     {
+        PreviousPosition = SyncedPosition;
+        PreviousRotation = SyncedRotation;
         var rotation = Quaternion.Normalize(j.Orientation.ToNumerics());
         var position = j.Position.ToNumerics() - Vector3.Transform(ResolvedBodyOffset, rotation);
         var t = Transform;

@@ -292,6 +292,9 @@ public class RigidbodyMotionTests
         Assert.Equal(100f, rb.Position.X, 4);
         Assert.Equal(5f * 3 * Dt, rb.Position.Z, 4);
         Assert.Equal(5f, rb.Velocity.Z, 4);
+        // The pose to draw from is where it was put, not where it came from.
+        Assert.Equal(100f, rb.PreviousPosition.X, 4);
+        Assert.Equal(5f * 2 * Dt, rb.PreviousPosition.Z, 4);
     }
 
     [Fact]
