@@ -279,8 +279,11 @@ public sealed class PhysicsWorld : EngineModule
         rb.SyncedRotation = rotation;
         rb.ForgetPreviousPose();
         var j = rb.Body!.Jitter;
-        j.Position = (position + Vector3.Transform(rb.ResolvedBodyOffset, rotation)).ToJ();
-        j.Orientation = rotation.ToJ();
+        // Each write drops the body's saved contacts, so write only what changed: the skier's yaw is set every step.
+        var at = (position + Vector3.Transform(rb.ResolvedBodyOffset, rotation)).ToJ();
+        var turn = rotation.ToJ();
+        if (!j.Position.Equals(at)) j.Position = at;
+        if (!j.Orientation.Equals(turn)) j.Orientation = turn;
     }
 
     /// <summary>The nearest enabled rigid body on the collider's object or above it.</summary>
