@@ -70,68 +70,68 @@ public sealed class Label : Graphic, ILayoutElement
     public Font Font
     {
         get => font ?? Font.Default;
-        set { if (font != value) { font = value; Invalidate(true); } }
+        set => Change(ref font, value, layoutChanged: true);
     }
 
     public int FontSize
     {
         get => fontSize;
-        set { value = Math.Max(1, value); if (fontSize != value) { fontSize = value; Invalidate(true); } }
+        set => Change(ref fontSize, Math.Max(1, value), layoutChanged: true);
     }
 
     public FontStyle FontStyle
     {
         get => fontStyle;
-        set { if (fontStyle != value) { fontStyle = value; Invalidate(true); } }
+        set => Change(ref fontStyle, value, layoutChanged: true);
     }
 
     public float LineSpacing
     {
         get => lineSpacing;
-        set { if (lineSpacing != value) { lineSpacing = value; Invalidate(true); } }
+        set => Change(ref lineSpacing, value, layoutChanged: true);
     }
 
     public bool RichText
     {
         get => richText;
-        set { if (richText != value) { richText = value; Invalidate(true); } }
+        set => Change(ref richText, value, layoutChanged: true);
     }
 
     public TextAnchor Alignment
     {
         get => alignment;
-        set { if (alignment != value) { alignment = value; Invalidate(false); } }
+        set => Change(ref alignment, value, layoutChanged: false);
     }
 
     public HorizontalWrap HorizontalOverflow
     {
         get => horizontalOverflow;
-        set { if (horizontalOverflow != value) { horizontalOverflow = value; Invalidate(true); } }
+        set => Change(ref horizontalOverflow, value, layoutChanged: true);
     }
 
     public VerticalOverflow VerticalOverflow
     {
         get => verticalOverflow;
-        set { if (verticalOverflow != value) { verticalOverflow = value; Invalidate(true); } }
+        set => Change(ref verticalOverflow, value, layoutChanged: true);
     }
 
     /// <summary>Shrinks or grows the text to the largest whole size between the limits that fits the rectangle.</summary>
     public bool BestFit
     {
         get => bestFit;
-        set { if (bestFit != value) { bestFit = value; Invalidate(true); } }
+        set => Change(ref bestFit, value, layoutChanged: true);
     }
 
     public int BestFitMinSize
     {
         get => bestFitMinSize;
-        set { value = Math.Max(1, value); if (bestFitMinSize != value) { bestFitMinSize = value; Invalidate(true); } }
+        set => Change(ref bestFitMinSize, Math.Max(1, value), layoutChanged: true);
     }
 
     public int BestFitMaxSize
     {
         get => bestFitMaxSize;
-        set { value = Math.Max(1, value); if (bestFitMaxSize != value) { bestFitMaxSize = value; Invalidate(true); } }
+        set => Change(ref bestFitMaxSize, Math.Max(1, value), layoutChanged: true);
     }
 
     /// <summary>The size the text is drawn at (differs from <see cref="FontSize"/> under best fit).</summary>
@@ -157,6 +157,13 @@ public sealed class Label : Graphic, ILayoutElement
     public int LineCount => Layout.LineCount;
 
     public int VisibleLineCount => Layout.VisibleLineCount;
+
+    private void Change<T>(ref T field, T value, bool layoutChanged)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Invalidate(layoutChanged);
+    }
 
     private void Invalidate(bool layoutChanged)
     {
