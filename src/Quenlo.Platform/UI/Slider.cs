@@ -9,17 +9,13 @@ namespace Quenlo.Platform.UI;
 /// (a filled fill image shows it by its fill amount instead). <see cref="OnValueChanged"/> is raised
 /// only when the value really changes.
 /// </summary>
-public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
+public sealed class Slider : HandleControl
 {
     [Authored] private RectTransform? fillRect;
-    [Authored] private RectTransform? handleRect;
-    [Authored] private BarDirection direction;
     [Authored] private float minValue;
     [Authored] private float maxValue = 1f;
     [Authored] private bool wholeNumbers;
     [Authored] private float value;
-
-    private Vector2 grabOffset;
 
     public UIEvent<float> OnValueChanged { get; } = new();
 
@@ -29,52 +25,31 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
         set { fillRect = value; ShowValue(); }
     }
 
-    public RectTransform? HandleRect
-    {
-        get => handleRect;
-        set { handleRect = value; ShowValue(); }
-    }
-
-    public BarDirection Direction
-    {
-        get => direction;
-        set { direction = value; ShowValue(); }
-    }
-
     public float MinValue
     {
         get => minValue;
-        set
-        {
-            if (minValue == value) return;
-            minValue = value;
-            Set(this.value, notify: true);
-            ShowValue();
-        }
+        set => ChangeRange(ref minValue, value);
     }
 
     public float MaxValue
     {
         get => maxValue;
-        set
-        {
-            if (maxValue == value) return;
-            maxValue = value;
-            Set(this.value, notify: true);
-            ShowValue();
-        }
+        set => ChangeRange(ref maxValue, value);
     }
 
     public bool WholeNumbers
     {
         get => wholeNumbers;
-        set
-        {
-            if (wholeNumbers == value) return;
-            wholeNumbers = value;
-            Set(this.value, notify: true);
-            ShowValue();
-        }
+        set => ChangeRange(ref wholeNumbers, value);
+    }
+
+    // A new range may move the value into it, which is a change like any other.
+    private void ChangeRange<T>(ref T field, T next)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, next)) return;
+        field = next;
+        Set(value, notify: true);
+        ShowValue();
     }
 
     public float Value
@@ -111,15 +86,14 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
 
     protected override void OnEnable()
     {
-        base.OnEnable();
         value = Clamp(value);
-        ShowValue();
+        base.OnEnable();
     }
 
-    private void ShowValue()
+    protected override void ShowValue()
     {
-        var axis = direction.Axis();
-        var reversed = direction.Reversed();
+        var axis = Direction.Axis();
+        var reversed = Direction.Reversed();
         var n = NormalizedValue;
         if (fillRect is not null)
         {
@@ -140,56 +114,20 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
                 fillRect.AnchorMax = max;
             }
         }
-        if (handleRect is not null)
+        if (HandleRect is { } handle)
         {
             var at = reversed ? 1f - n : n;
-            handleRect.AnchorMin = RectTransform.With(Vector2.Zero, axis, at);
-            handleRect.AnchorMax = RectTransform.With(Vector2.One, axis, at);
+            handle.AnchorMin = RectTransform.With(Vector2.Zero, axis, at);
+            handle.AnchorMax = RectTransform.With(Vector2.One, axis, at);
         }
     }
 
-    // The rectangle the pointer position is measured against: the handle's or fill's area, else the slider.
-    private RectTransform SlidingArea()
-        => handleRect?.Transform.Parent?.SceneObject.GetComponent<RectTransform>()
-           ?? fillRect?.Transform.Parent?.SceneObject.GetComponent<RectTransform>()
-           ?? RectTransform;
+    protected override RectTransform Track()
+        => HandleRect is null && fillRect?.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is { } fillArea ? fillArea : base.Track();
 
-    private bool MayDrag(PointerEventData data) => IsActiveAndEnabled && IsInteractable() && data.Button == PointerButton.Left;
-
-    public override void OnPointerDown(PointerEventData eventData)
+    protected override void MoveTo(float alongTrack, float trackLength)
     {
-        if (!MayDrag(eventData)) return;
-        base.OnPointerDown(eventData);
-        grabOffset = Vector2.Zero;
-        if (handleRect is not null && handleRect.ContainsScreenPoint(eventData.Position)
-            && handleRect.ScreenPointToLocal(eventData.Position, out var local))
-        {
-            // Grabbing the handle keeps it under the finger instead of jumping its centre there.
-            grabOffset = local - handleRect.Rect.Center;
-        }
-        else
-        {
-            FollowPointer(eventData);
-        }
-    }
-
-    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
-
-    public void OnDrag(PointerEventData eventData)
-    {
-        if (MayDrag(eventData)) FollowPointer(eventData);
-    }
-
-    private void FollowPointer(PointerEventData data)
-    {
-        var area = SlidingArea();
-        if (!area.ScreenPointToLocal(data.Position, out var local)) return;
-        var rect = area.Rect;
-        var axis = direction.Axis();
-        var length = axis == 0 ? rect.Width : rect.Height;
-        if (length <= 0f) return;
-        var p = (local - grabOffset).Get(axis) - rect.Min.Get(axis);
-        var n = Math.Clamp(p / length, 0f, 1f);
-        NormalizedValue = direction.Reversed() ? 1f - n : n;
+        var n = Math.Clamp(alongTrack / trackLength, 0f, 1f);
+        NormalizedValue = Direction.Reversed() ? 1f - n : n;
     }
 }

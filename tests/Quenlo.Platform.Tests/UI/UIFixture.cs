@@ -90,5 +90,8 @@ internal sealed class UIFixture : IDisposable
     /// <summary>Centre of a rectangle on the screen.</summary>
     public static Vector2 ScreenCentre(RectTransform rect) => rect.ScreenRect.Center;
 
+    public static T Find<T>(string name) where T : Component
+        => SceneObject.FindAllOfType<T>().Single(c => c.Name == name);
+
     public void Dispose() => Host.Dispose();
 }
