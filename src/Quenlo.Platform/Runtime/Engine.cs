@@ -87,7 +87,7 @@ public sealed class Engine : IDisposable
         try
         {
             AdvanceClock(unscaledDelta);
-            foreach (var m in modules) Guard(m, "BeginFrame", () => m.BeginFrame());
+            foreach (var m in modules) Guard(m, "BeginFrame", static module => module.BeginFrame());
             Lifecycle.RunStarts();
             RunFixedSteps();
             Lifecycle.RunStarts();
@@ -177,7 +177,7 @@ public sealed class Engine : IDisposable
         if (IsQuitting) return;
         IsQuitting = true;
         Lifecycle.Broadcast(b => { if (b.Overrides(LifecycleSteps.OnApplicationQuit)) b.RunStep(LifecycleSteps.OnApplicationQuit); }, "OnApplicationQuit");
-        foreach (var m in modules) Guard(m, "Shutdown", () => m.Shutdown());
+        foreach (var m in modules) Guard(m, "Shutdown", static module => module.Shutdown());
     }
 
     internal void NotifyAssetDestroyed(EngineObject asset) => AssetDestroyed?.Invoke(asset);
@@ -188,11 +188,12 @@ public sealed class Engine : IDisposable
         if (current == this) current = null;
     }
 
-    private static void Guard(EngineModule m, string step, Action run)
+    // The step takes the module as an argument so the call allocates no closure each frame.
+    private static void Guard(EngineModule m, string step, Action<EngineModule> run)
     {
         try
         {
-            run();
+            run(m);
         }
         catch (Exception ex)
         {
