@@ -170,12 +170,7 @@ public class DrawListTests
     public void A_focused_input_field_draws_its_caret_after_the_text()
     {
         using var ui = new UIFixture();
-        var rect = UIFixture.Box(ui.Canvas, "Field", Vector2.Zero, new Vector2(400, 80));
-        UIFixture.Add<Image>(rect);
-        var text = UIFixture.Add<Label>(UIFixture.Rect(rect, "Text", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero));
-        text.RaycastTarget = false;
-        var field = UIFixture.Add<InputField>(rect);
-        field.TextComponent = text;
+        var field = UIFixture.MakeInputField(ui);
         field.Text = "AB";
         field.CaretBlinkRate = 0f;
         ui.Click(new Vector2(540, 960));
@@ -183,7 +178,7 @@ public class DrawListTests
         var kinds = list.Commands.ToArray().Select(c => c.Kind).ToArray();
         Assert.Equal([UIDrawKind.Triangles, UIDrawKind.Glyphs, UIDrawKind.Triangles], kinds);
         var caret = Positions(list, list.Commands[2]);
-        var expectedX = 340 + Font.Default.Advance('A', 36) + Font.Default.Advance('B', 36) + Font.Default.Kerning('A', 'B', 36);
+        var expectedX = 250 + Font.Default.Advance('A', 36) + Font.Default.Advance('B', 36) + Font.Default.Kerning('A', 'B', 36);
         Assert.Equal(expectedX, caret.Min(p => p.X), 2);
     }
 }
