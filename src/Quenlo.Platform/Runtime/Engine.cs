@@ -63,6 +63,7 @@ public sealed class Engine : IDisposable
     /// <summary>Raised when an asset (not a scene object) is destroyed, for registries that hold it.</summary>
     public event Action<EngineObject>? AssetDestroyed;
 
+    /// <summary>Adds a module; it takes part from the next of its steps, even when added during a frame.</summary>
     public T AddModule<T>(T module) where T : EngineModule
     {
         module.Engine = this;
@@ -87,7 +88,7 @@ public sealed class Engine : IDisposable
         try
         {
             AdvanceClock(unscaledDelta);
-            foreach (var m in modules) Guard(m, "BeginFrame", static module => module.BeginFrame());
+            for (var i = 0; i < modules.Count; i++) Guard(modules[i], "BeginFrame", static module => module.BeginFrame());
             Lifecycle.RunStarts();
             RunFixedSteps();
             Lifecycle.RunStarts();
@@ -95,16 +96,16 @@ public sealed class Engine : IDisposable
             Routines.ResumeAfterUpdate();
             DelayedCalls.RunDue();
             var dt = Clock.FrameDeltaTime;
-            foreach (var m in modules) m.AfterUpdate(dt);
+            for (var i = 0; i < modules.Count; i++) modules[i].AfterUpdate(dt);
             Lifecycle.RunList(Lifecycle.LateList, LifecycleSteps.LateUpdate);
-            foreach (var m in modules) m.AfterLateUpdate(dt);
+            for (var i = 0; i < modules.Count; i++) modules[i].AfterLateUpdate(dt);
             Lifecycle.FlushDestroyed();
             Lifecycle.CompactLists();
             SceneSet.RunRequests();
             draw?.Invoke();
             Routines.ResumeEndOfFrame();
             Lifecycle.FlushDestroyed();
-            foreach (var m in modules) m.EndFrame();
+            for (var i = 0; i < modules.Count; i++) modules[i].EndFrame();
         }
         finally
         {
@@ -143,7 +144,7 @@ public sealed class Engine : IDisposable
             try
             {
                 Lifecycle.RunList(Lifecycle.FixedList, LifecycleSteps.FixedUpdate);
-                foreach (var m in modules) m.FixedStep(step);
+                for (var i = 0; i < modules.Count; i++) modules[i].FixedStep(step);
                 Routines.ResumeAfterFixedStep();
             }
             finally
@@ -177,7 +178,7 @@ public sealed class Engine : IDisposable
         if (IsQuitting) return;
         IsQuitting = true;
         Lifecycle.Broadcast(b => { if (b.Overrides(LifecycleSteps.OnApplicationQuit)) b.RunStep(LifecycleSteps.OnApplicationQuit); }, "OnApplicationQuit");
-        foreach (var m in modules) Guard(m, "Shutdown", static module => module.Shutdown());
+        for (var i = 0; i < modules.Count; i++) Guard(modules[i], "Shutdown", static module => module.Shutdown());
     }
 
     internal void NotifyAssetDestroyed(EngineObject asset) => AssetDestroyed?.Invoke(asset);
