@@ -27,6 +27,9 @@ public sealed class Canvas : Behaviour
     private bool layoutDirty = true;
     private bool rebuilding;
     private long structureSignature;
+    private long structureCheckedFrame = -1;
+    private bool laidOutOnce;
+    private Vector2 lastRootSize;
 
     public CanvasRenderMode RenderMode
     {
@@ -134,21 +137,31 @@ public sealed class Canvas : Behaviour
 
     internal bool Rebuilding => rebuilding;
 
-    /// <summary>Lays this canvas's tree out if anything changed since the last layout.</summary>
-    internal void EnsureLayout()
+    /// <summary>
+    /// Lays this canvas's tree out if anything changed since the last layout. Changes made through
+    /// properties are seen at once; with <paramref name="checkStructure"/> (once per frame and before
+    /// drawing) it also looks for objects moved, reordered or switched on or off by other code.
+    /// </summary>
+    internal void EnsureLayout(bool checkStructure = false)
     {
         if (rebuilding) return;
         var root = RootCanvas;
         if (root != this)
         {
-            root.EnsureLayout();
+            root.EnsureLayout(checkStructure);
             return;
         }
         var ui = UISystem.Of(Engine.Current);
         var screenChanged = UpdateScale(ui);
-        var signature = ui.Layout.Signature(RectTransform);
-        if (!layoutDirty && !screenChanged && signature == structureSignature) return;
-        structureSignature = signature;
+        var frame = Engine.Current.Clock.FrameCount;
+        if (checkStructure || frame != structureCheckedFrame || !laidOutOnce)
+        {
+            structureCheckedFrame = frame;
+            var signature = ui.Layout.Signature(RectTransform);
+            if (signature != structureSignature) layoutDirty = true;
+            structureSignature = signature;
+        }
+        if (!layoutDirty && !screenChanged) return;
         rebuilding = true;
         try
         {
@@ -158,11 +171,9 @@ public sealed class Canvas : Behaviour
         {
             rebuilding = false;
             layoutDirty = false;
+            laidOutOnce = true;
         }
     }
-
-    private Vector2 lastRootSize;
-
     // Returns whether the root rectangle changed size (a resize or a new scale).
     private bool UpdateScale(UISystem ui)
     {

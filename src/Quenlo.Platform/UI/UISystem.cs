@@ -93,7 +93,7 @@ public sealed class UISystem : EngineModule
     {
         for (var i = 0; i < canvases.Count; i++)
         {
-            if (canvases[i].IsRootCanvas) canvases[i].EnsureLayout();
+            if (canvases[i].IsRootCanvas) canvases[i].EnsureLayout(checkStructure: true);
         }
     }
 
