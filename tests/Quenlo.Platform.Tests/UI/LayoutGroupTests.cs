@@ -128,4 +128,28 @@ public class LayoutGroupTests
         Assert.Equal(180f, column.Rect.Height, 3);
         Assert.Equal(1920f - 180f, column.ScreenRect.Y, 3);
     }
+
+    [Fact]
+    public void A_copied_row_keeps_its_settings_and_takes_its_place_in_the_list()
+    {
+        using var ui = new UIFixture();
+        var list = Panel(ui, new Vector2(300, 400));
+        var group = UIFixture.Add<VerticalLayoutGroup>(list);
+        group.ChildForceExpandHeight = false;
+        var row = Child(list, "Row", height: 60);
+        var label = UIFixture.Add<Label>(row);
+        label.Text = "1. Ada";
+        label.FontSize = 30;
+        ui.Step();
+
+        var copy = Quenlo.Platform.Scenes.SceneObject.Instantiate(row.SceneObject, list.Transform);
+        var copiedLabel = copy.GetComponent<Label>()!;
+        copiedLabel.Text = "2. Bo";
+        ui.Step();
+        Assert.Equal("1. Ada", label.Text);
+        Assert.Equal(30, copiedLabel.FontSize);
+        Assert.Equal(new Rect(0, 340, 300, 60), row.ScreenRect);
+        Assert.Equal(new Rect(0, 280, 300, 60), copy.GetComponent<RectTransform>()!.ScreenRect);
+        Assert.Equal("2.Bo", string.Concat(ui.UI.BuildDrawList().Glyphs.ToArray().Skip(5).Select(g => (char)g.Codepoint)));
+    }
 }
