@@ -30,6 +30,7 @@ public sealed class Canvas : Behaviour
     private long structureCheckedFrame = -1;
     private bool laidOutOnce;
     private Vector2 lastRootSize;
+    private float scaleFactor = 1f;
 
     public CanvasRenderMode RenderMode
     {
@@ -84,8 +85,15 @@ public sealed class Canvas : Behaviour
         set => overrideSorting = value;
     }
 
-    /// <summary>Canvas units to screen pixels, as of the last layout.</summary>
-    public float ScaleFactor { get; private set; } = 1f;
+    /// <summary>Canvas units to screen pixels, as of the last layout (a nested canvas has its root's).</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var root = RootCanvas;
+            return root == this ? scaleFactor : root.ScaleFactor;
+        }
+    }
 
     public RectTransform RectTransform => rect ??= SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
@@ -183,11 +191,11 @@ public sealed class Canvas : Behaviour
         {
             var w = Math.Max(1, ui.Input.ScreenWidth);
             var h = Math.Max(1, ui.Input.ScreenHeight);
-            ScaleFactor = scaleMode == CanvasScaleMode.ConstantPixelSize ? constantScaleFactor : ScaleForScreen(w, h);
-            rootSize = new Vector2(w / ScaleFactor, h / ScaleFactor);
+            scaleFactor = scaleMode == CanvasScaleMode.ConstantPixelSize ? constantScaleFactor : ScaleForScreen(w, h);
+            rootSize = new Vector2(w / scaleFactor, h / scaleFactor);
             rt.SetDrivenRoot(rootSize);
             var parentScale = Transform.Parent?.LossyScale ?? Vector3.One;
-            var scale = new Vector3(ScaleFactor / NonZero(parentScale.X), ScaleFactor / NonZero(parentScale.Y), 1f / NonZero(parentScale.Z));
+            var scale = new Vector3(scaleFactor / NonZero(parentScale.X), scaleFactor / NonZero(parentScale.Y), 1f / NonZero(parentScale.Z));
             if (Transform.LocalScale != scale) Transform.LocalScale = scale;
             var centre = new Vector3(w * 0.5f, h * 0.5f, 0f);
             if (Transform.Position != centre) Transform.Position = centre;
@@ -195,7 +203,7 @@ public sealed class Canvas : Behaviour
         }
         else
         {
-            ScaleFactor = 1f;
+            scaleFactor = 1f;
             rootSize = rt.SizeDelta;
         }
         var changed = rootSize != lastRootSize;
