@@ -1,3 +1,4 @@
+using Quenlo.Content.Gallery;
 using Quenlo.Content.Scenes;
 using Quenlo.Content.Templates;
 using Quenlo.Platform;
@@ -14,6 +15,9 @@ public static class GameBoot
 {
     public const string FirstScene = SlopeScene.Name;
 
+    /// <summary>Every scene a run can start in.</summary>
+    public static readonly IReadOnlyList<string> SceneNames = [SlopeScene.Name, GalleryScene.Name];
+
     /// <summary>Registers the scenes and templates; call once per engine, before loading a scene.</summary>
     public static void Register(Engine engine)
     {
@@ -28,12 +32,13 @@ public static class GameBoot
         var art = SlopeArt.Build();
         ContentTemplates.Register(templates, art);
         engine.SceneSet.Catalog.Register(SlopeScene.Name, scene => SlopeScene.Build(scene, art, templates));
+        engine.SceneSet.Catalog.Register(GalleryScene.Name, GalleryScene.Builder(art, templates));
     }
 
-    /// <summary>Registers everything and loads the first scene.</summary>
-    public static Scene Start(Engine engine)
+    /// <summary>Registers everything and loads the first scene, or the one named (one of <see cref="SceneNames"/>).</summary>
+    public static Scene Start(Engine engine, string? scene = null)
     {
         Register(engine);
-        return engine.SceneSet.LoadNow(FirstScene);
+        return engine.SceneSet.LoadNow(scene ?? FirstScene);
     }
 }

@@ -40,7 +40,7 @@ public static class SlopeScene
         managers.AddComponent<Dispatcher>();
     }
 
-    private static DirectionalLight BuildSun()
+    internal static DirectionalLight BuildSun()
     {
         var sun = new SceneObject("Sun").AddComponent<DirectionalLight>();
         sun.Transform.Rotation = Transform.LookRotation(SlopeTuning.SunDirection, Vector3.UnitY);
@@ -49,7 +49,7 @@ public static class SlopeScene
         return sun;
     }
 
-    private static void ApplyLook(DirectionalLight sun)
+    internal static void ApplyLook(DirectionalLight sun)
     {
         var look = RenderSettings.Current;
         look.Sun = sun;
@@ -143,7 +143,7 @@ public static class SlopeScene
         }
     }
 
-    private static void PlacePeaks(SlopeArt art, SlopeTerrain terrain, Transform parent)
+    internal static void PlacePeaks(SlopeArt art, SlopeTerrain terrain, Transform parent)
     {
         for (var i = 0; i < SlopeTuning.Peaks.Length; i++)
         {

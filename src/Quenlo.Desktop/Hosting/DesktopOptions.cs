@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quenlo.Content;
 
 namespace Quenlo.Desktop.Hosting;
 
@@ -6,11 +7,12 @@ namespace Quenlo.Desktop.Hosting;
 internal sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Quenlo.Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR]\n" +
+        "usage: Quenlo.Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--scene NAME]\n" +
         "  --headless         run the game without a window\n" +
         "  --frames N         stop after N frames\n" +
         "  --screenshot FILE  save the picture after the last frame as PNG (needs a display, also with --headless)\n" +
-        "  --data-dir DIR     keep preferences and logs in DIR";
+        "  --data-dir DIR     keep preferences and logs in DIR\n" +
+        "  --scene NAME       start in another scene: Slope (the first slope, the default) or Gallery (every interface control)";
 
     public bool Headless { get; init; }
 
@@ -19,6 +21,9 @@ internal sealed record DesktopOptions
     public string? Screenshot { get; init; }
 
     public string? DataDir { get; init; }
+
+    /// <summary>The scene to start in; null for the game's first scene.</summary>
+    public string? Scene { get; init; }
 
     public bool Help { get; init; }
 
@@ -59,6 +64,15 @@ internal sealed record DesktopOptions
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dir, out error)) return false;
                     options = options with { DataDir = dir };
+                    break;
+                case "--scene":
+                    if (!TryValue(args, ref i, out var scene, out error)) return false;
+                    if (!GameBoot.SceneNames.Contains(scene, StringComparer.Ordinal))
+                    {
+                        error = $"--scene needs one of {string.Join(", ", GameBoot.SceneNames)}, not \"{scene}\"";
+                        return false;
+                    }
+                    options = options with { Scene = scene };
                     break;
                 default:
                     error = $"unknown option \"{arg}\"";

@@ -14,7 +14,7 @@ internal static class HeadlessGame
     public static int Run(DesktopOptions options)
     {
         using var host = new HeadlessHost(frameDelta: FrameDelta);
-        GameBoot.Start(host.Engine);
+        GameBoot.Start(host.Engine, options.Scene);
         ConsoleCancelEventHandler stop = (_, e) =>
         {
             e.Cancel = true;

@@ -1,4 +1,5 @@
 using Quenlo.Desktop.Drawing;
+using Quenlo.Desktop.UI;
 using Quenlo.Platform;
 using Quenlo.Platform.Rendering;
 using static Raylib_cs.Raylib;
@@ -19,12 +20,14 @@ internal static class OffscreenPicture
         {
             var world = RenderWorld.Of(engine);
             using var drawer = new SceneDrawer();
+            using var ui = new UIRenderer();
             var target = LoadRenderTexture(world.ScreenWidth, world.ScreenHeight);
             try
             {
                 BeginDrawing();
                 BeginTextureMode(target);
                 drawer.Draw(world, world.ScreenWidth, world.ScreenHeight);
+                ui.Draw(engine, world.ScreenWidth, world.ScreenHeight);
                 EndTextureMode();
                 EndDrawing();
                 return ScreenshotReport.Status(ScreenCapture.SavePng(target, file), file);

@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using Quenlo.Content;
 using Quenlo.Desktop.Drawing;
+using Quenlo.Desktop.Input;
+using Quenlo.Desktop.UI;
 using Quenlo.Platform;
+using Quenlo.Platform.Input;
 using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
 using Raylib_cs;
@@ -61,15 +64,19 @@ internal static class WindowGame
         engine.Clock.RealTimeSource = () => realTime.Elapsed.TotalSeconds;
         var world = RenderWorld.Of(engine);
         using var drawer = new SceneDrawer();
+        using var ui = new UIRenderer();
         Action<EngineObject> forget = drawer.Forget;
+        forget += ui.Forget;
         engine.AssetDestroyed += forget;
         world.SetScreenSize(GetScreenWidth(), GetScreenHeight());
-        GameBoot.Start(engine);
+        InputSystem.Of(engine).Device = new RaylibInput();
+        GameBoot.Start(engine, options.Scene);
 
         Action draw = () =>
         {
             BeginDrawing();
             drawer.Draw(world, GetRenderWidth(), GetRenderHeight());
+            ui.Draw(engine, GetRenderWidth(), GetRenderHeight());
             EndDrawing();
         };
         var frames = 0;
@@ -87,6 +94,7 @@ internal static class WindowGame
             // same state once more and read it before it is shown.
             BeginDrawing();
             drawer.Draw(world, GetRenderWidth(), GetRenderHeight());
+            ui.Draw(engine, GetRenderWidth(), GetRenderHeight());
             var saved = ScreenCapture.SavePng(file);
             EndDrawing();
             status = ScreenshotReport.Status(saved, file);

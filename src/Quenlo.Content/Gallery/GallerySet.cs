@@ -1,0 +1,105 @@
+using System.Numerics;
+using Quenlo.Content.Scenes;
+using Quenlo.Content.Templates;
+using Quenlo.Content.Tuning;
+using Quenlo.Platform;
+using Quenlo.Platform.Rendering;
+using Quenlo.Platform.Scenes;
+using Quenlo.Platform.UI;
+using static Quenlo.Content.Gallery.GalleryTuning;
+
+namespace Quenlo.Content.Gallery;
+
+/// <summary>
+/// The lit, snowy set behind the gallery's screen: the top of the first slope under its sky and
+/// haze, a few pines and rocks close by, and a trail sign whose lettering is a world-space canvas.
+/// </summary>
+public static class GallerySet
+{
+    /// <summary>Where the snow puffs and the ski trail of the set go once the renderer has particle systems and trails.</summary>
+    public const string EffectsName = "Effects";
+    public const string SnowPuffName = "Snow Puff";
+    public const string SkiTrailName = "Ski Trail";
+
+    public static void Build(SlopeArt art, TemplateLibrary templates, Mesh sign)
+    {
+        var terrain = art.Terrain;
+        SlopeScene.ApplyLook(SlopeScene.BuildSun());
+        var centre = terrain.PisteCentre(CameraZ);
+        BuildCamera(terrain, centre);
+        ContentTemplates.WithMesh(new SceneObject("Terrain"), art.TerrainMesh, art.Painted);
+        ContentTemplates.WithMesh(new SceneObject("Tracks"), art.Tracks, art.Painted);
+
+        var trees = new SceneObject("Trees").Transform;
+        foreach (var (x, ahead, scale, variant) in Pines) Spawn(templates, ContentTemplates.Pine(variant), terrain, centre + x, ahead, scale, trees);
+        var rocks = new SceneObject("Rocks").Transform;
+        foreach (var (x, ahead, scale, variant) in Rocks)
+        {
+            var rock = Spawn(templates, ContentTemplates.Rock(variant), terrain, centre + x, ahead, scale, rocks);
+            rock.Transform.Position -= new Vector3(0f, SlopeTuning.RockSink * SlopeTuning.Rock.Radius * SlopeTuning.Rock.Squash * scale, 0f);
+        }
+        SlopeScene.PlacePeaks(art, terrain, new SceneObject("Backdrop").Transform);
+        BuildSign(terrain, centre, sign);
+        BuildEffectPlaces(terrain, centre);
+    }
+
+    private static void BuildCamera(Meshes.SlopeTerrain terrain, float centre)
+    {
+        var obj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = FieldOfView;
+        camera.NearClip = SlopeTuning.NearClip;
+        camera.FarClip = SlopeTuning.FarClip;
+        camera.ClearMode = CameraClearMode.Sky;
+        obj.Transform.Position = terrain.PointOnSurface(centre, CameraZ) + new Vector3(0f, CameraHeight, 0f);
+        // Down the trail, nearly level: the sky and peaks fill the top, the snow the bottom.
+        obj.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0f, -CameraPitch * MathF.PI / 180f, 0f);
+    }
+
+    private static SceneObject Spawn(TemplateLibrary templates, string template, Meshes.SlopeTerrain terrain, float x, float ahead, float scale, Transform parent)
+    {
+        var z = CameraZ + ahead;
+        // Turned by where they stand, so the same variant never looks copied.
+        var yaw = (x * 7.3f + ahead * 3.1f) % MathF.Tau;
+        var obj = templates.Get(template).Spawn(terrain.PointOnSurface(x, z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw), parent);
+        obj.Transform.LocalScale = new Vector3(scale);
+        return obj;
+    }
+
+    private static void BuildSign(Meshes.SlopeTerrain terrain, float centre, Mesh mesh)
+    {
+        var x = centre + SignPlace.X;
+        var z = CameraZ + SignPlace.Y;
+        var sign = ContentTemplates.WithMesh(new SceneObject("Trail Sign"), mesh, new Material("Sign") { VertexColors = true });
+        sign.Transform.Position = terrain.PointOnSurface(x, z) - new Vector3(0f, 0.3f, 0f);
+        sign.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SignYaw * MathF.PI / 180f);
+
+        // The lettering: a canvas in the world, a hundred canvas units to the metre, on the board's face.
+        var canvasObject = new SceneObject("Sign Canvas");
+        canvasObject.Transform.SetParent(sign.Transform, keepWorldPlacement: false);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        var rect = canvas.RectTransform;
+        rect.SizeDelta = new Vector2(SignMesh.BoardWidth, SignMesh.BoardHeight) * 100f;
+        canvasObject.Transform.LocalPosition = new Vector3(0f, SignMesh.BoardCentre, -SignMesh.BoardDepth / 2f - 0.03f);
+        canvasObject.Transform.LocalScale = new Vector3(0.01f);
+        var title = MenuKit.Text(canvasObject.Transform, "Title", SignText, 42, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
+        title.HorizontalOverflow = HorizontalWrap.Overflow;
+        MenuKit.Band(title.RectTransform, 12f, 52f);
+        var subtitle = MenuKit.Text(canvasObject.Transform, "Subtitle", SignSubtext, 28, new Color(0.85f, 0.9f, 1f), TextAnchor.MiddleCenter);
+        MenuKit.Band(subtitle.RectTransform, 62f, 30f);
+    }
+
+    private static void BuildEffectPlaces(Meshes.SlopeTerrain terrain, float centre)
+    {
+        // Particle systems and trails are still coming to the renderer: these mark where the
+        // set's snow puffs (kicked up beside the trail) and its ski trail (down the piste) go.
+        var effects = new SceneObject(EffectsName).Transform;
+        var puff = new SceneObject(SnowPuffName).Transform;
+        puff.SetParent(effects, keepWorldPlacement: false);
+        puff.Position = terrain.PointOnSurface(centre - 2.5f, CameraZ + 14f);
+        var trail = new SceneObject(SkiTrailName).Transform;
+        trail.SetParent(effects, keepWorldPlacement: false);
+        trail.Position = terrain.PointOnSurface(centre + 1f, CameraZ + 18f);
+    }
+}

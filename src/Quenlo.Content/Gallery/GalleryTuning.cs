@@ -1,0 +1,156 @@
+using System.Numerics;
+using Quenlo.Platform;
+
+namespace Quenlo.Content.Gallery;
+
+/// <summary>
+/// Every authored number of the interface gallery: the palette, the type sizes, the screen's
+/// layout on the 1080 × 1920 reference frame, and the little snowy set behind it.
+/// </summary>
+public static class GalleryTuning
+{
+    // ---- Palette -----------------------------------------------------------------------------
+
+    /// <summary>Dark text on light cards.</summary>
+    public static readonly Color Ink = Hex(0x1B2A41);
+    /// <summary>Secondary text on light cards.</summary>
+    public static readonly Color InkMuted = Hex(0x6B7A92);
+    /// <summary>Text on the dark glass panels.</summary>
+    public static readonly Color Frost = Hex(0xF2F6FC);
+    /// <summary>Secondary text and section titles on dark glass.</summary>
+    public static readonly Color FrostMuted = Hex(0x9FB3D1);
+    /// <summary>The dark, see-through panels the settings sit on.</summary>
+    public static readonly Color Glass = Hex(0x13213A, 0.86f);
+    /// <summary>Round buttons and chips over the scene.</summary>
+    public static readonly Color GlassLight = Hex(0x13213A, 0.62f);
+    /// <summary>Fields and tracks inside the dark panels.</summary>
+    public static readonly Color Well = Hex(0x263A5E);
+    public static readonly Color Card = Hex(0xF7FAFF, 0.95f);
+    /// <summary>Tracks and stripes on light cards.</summary>
+    public static readonly Color CardWell = Hex(0xE2E9F3);
+    public static readonly Color Accent = Hex(0xFF7A2F);
+    public static readonly Color AccentText = Hex(0xE8692A);
+    public static readonly Color Ice = Hex(0x5BC0EB);
+    public static readonly Color Gold = Hex(0xFFC83D);
+    public static readonly Color GoldDark = Hex(0xD9901A);
+    /// <summary>The player's own row in the leaderboard.</summary>
+    public static readonly Color OwnRow = Hex(0xFFE6D6);
+
+    // ---- Type sizes (canvas units) ------------------------------------------------------------
+
+    public const int TitleSize = 72;
+    public const int NameSize = 46;
+    public const int BodySize = 38;
+    public const int SmallSize = 30;
+    public const int SectionSize = 28;
+    public const int ButtonSize = 42;
+
+    // ---- Layout on the reference frame ----------------------------------------------------------
+
+    public static readonly Vector2 Reference = new(1080f, 1920f);
+
+    /// <summary>Left and right margin of the cards and panels.</summary>
+    public const float Margin = 48f;
+
+    public const float HeaderTop = 44f;
+    public const float HeaderHeight = 112f;
+
+    public const float ProfileTop = 176f;
+    public const float ProfileHeight = 210f;
+
+    public const float SettingsTop = 408f;
+    public const float SettingsHeight = 600f;
+    public const float SettingsPadding = 20f;
+    public const float RowHeight = 78f;
+    public const float SectionHeight = 48f;
+    /// <summary>Where the controls of a settings row start, from the panel's left edge.</summary>
+    public const float ControlColumn = 400f;
+    /// <summary>Height of the pill-shaped controls in a row (segments, dropdown, field).</summary>
+    public const float ControlHeight = 66f;
+
+    public const float BoardTop = 1030f;
+    public const float BoardHeight = 270f;
+    public const float BoardRowHeight = 72f;
+
+    public const float LockedTop = 1320f;
+    public const float LockedHeight = 100f;
+    /// <summary>How faint the locked card is drawn.</summary>
+    public const float LockedAlpha = 0.5f;
+
+    // Between the locked card and the tip the screen leaves a window onto the set, where the
+    // trail sign stands.
+
+    public const float TipTop = 1676f;
+    public const float TipHeight = 60f;
+
+    public const float ButtonsBottom = 48f;
+    public const float ButtonHeight = 116f;
+
+    /// <summary>Seconds the switches' knobs take to slide across.</summary>
+    public const float SwitchSlideTime = 0.12f;
+
+    // ---- What the controls start at -------------------------------------------------------------
+
+    public const string PlayerName = "Mika Frost";
+    public const int Coins = 1250;
+    public const int Level = 7;
+    public const float LevelProgress = 0.68f;
+    public const int MusicPercent = 80;
+
+    public static readonly string[] SteeringModes = ["Tilt", "Swipe", "Buttons"];
+    public static readonly string[] GraphicsLevels = ["Low", "Balanced", "High", "Ultra"];
+    public const int GraphicsLevel = 2;
+
+    /// <summary>The friends' board: name and best distance in metres.</summary>
+    public static readonly (string Name, int Metres)[] Friends =
+    [
+        ("Sora", 1642),
+        ("Jonas", 1510),
+        ("Ilse", 1377),
+        (PlayerName, 1284),
+        ("Tavi", 1120),
+        ("Runa", 987),
+        ("Oskar", 812),
+        ("Lea", 640),
+    ];
+
+    // ---- The set behind the screen ------------------------------------------------------------------
+
+    /// <summary>Where on the slope the camera stands (z down the slope), how high, and how far above level it looks (degrees).</summary>
+    public const float CameraZ = -26f;
+    public const float CameraHeight = 2.6f;
+    public const float CameraPitch = -2f;
+    public const float FieldOfView = 58f;
+
+    /// <summary>Pines placed by hand around the view: metres right of the trail's centre, metres down the slope from the camera, scale, variant.</summary>
+    public static readonly (float X, float AheadZ, float Scale, int Variant)[] Pines =
+    [
+        (-7.5f, 9f, 1.25f, 0),
+        (-11f, 15f, 1.1f, 1),
+        (-5.5f, 22f, 0.9f, 2),
+        (-14f, 26f, 1.3f, 0),
+        (8f, 11f, 1.15f, 2),
+        (12.5f, 18f, 1.35f, 1),
+        (6.5f, 27f, 0.85f, 0),
+        (16f, 30f, 1.2f, 2),
+        (-3f, 48f, 1f, 1),
+        (3.5f, 58f, 1.1f, 0),
+    ];
+
+    /// <summary>Rocks placed by hand: x, metres ahead, scale, variant.</summary>
+    public static readonly (float X, float AheadZ, float Scale, int Variant)[] Rocks =
+    [
+        (-4f, 12f, 1.2f, 0),
+        (5f, 20f, 1.6f, 1),
+        (-9f, 33f, 2.2f, 2),
+    ];
+
+    /// <summary>The run's sign: metres right of the trail's centre and down the slope from the camera, and its turn (degrees of yaw).</summary>
+    public static readonly Vector2 SignPlace = new(0.5f, 18f);
+    public const float SignYaw = -14f;
+    public const string SignText = "PINE BOWL";
+    public const string SignSubtext = "blue run \u2022 2.4 km";
+
+    private static Color Hex(uint rgb, float alpha = 1f)
+        => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)MathF.Round(alpha * 255f));
+}
