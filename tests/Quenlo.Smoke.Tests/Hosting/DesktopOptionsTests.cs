@@ -17,6 +17,9 @@ public class DesktopOptionsTests
         // A headless run may still leave a picture of its last frame.
         Assert.True(DesktopOptions.TryParse(["--headless", "--screenshot", "s.png"], out options, out error), error);
         Assert.Equal(new DesktopOptions { Headless = true, Screenshot = "s.png" }, options);
+
+        Assert.True(DesktopOptions.TryParse(["--scene", "Gallery", "--headless"], out options, out error), error);
+        Assert.Equal(new DesktopOptions { Headless = true, Scene = "Gallery" }, options);
     }
 
     [Theory]
@@ -26,6 +29,8 @@ public class DesktopOptionsTests
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--screenshot|shot.jpg", "give a file name ending in .png")]
     [InlineData("--fast", "unknown option \"--fast\"")]
+    [InlineData("--scene|gallery", "--scene needs one of Slope, Gallery, not \"gallery\"")]
+    [InlineData("--scene", "--scene needs a value")]
     public void Faulty_command_lines_say_what_is_wrong(string arguments, string expected)
     {
         Assert.False(DesktopOptions.TryParse(arguments.Split('|'), out _, out var error));
