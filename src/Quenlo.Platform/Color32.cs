@@ -20,6 +20,8 @@ public readonly struct Color32 : IEquatable<Color32>
     public static Color32 Black => new(0, 0, 0, 255);
     public static Color32 Clear => new(0, 0, 0, 0);
 
+    public Color ToColor() => this;
+
     public static Color32 Lerp(Color32 a, Color32 b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

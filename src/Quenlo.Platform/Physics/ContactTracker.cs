@@ -161,11 +161,13 @@ internal sealed class ContactTracker
                     tree.Query(ref sink, shape.WorldBoundingBox);
                     foreach (var proxy in candidates)
                     {
-                        if (!world.TryGetCollider(proxy, out var other) || other.Body == body || !other.IsLive) continue;
+                        var otherShape = (RigidBodyShape)proxy;
+                        if (otherShape.RigidBody is not { Tag: PhysicsBody otherBody } || otherBody == body) continue;
+                        if (!c.IsTrigger && otherBody.TriggerColliders == 0) continue;
+                        if (!world.TryGetCollider(proxy, out var other) || !other.IsLive) continue;
                         if (!c.IsTrigger && !other.IsTrigger) continue;
                         if (!world.Meet(c, other) || table.SeenThisStep(c, other)) continue;
-                        var otherShape = (RigidBodyShape)proxy;
-                        var o = other.Body!.Jitter;
+                        var o = otherBody.Jitter;
                         if (!NarrowPhase.Overlap(shape, otherShape, j.Orientation, o.Orientation, j.Position, o.Position)) continue;
                         table.Touch(c, other, trigger: true, quiet: false, BodyObject(c), BodyObject(other), out _);
                     }

@@ -25,6 +25,6 @@ internal static class JitterMath
 
     public static bool IsIdentity(Quaternion q) => q.X == 0f && q.Y == 0f && q.Z == 0f;
 
-    /// <summary>The inverse of a symmetric inertia applied to a vector, in world axes.</summary>
+    /// <summary>A symmetric matrix times a vector (the world inverse inertia times a torque).</summary>
     public static Vector3 Apply(in JSymmetricMatrix m, Vector3 v) => JVector.Transform(v.ToJ(), m).ToNumerics();
 }

@@ -145,7 +145,12 @@ internal sealed class PairTable<TCollider, TPair>
                 var (pair, phase) = events[i];
                 if (phase != ContactPhase.Exit)
                 {
-                    if (pair.Removed || !isLive(pair.A) || !isLive(pair.B)) continue;
+                    if (pair.Removed || !isLive(pair.A) || !isLive(pair.B))
+                    {
+                        // An enter that could not go out is owed again if the pair goes on touching.
+                        if (phase == ContactPhase.Enter) pair.EnterQueued = false;
+                        continue;
+                    }
                     if (phase == ContactPhase.Enter) pair.Delivered = true;
                 }
                 deliver(pair, phase);

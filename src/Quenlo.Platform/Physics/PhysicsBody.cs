@@ -12,6 +12,7 @@ internal sealed class PhysicsBody
     {
         Jitter = jitter;
         Owner = owner;
+        jitter.Tag = this;
     }
 
     public RigidBody Jitter { get; }
@@ -28,6 +29,9 @@ internal sealed class PhysicsBody
     public bool MassDirty { get; set; }
 
     public bool IsStatic => Owner is null;
+
+    /// <summary>How many of its colliders are triggers with shapes (lets overlap tests skip plain bodies fast).</summary>
+    public int TriggerColliders { get; set; }
 
     /// <summary>Awake and able to move this step: the bodies whose colliders look for trigger overlaps.</summary>
     public bool IsAwake => Owner is not null && Jitter.IsActive;

@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : EngineModule
     private readonly Action<Arbiter> onBeginCollide;
     private readonly ContactTracker contacts;
     private bool disposed;
+    private bool stepping;
 
     public PhysicsWorld()
     {
@@ -91,14 +92,23 @@ public sealed class PhysicsWorld : EngineModule
     {
         if (disposed) return;
         if (!(dt > 0f) || float.IsInfinity(dt)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "A physics step must be positive");
-        SyncTransforms();
-        var gravity = Gravity;
-        for (var i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt, gravity);
-        jitter.Step(dt, multiThread: false);
-        for (var i = 0; i < bodies.Count; i++) bodies[i].AfterStep(dt);
-        StepCount++;
-        contacts.Gather();
-        contacts.Dispatch();
+        if (stepping) throw new InvalidOperationException("A physics step cannot be taken from inside a physics step's reports");
+        stepping = true;
+        try
+        {
+            SyncTransforms();
+            var gravity = Gravity;
+            for (var i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt, gravity);
+            jitter.Step(dt, multiThread: false);
+            for (var i = 0; i < bodies.Count; i++) bodies[i].AfterStep(dt);
+            StepCount++;
+            contacts.Gather();
+            contacts.Dispatch();
+        }
+        finally
+        {
+            stepping = false;
+        }
     }
 
     /// <summary>
@@ -171,6 +181,12 @@ public sealed class PhysicsWorld : EngineModule
     internal void RemoveBody(Rigidbody rb)
     {
         if (rb.Body is not { } pb) return;
+        if (disposed)
+        {
+            rb.Body = null;
+            rb.World = null;
+            return;
+        }
         bodies.Remove(rb);
         rb.ForgetJitter();
         rb.Body = null;
@@ -195,6 +211,14 @@ public sealed class PhysicsWorld : EngineModule
     internal void RemoveCollider(Collider c)
     {
         if (!c.IsInWorld) return;
+        if (disposed)
+        {
+            // The library's memory is gone with the engine; only our references remain to drop.
+            c.Body = null;
+            c.World = null;
+            c.Shapes.Clear();
+            return;
+        }
         contacts.Remove(c);
         Detach(c);
         c.World = null;
@@ -253,9 +277,13 @@ public sealed class PhysicsWorld : EngineModule
         var rotation = t.Rotation;
         rb.SyncedPosition = position;
         rb.SyncedRotation = rotation;
+        rb.ForgetPreviousPose();
         var j = rb.Body!.Jitter;
-        j.Position = (position + Vector3.Transform(rb.ResolvedBodyOffset, rotation)).ToJ();
-        j.Orientation = rotation.ToJ();
+        // Each write drops the body's saved contacts, so write only what changed: the skier's yaw is set every step.
+        var at = (position + Vector3.Transform(rb.ResolvedBodyOffset, rotation)).ToJ();
+        var turn = rotation.ToJ();
+        if (!j.Position.Equals(at)) j.Position = at;
+        if (!j.Orientation.Equals(turn)) j.Orientation = turn;
     }
 
     /// <summary>The nearest enabled rigid body on the collider's object or above it.</summary>
@@ -323,7 +351,8 @@ public sealed class PhysicsWorld : EngineModule
 
     // ---- Shapes, mass and surface -------------------------------------------------------------------
 
-    private void Flush()
+    /// <summary>Rebuilds changed shapes and masses now (before reading a body's inertia or centre of mass).</summary>
+    internal void Flush()
     {
         for (var i = 0; i < dirty.Count; i++)
         {
@@ -353,7 +382,11 @@ public sealed class PhysicsWorld : EngineModule
             if (c.Shapes.Count == 0) continue;
             pb.Jitter.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
             foreach (var s in c.Shapes) owners[s.ShapeId] = c;
-            if (c.IsTrigger) TriggerCount++;
+            if (c.IsTrigger)
+            {
+                TriggerCount++;
+                pb.TriggerColliders++;
+            }
         }
         ApplySurface(pb);
         if (rb is not null)
@@ -375,7 +408,11 @@ public sealed class PhysicsWorld : EngineModule
     private void DropShapes(Collider c)
     {
         if (c.Shapes.Count == 0) return;
-        if (c.IsTrigger) TriggerCount--;
+        if (c.IsTrigger)
+        {
+            TriggerCount--;
+            c.Body!.TriggerColliders--;
+        }
         foreach (var s in c.Shapes)
         {
             owners.Remove(s.ShapeId);
@@ -477,7 +514,16 @@ public sealed class PhysicsWorld : EngineModule
 
     internal bool TryGetCollider(IDynamicTreeProxy? proxy, out Collider collider)
     {
-        if (proxy is RigidBodyShape s && owners.TryGetValue(s.ShapeId, out collider!)) return true;
+        if (proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody body } s)
+        {
+            // Most bodies carry one collider; only compounds need the shape table.
+            if (body.Colliders.Count == 1 && body.Colliders[0].Shapes.Count > 0)
+            {
+                collider = body.Colliders[0];
+                return true;
+            }
+            if (owners.TryGetValue(s.ShapeId, out collider!)) return true;
+        }
         collider = null!;
         return false;
     }

@@ -24,6 +24,7 @@ public sealed class PhysicsWorld2D : EngineModule
     private readonly PairTable<Collider2D, ContactPair2D> table = new(static c => c.Pairs, static c => c.IsLive);
     private readonly Action<ContactPair2D, ContactPhase> deliver = Deliver;
     private readonly List<SolverContact> contacts = new();
+    private bool stepping;
     // Nothing sleeps in 2D: a pair not seen is over.
     private readonly Func<ContactPair2D, bool> keepResting = static _ => false;
 
@@ -75,15 +76,24 @@ public sealed class PhysicsWorld2D : EngineModule
     public void Simulate(float dt)
     {
         if (!(dt > 0f) || float.IsInfinity(dt)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "A physics step must be positive");
-        foreach (var rb in bodies) rb.PickUpTransform();
-        foreach (var c in colliders) c.Shape = c.ComputeShape();
-        foreach (var rb in bodies) rb.BeforeStep(dt, Gravity);
-        table.BeginStep();
-        FindContacts();
-        Solve(dt);
-        foreach (var rb in bodies) rb.AfterStep(dt);
-        ReportContacts();
-        Dispatch();
+        if (stepping) throw new InvalidOperationException("A physics step cannot be taken from inside a physics step's reports");
+        stepping = true;
+        try
+        {
+            foreach (var rb in bodies) rb.PickUpTransform();
+            foreach (var c in colliders) c.Shape = c.ComputeShape();
+            foreach (var rb in bodies) rb.BeforeStep(dt, Gravity);
+            table.BeginStep();
+            FindContacts();
+            Solve(dt);
+            foreach (var rb in bodies) rb.AfterStep(dt);
+            ReportContacts();
+            Dispatch();
+        }
+        finally
+        {
+            stepping = false;
+        }
     }
 
     // ---- Queries -------------------------------------------------------------------------------------

@@ -51,6 +51,18 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation = Quaternion.Identity;
 
+    /// <summary>Called when the body is placed by code: there is nothing to draw between.</summary>
+    internal void ForgetPreviousPose()
+    {
+        PreviousPosition = SyncedPosition;
+        PreviousRotation = SyncedRotation;
+    }
+
+    /// <summary>The pose before the last step, for drawing between steps; a teleport resets it.</summary>
+    public Vector3 PreviousPosition { get; private set; }
+
+    public Quaternion PreviousRotation { get; private set; } = Quaternion.Identity;
+
     /// <summary>Velocity just before the last step's contacts were resolved (for collision reports).</summary>
     internal Vector3 VelocityBeforeStep;
 
@@ -211,7 +223,11 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Centre of mass in the body's own axes (position and rotation, without scale).</summary>
     public Vector3 CenterOfMass
     {
-        get => automaticCenterOfMass ? ResolvedCenterOfMass : centerOfMass;
+        get
+        {
+            World?.Flush();
+            return automaticCenterOfMass ? ResolvedCenterOfMass : centerOfMass;
+        }
         set
         {
             centerOfMass = value;
@@ -232,7 +248,11 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Principal moments of inertia, about the axes <see cref="InertiaTensorRotation"/> gives.</summary>
     public Vector3 InertiaTensor
     {
-        get => inertiaTensor;
+        get
+        {
+            World?.Flush();
+            return inertiaTensor;
+        }
         set
         {
             if (!(value.X > 0f && value.Y > 0f && value.Z > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, "Moments of inertia must be positive");
@@ -244,7 +264,11 @@ public sealed class Rigidbody : Behaviour
 
     public Quaternion InertiaTensorRotation
     {
-        get => inertiaTensorRotation;
+        get
+        {
+            World?.Flush();
+            return inertiaTensorRotation;
+        }
         set
         {
             inertiaTensorRotation = Quaternion.Normalize(value);
@@ -318,7 +342,10 @@ public sealed class Rigidbody : Behaviour
         {
             case ForceMode.Force: pendingTorque += torque; break;
             case ForceMode.Acceleration: pendingAngularAcceleration += torque; break;
-            case ForceMode.Impulse: AngularVelocity += JitterMath.Apply(Jitter!.Data.InverseInertiaWorld, torque); break;
+            case ForceMode.Impulse:
+                World!.Flush(); // the inertia of a body that just changed
+                AngularVelocity += JitterMath.Apply(Jitter!.Data.InverseInertiaWorld, torque);
+                break;
             case ForceMode.VelocityChange: AngularVelocity += torque; break;
             default: throw new ArgumentOutOfRangeException(nameof(mode), mode, null);
         }
@@ -459,6 +486,8 @@ public sealed class Rigidbody : Behaviour
 
     private void WritePose(RigidBody j)
     {
+        PreviousPosition = SyncedPosition;
+        PreviousRotation = SyncedRotation;
         var rotation = Quaternion.Normalize(j.Orientation.ToNumerics());
         var position = j.Position.ToNumerics() - Vector3.Transform(ResolvedBodyOffset, rotation);
         var t = Transform;

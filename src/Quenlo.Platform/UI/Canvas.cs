@@ -27,6 +27,10 @@ public sealed class Canvas : Behaviour
     private bool layoutDirty = true;
     private bool rebuilding;
     private long structureSignature;
+    private long structureCheckedFrame = -1;
+    private bool laidOutOnce;
+    private Vector2 lastRootSize;
+    private float scaleFactor = 1f;
 
     public CanvasRenderMode RenderMode
     {
@@ -81,8 +85,15 @@ public sealed class Canvas : Behaviour
         set => overrideSorting = value;
     }
 
-    /// <summary>Canvas units to screen pixels, as of the last layout.</summary>
-    public float ScaleFactor { get; private set; } = 1f;
+    /// <summary>Canvas units to screen pixels, as of the last layout (a nested canvas has its root's).</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var root = RootCanvas;
+            return root == this ? scaleFactor : root.ScaleFactor;
+        }
+    }
 
     public RectTransform RectTransform => rect ??= SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
@@ -134,21 +145,31 @@ public sealed class Canvas : Behaviour
 
     internal bool Rebuilding => rebuilding;
 
-    /// <summary>Lays this canvas's tree out if anything changed since the last layout.</summary>
-    internal void EnsureLayout()
+    /// <summary>
+    /// Lays this canvas's tree out if anything changed since the last layout. Changes made through
+    /// properties are seen at once; with <paramref name="checkStructure"/> (once per frame and before
+    /// drawing) it also looks for objects moved, reordered or switched on or off by other code.
+    /// </summary>
+    internal void EnsureLayout(bool checkStructure = false)
     {
         if (rebuilding) return;
         var root = RootCanvas;
         if (root != this)
         {
-            root.EnsureLayout();
+            root.EnsureLayout(checkStructure);
             return;
         }
         var ui = UISystem.Of(Engine.Current);
         var screenChanged = UpdateScale(ui);
-        var signature = ui.Layout.Signature(RectTransform);
-        if (!layoutDirty && !screenChanged && signature == structureSignature) return;
-        structureSignature = signature;
+        var frame = Engine.Current.Clock.FrameCount;
+        if (checkStructure || frame != structureCheckedFrame || !laidOutOnce)
+        {
+            structureCheckedFrame = frame;
+            var signature = ui.Layout.Signature(RectTransform);
+            if (signature != structureSignature) layoutDirty = true;
+            structureSignature = signature;
+        }
+        if (!layoutDirty && !screenChanged) return;
         rebuilding = true;
         try
         {
@@ -158,11 +179,9 @@ public sealed class Canvas : Behaviour
         {
             rebuilding = false;
             layoutDirty = false;
+            laidOutOnce = true;
         }
     }
-
-    private Vector2 lastRootSize;
-
     // Returns whether the root rectangle changed size (a resize or a new scale).
     private bool UpdateScale(UISystem ui)
     {
@@ -172,11 +191,11 @@ public sealed class Canvas : Behaviour
         {
             var w = Math.Max(1, ui.Input.ScreenWidth);
             var h = Math.Max(1, ui.Input.ScreenHeight);
-            ScaleFactor = scaleMode == CanvasScaleMode.ConstantPixelSize ? constantScaleFactor : ScaleForScreen(w, h);
-            rootSize = new Vector2(w / ScaleFactor, h / ScaleFactor);
+            scaleFactor = scaleMode == CanvasScaleMode.ConstantPixelSize ? constantScaleFactor : ScaleForScreen(w, h);
+            rootSize = new Vector2(w / scaleFactor, h / scaleFactor);
             rt.SetDrivenRoot(rootSize);
             var parentScale = Transform.Parent?.LossyScale ?? Vector3.One;
-            var scale = new Vector3(ScaleFactor / NonZero(parentScale.X), ScaleFactor / NonZero(parentScale.Y), 1f / NonZero(parentScale.Z));
+            var scale = new Vector3(scaleFactor / NonZero(parentScale.X), scaleFactor / NonZero(parentScale.Y), 1f / NonZero(parentScale.Z));
             if (Transform.LocalScale != scale) Transform.LocalScale = scale;
             var centre = new Vector3(w * 0.5f, h * 0.5f, 0f);
             if (Transform.Position != centre) Transform.Position = centre;
@@ -184,7 +203,7 @@ public sealed class Canvas : Behaviour
         }
         else
         {
-            ScaleFactor = 1f;
+            scaleFactor = 1f;
             rootSize = rt.SizeDelta;
         }
         var changed = rootSize != lastRootSize;

@@ -104,33 +104,33 @@ public sealed class EventSystem : Behaviour
         return data!;
     }
 
-    private void Refresh(UISystem ui, PointerEventData data, Vector2 position, bool created)
+    private static void Refresh(PointerEventData data, Vector2 position, bool created, UIRaycastHit over)
     {
         data.Reset();
         data.Delta = created ? Vector2.Zero : position - data.Position;
         data.Position = position;
         data.ScrollDelta = Vector2.Zero;
-        data.PointerCurrentRaycast = ui.FirstCollected(position);
+        data.PointerCurrentRaycast = over;
     }
 
     private void ProcessMouse(UISystem ui, InputSystem input)
     {
         var position = input.PointerPosition;
+        var over = ui.FirstCollected(position);
         for (var button = 0; button < 3; button++)
         {
             var data = Pointer(-1 - button, out var created);
             data.Button = (PointerButton)button;
-            Refresh(ui, data, position, created);
+            Refresh(data, position, created, over);
             ProcessPress(data, input.GetMouseButtonDown(button), input.GetMouseButtonUp(button), touch: false);
-            if (button == 0) HandleEnterAndExit(data, data.PointerCurrentRaycast.IsValid ? data.PointerCurrentRaycast.SceneObject : null);
+            if (button == 0) HandleEnterAndExit(data, data.PointerCurrentRaycast.Target);
             ProcessDrag(data);
         }
         var left = pointers[-1];
         left.ScrollDelta = input.ScrollDelta;
         if (left.IsScrolling)
         {
-            var over = left.PointerCurrentRaycast.IsValid ? left.PointerCurrentRaycast.SceneObject : null;
-            UIEvents.ExecuteHierarchy(over, left, UIEvents.Scroll);
+            UIEvents.ExecuteHierarchy(left.PointerCurrentRaycast.Target, left, UIEvents.Scroll);
         }
     }
 
@@ -142,7 +142,7 @@ public sealed class EventSystem : Behaviour
             var touch = input.GetTouch(i);
             var data = Pointer(touch.FingerId, out var created);
             data.Button = PointerButton.Left;
-            Refresh(ui, data, touch.Position, created);
+            Refresh(data, touch.Position, created, ui.FirstCollected(touch.Position));
             var pressed = touch.Phase == TouchPhase.Began;
             var released = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
             ProcessPress(data, pressed, released, touch: true);
@@ -151,7 +151,7 @@ public sealed class EventSystem : Behaviour
                 endedPointers.Add(touch.FingerId);
                 continue;
             }
-            HandleEnterAndExit(data, data.PointerCurrentRaycast.IsValid ? data.PointerCurrentRaycast.SceneObject : null);
+            HandleEnterAndExit(data, data.PointerCurrentRaycast.Target);
             ProcessDrag(data);
         }
         foreach (var id in endedPointers) pointers.Remove(id);
@@ -159,7 +159,7 @@ public sealed class EventSystem : Behaviour
 
     private void ProcessPress(PointerEventData data, bool pressed, bool released, bool touch)
     {
-        var current = data.PointerCurrentRaycast.IsValid ? data.PointerCurrentRaycast.SceneObject : null;
+        var current = data.PointerCurrentRaycast.Target;
         if (pressed)
         {
             data.EligibleForClick = true;

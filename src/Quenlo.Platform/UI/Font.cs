@@ -48,6 +48,9 @@ public sealed class Font : EngineObject
     {
         get
         {
+            // Read on every label draw: take the loaded font without locking.
+            var loaded = Volatile.Read(ref defaultFont);
+            if (loaded is not null) return loaded;
             lock (DefaultLock)
             {
                 if (defaultFont is not null) return defaultFont;
@@ -55,13 +58,27 @@ public sealed class Font : EngineObject
                 var regular = Load(Path.Combine(folder, RegularFile));
                 var boldPath = Path.Combine(folder, BoldFile);
                 if (File.Exists(boldPath)) regular.Bold = Load(boldPath);
-                return defaultFont = regular;
+                Volatile.Write(ref defaultFont, regular);
+                return regular;
             }
         }
         set
         {
             lock (DefaultLock) defaultFont = value;
         }
+    }
+
+    /// <summary>
+    /// The characters a window should rasterise up front: printable ASCII, Latin-1 and Latin
+    /// Extended-A (the game's languages), and common typographic marks.
+    /// </summary>
+    public static int[] CommonCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 384; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122]);
+        return list.ToArray();
     }
 
     public TrueTypeFont Metrics { get; }

@@ -326,6 +326,8 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     {
         if (field is not null && listener is not null) field.OnValueChanged.RemoveListener(listener);
         field = bar;
+        // The bar takes the view's size and place at the next frame.
+        hasPrevious = false;
         if (bar is null) return;
         listener ??= axis == 0 ? v => SetNormalizedPosition(v, 0) : v => SetNormalizedPosition(v, 1);
         bar.OnValueChanged.AddListener(listener);

@@ -80,15 +80,11 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         if (events is not null && IsActiveAndEnabled) events.SetSelectedObject(SceneObject);
     }
 
-    protected override void Awake()
-    {
-        base.Awake();
-        targetGraphic ??= SceneObject.GetComponent<Graphic>();
-    }
-
     protected override void OnEnable()
     {
         base.OnEnable();
+        // Looked up here, not at creation, so the graphic may be added after the control.
+        targetGraphic ??= SceneObject.GetComponent<Graphic>();
         UISystem.Of(Engine.Current).Register(this);
         selected = EventSystem.Current?.SelectedObject == SceneObject;
         RefreshState(instant: true);
@@ -162,6 +158,7 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
 
     protected virtual void ShowState(SelectionState state, bool instant)
     {
+        targetGraphic ??= SceneObject.GetComponent<Graphic>();
         switch (transition)
         {
             case SelectableTransition.ColorTint:

@@ -9,4 +9,7 @@ public readonly record struct UIRaycastHit(Graphic Graphic, Canvas Canvas, Vecto
     public SceneObject SceneObject => Graphic.SceneObject;
 
     public bool IsValid => Graphic is not null;
+
+    /// <summary>The object hit, or null for no hit.</summary>
+    public SceneObject? Target => Graphic?.SceneObject;
 }

@@ -93,7 +93,7 @@ public sealed class UISystem : EngineModule
     {
         for (var i = 0; i < canvases.Count; i++)
         {
-            if (canvases[i].IsRootCanvas) canvases[i].EnsureLayout();
+            if (canvases[i].IsRootCanvas) canvases[i].EnsureLayout(checkStructure: true);
         }
     }
 
@@ -258,8 +258,9 @@ public sealed class UISystem : EngineModule
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
+            // A switched-off canvas hides its branch; one that sorts itself is drawn as a root.
             var nested = child.SceneObject.GetComponent<Canvas>();
-            if (nested is not null && nested.OverrideSorting) continue;
+            if (nested is not null && (nested.OverrideSorting || !nested.Enabled)) continue;
             Visit(child, canvas, world, state);
         }
     }

@@ -116,9 +116,9 @@ internal sealed class StartupWorld : IDisposable
 
     private static void ResetProcessState()
     {
-        AssetManager.ResetForTests();
-        Key.ResetForTests();
-        TaskObserver.ResetForTests();
+        AssetManager.ResetForNewGame();
+        Key.ResetForNewGame();
+        TaskObserver.ResetForNewGame();
         Serialize.Preferences = PersistentData.Texts;
     }
 

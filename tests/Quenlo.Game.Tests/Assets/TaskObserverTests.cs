@@ -2,9 +2,9 @@ namespace Quenlo.Game.Tests.Assets;
 
 public sealed class TaskObserverTests : IDisposable
 {
-    public TaskObserverTests() => TaskObserver.ResetForTests();
+    public TaskObserverTests() => TaskObserver.ResetForNewGame();
 
-    public void Dispose() => TaskObserver.ResetForTests();
+    public void Dispose() => TaskObserver.ResetForNewGame();
 
     private sealed record Work(string TaskKey, string TaskMessage, int TotalTasks, int CompletedTasks) : ITask;
 

@@ -192,4 +192,21 @@ public class InputSystemTests
         Assert.Equal(new Rect(0, 40, 720, 1200), Screen.SafeArea);
         Assert.Equal(new Vector3(0, -1, 0), InputSystem.Current.Acceleration);
     }
+
+    [Fact]
+    public void Reading_the_screen_inside_another_module_adds_the_input_system_safely()
+    {
+        using var host = new HeadlessHost();
+        var camera = host.Engine.AddModule(new AspectReader());
+        host.Run(2);
+        Assert.Equal(1080f / 1920f, camera.Aspect);
+        Assert.NotNull(host.Engine.GetModule<InputSystem>());
+    }
+
+    private sealed class AspectReader : EngineModule
+    {
+        public float Aspect;
+
+        protected internal override void AfterLateUpdate(float dt) => Aspect = (float)Screen.Width / Screen.Height;
+    }
 }

@@ -12,43 +12,43 @@ internal sealed class ContactRecorder : Behaviour
 
     public int Count(string report) => Log.Count(r => r == report);
 
-    protected override void OnTriggerEnter(Collider other) => Note("TriggerEnter", other);
-    protected override void OnTriggerStay(Collider other) => Note("TriggerStay", other);
-    protected override void OnTriggerExit(Collider other) => Note("TriggerExit", other);
+    protected internal override void OnTriggerEnter(Collider other) => Note("TriggerEnter", other);
+    protected internal override void OnTriggerStay(Collider other) => Note("TriggerStay", other);
+    protected internal override void OnTriggerExit(Collider other) => Note("TriggerExit", other);
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected internal override void OnCollisionEnter(Collision collision)
     {
         LastCollision = collision;
         Note("CollisionEnter", collision.Collider);
     }
 
-    protected override void OnCollisionStay(Collision collision)
+    protected internal override void OnCollisionStay(Collision collision)
     {
         LastCollision = collision;
         Note("CollisionStay", collision.Collider);
     }
 
-    protected override void OnCollisionExit(Collision collision) => Note("CollisionExit", collision.Collider);
+    protected internal override void OnCollisionExit(Collision collision) => Note("CollisionExit", collision.Collider);
 
     public Collision2D? LastCollision2D;
 
-    protected override void OnTriggerEnter2D(Collider2D other) => Note("TriggerEnter2D", other);
-    protected override void OnTriggerStay2D(Collider2D other) => Note("TriggerStay2D", other);
-    protected override void OnTriggerExit2D(Collider2D other) => Note("TriggerExit2D", other);
+    protected internal override void OnTriggerEnter2D(Collider2D other) => Note("TriggerEnter2D", other);
+    protected internal override void OnTriggerStay2D(Collider2D other) => Note("TriggerStay2D", other);
+    protected internal override void OnTriggerExit2D(Collider2D other) => Note("TriggerExit2D", other);
 
-    protected override void OnCollisionEnter2D(Collision2D collision)
+    protected internal override void OnCollisionEnter2D(Collision2D collision)
     {
         LastCollision2D = collision;
         Note("CollisionEnter2D", collision.Collider);
     }
 
-    protected override void OnCollisionStay2D(Collision2D collision)
+    protected internal override void OnCollisionStay2D(Collision2D collision)
     {
         LastCollision2D = collision;
         Note("CollisionStay2D", collision.Collider);
     }
 
-    protected override void OnCollisionExit2D(Collision2D collision) => Note("CollisionExit2D", collision.Collider);
+    protected internal override void OnCollisionExit2D(Collision2D collision) => Note("CollisionExit2D", collision.Collider);
 
 
     private void Note(string report, Component other)

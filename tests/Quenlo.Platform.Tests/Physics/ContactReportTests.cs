@@ -194,6 +194,23 @@ public class ContactReportTests
     }
 
     [Fact]
+    public void AReportMayCreateTheFirstObjectOfThe2DWorld()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.StaticBox("spawner", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        var (_, reports) = Drifter(scene, Vector3.Zero, Vector3.Zero);
+        reports.OnReport = (_, report, _) =>
+        {
+            if (report == "TriggerEnter") new SceneObject("token").AddComponent<Rigidbody2D>();
+        };
+
+        scene.Steps(3);
+
+        var token = SceneObject.Find("token")!.GetComponent<Rigidbody2D>()!;
+        Assert.True(token.Velocity.Y < 0f, "the new 2D world steps");
+    }
+
+    [Fact]
     public void TwoStaticCollidersNeverReportEachOther()
     {
         using var scene = new PhysicsScene();

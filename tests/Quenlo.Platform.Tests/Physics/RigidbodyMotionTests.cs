@@ -111,6 +111,23 @@ public class RigidbodyMotionTests
     }
 
     [Fact]
+    public void AConstantForcePushesEveryStepWhileEnabled()
+    {
+        using var scene = new PhysicsScene();
+        var rb = scene.Body("avalanche", Vector3.Zero, mass: 2f);
+        rb.UseGravity = false;
+        var drive = rb.SceneObject.AddComponent<ConstantForce>();
+        drive.Force = new Vector3(0f, 0f, 4f);
+
+        scene.Steps(10);
+        Assert.Equal(4f / 2f * Dt * 10, rb.Velocity.Z, 4);
+
+        drive.Enabled = false;
+        scene.Steps(10);
+        Assert.Equal(4f / 2f * Dt * 10, rb.Velocity.Z, 4);
+    }
+
+    [Fact]
     public void RelativeForceActsAlongTheBodysOwnAxes()
     {
         using var scene = new PhysicsScene();
@@ -148,13 +165,43 @@ public class RigidbodyMotionTests
         var rb = scene.Crate("crate", Vector3.Zero, new Vector3(1f, 2f, 3f), mass: 6f);
         rb.UseGravity = false;
         rb.AngularDrag = 0f;
-        scene.Steps(1);
 
+        // Straight after creation, before any step: the inertia must already be the box's.
         rb.AddTorque(new Vector3(0f, 1f, 0f), ForceMode.Impulse);
 
         // I_yy of a solid box = m·(x² + z²)/12 = 6·(1 + 9)/12 = 5
         Assert.Equal(5f, rb.InertiaTensor.Y, 3);
         Assert.Equal(1f / 5f, rb.AngularVelocity.Y, 4);
+    }
+
+    [Fact]
+    public void AChildBoxTurnedInItsBodyHasTheSameMomentsAboutTurnedAxes()
+    {
+        using var scene = new PhysicsScene();
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6f);
+        var rb = scene.Body("sled", Vector3.Zero, mass: 6f, shape: o =>
+        {
+            var child = new Quenlo.Platform.Scenes.SceneObject("board");
+            child.Transform.SetParent(o.Transform, keepWorldPlacement: false);
+            child.Transform.LocalRotation = turn;
+            child.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 3f);
+        });
+        rb.UseGravity = false;
+        scene.Steps(1);
+
+        // m/12·(y² + z², x² + z², x² + y²) = (6.5, 5, 2.5), about the board's own axes.
+        var moments = new[] { rb.InertiaTensor.X, rb.InertiaTensor.Y, rb.InertiaTensor.Z }.Order().ToArray();
+        Assert.Equal(2.5f, moments[0], 3);
+        Assert.Equal(5f, moments[1], 3);
+        Assert.Equal(6.5f, moments[2], 3);
+        var longAxis = rb.InertiaTensor.X < 3f ? Vector3.UnitX : rb.InertiaTensor.Y < 3f ? Vector3.UnitY : Vector3.UnitZ;
+        var boardZ = Vector3.Transform(Vector3.UnitZ, turn);
+        Assert.Equal(1f, MathF.Abs(Vector3.Dot(Vector3.Transform(longAxis, rb.InertiaTensorRotation), boardZ)), 3);
+
+        // Spinning about y meets the board's y moment whatever its turn.
+        rb.AngularDrag = 0f;
+        rb.AddTorque(new Vector3(0f, 5f, 0f), ForceMode.Impulse);
+        Assert.Equal(1f, rb.AngularVelocity.Y, 3);
     }
 
     [Fact]
@@ -245,6 +292,9 @@ public class RigidbodyMotionTests
         Assert.Equal(100f, rb.Position.X, 4);
         Assert.Equal(5f * 3 * Dt, rb.Position.Z, 4);
         Assert.Equal(5f, rb.Velocity.Z, 4);
+        // The pose to draw from is where it was put, not where it came from.
+        Assert.Equal(100f, rb.PreviousPosition.X, 4);
+        Assert.Equal(5f * 2 * Dt, rb.PreviousPosition.Z, 4);
     }
 
     [Fact]

@@ -162,7 +162,7 @@ public class ControlTests
     public void Typing_into_an_input_field_edits_at_the_caret_and_ends_with_enter()
     {
         using var ui = new UIFixture();
-        var field = MakeInputField(ui);
+        var field = UIFixture.MakeInputField(ui);
         var changes = new List<string>();
         var ends = new List<string>();
         var submits = new List<string>();
@@ -202,7 +202,7 @@ public class ControlTests
     public void Escape_restores_the_text_editing_began_with()
     {
         using var ui = new UIFixture();
-        var field = MakeInputField(ui);
+        var field = UIFixture.MakeInputField(ui);
         field.Text = "Ada";
         var ends = new List<string>();
         field.OnEndEdit.AddListener(ends.Add);
@@ -227,7 +227,7 @@ public class ControlTests
     public void Content_types_refuse_characters_they_do_not_take(ContentType type, string typed, string expected)
     {
         using var ui = new UIFixture();
-        var field = MakeInputField(ui);
+        var field = UIFixture.MakeInputField(ui);
         field.ContentType = type;
         ui.Click(Centre);
         ui.Input.Type(typed);
@@ -239,7 +239,7 @@ public class ControlTests
     public void Limits_masks_and_placeholders_apply()
     {
         using var ui = new UIFixture();
-        var field = MakeInputField(ui);
+        var field = UIFixture.MakeInputField(ui);
         Assert.True(field.Placeholder!.Enabled);
         field.CharacterLimit = 4;
         field.ContentType = ContentType.Password;
@@ -251,21 +251,6 @@ public class ControlTests
         Assert.False(field.Placeholder.Enabled);
         field.Text = "ab\ncdef";
         Assert.Equal("abcd", field.Text);
-    }
-
-    private static InputField MakeInputField(UIFixture ui)
-    {
-        var rect = UIFixture.Box(ui.Canvas, "Name", Vector2.Zero, new Vector2(600, 100));
-        UIFixture.Add<Image>(rect);
-        var text = UIFixture.Add<Label>(UIFixture.Rect(rect, "Text", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-20, -20)));
-        text.RaycastTarget = false;
-        var hint = UIFixture.Add<Label>(UIFixture.Rect(rect, "Placeholder", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-20, -20)));
-        hint.Text = "Your name";
-        hint.RaycastTarget = false;
-        var field = UIFixture.Add<InputField>(rect);
-        field.TextComponent = text;
-        field.Placeholder = hint;
-        return field;
     }
 
     [Fact]

@@ -216,6 +216,48 @@ public class PointerEventTests
         Assert.False(ui.Events.IsPointerOverUI(3));
     }
 
+    [Fact]
+    public void A_pressed_control_becomes_selected_and_enter_submits_it()
+    {
+        using var ui = new UIFixture();
+        var clicks = new List<string>();
+        var play = MakeButton(ui.Canvas, "Play", Vector2.Zero, new Vector2(300, 100), clicks);
+        var quit = MakeButton(ui.Canvas, "Quit", new Vector2(0, -300), new Vector2(300, 100), clicks);
+        ui.Click(Centre);
+        Assert.Same(play.SceneObject, ui.Events.SelectedObject);
+        Assert.Equal(SelectionState.Selected, play.CurrentState);
+
+        ui.Input.Tap(Quenlo.Platform.Input.KeyCode.Enter);
+        ui.Step();
+        Assert.Equal(["Play", "Play"], clicks);
+
+        ui.Click(Centre - new Vector2(0, 300));
+        Assert.Same(quit.SceneObject, ui.Events.SelectedObject);
+        Assert.Equal(SelectionState.Normal, play.CurrentState);
+        ui.Click(new Vector2(20, 20));
+        Assert.Null(ui.Events.SelectedObject);
+    }
+
+    [Fact]
+    public void A_nested_canvas_that_overrides_sorting_draws_and_takes_the_pointer_in_its_own_order()
+    {
+        using var ui = new UIFixture();
+        var clicks = new List<string>();
+        var tooltip = new SceneObject("Tooltip").AddComponent<Canvas>();
+        tooltip.Transform.SetParent(ui.Canvas.Transform, keepWorldPlacement: false);
+        tooltip.RectTransform.StretchToParent();
+        tooltip.OverrideSorting = true;
+        tooltip.SortingOrder = 3;
+        MakeButton(tooltip, "Tip", Vector2.Zero, new Vector2(100, 100), clicks);
+        MakeButton(ui.Canvas, "Cover", Vector2.Zero, new Vector2(300, 300), clicks);
+        ui.Click(Centre);
+        Assert.Equal(["Tip"], clicks);
+        Assert.Equal(["Cover", "Tip"], ui.UI.BuildDrawList().Commands.ToArray().Select(c => c.Source.Name));
+        tooltip.OverrideSorting = false;
+        ui.Click(Centre);
+        Assert.Equal(["Tip", "Cover"], clicks);
+    }
+
     private sealed class Recorder : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
     {
         private string name = "";

@@ -90,6 +90,22 @@ internal sealed class UIFixture : IDisposable
     /// <summary>Centre of a rectangle on the screen.</summary>
     public static Vector2 ScreenCentre(RectTransform rect) => rect.ScreenRect.Center;
 
+    /// <summary>A 600 × 100 input field in the middle of the screen, with its text and a placeholder inset by 10.</summary>
+    public static InputField MakeInputField(UIFixture ui)
+    {
+        var rect = UIFixture.Box(ui.Canvas, "Name", Vector2.Zero, new Vector2(600, 100));
+        UIFixture.Add<Image>(rect);
+        var text = UIFixture.Add<Label>(UIFixture.Rect(rect, "Text", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-20, -20)));
+        text.RaycastTarget = false;
+        var hint = UIFixture.Add<Label>(UIFixture.Rect(rect, "Placeholder", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-20, -20)));
+        hint.Text = "Your name";
+        hint.RaycastTarget = false;
+        var field = UIFixture.Add<InputField>(rect);
+        field.TextComponent = text;
+        field.Placeholder = hint;
+        return field;
+    }
+
     public static T Find<T>(string name) where T : Component
         => SceneObject.FindAllOfType<T>().Single(c => c.Name == name);
 

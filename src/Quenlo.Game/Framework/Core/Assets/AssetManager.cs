@@ -152,7 +152,7 @@ public class AssetManager : Singleton<AssetManager>, ITask
     /// Forgets every loaded asset and bundle and makes both readiness points not reached again.
     /// For tools and tests: this state is process-wide and outlives one game when a process runs several.
     /// </summary>
-    public static void ResetForTests()
+    public static void ResetForNewGame()
     {
         resourcesLoaded.Reset();
         assetsLoaded.Reset();
