@@ -1,0 +1,96 @@
+using Quenlo.Platform.Diagnostics;
+
+namespace Quenlo;
+
+/// <summary>
+/// A moment of start-up that other code waits for (resources loaded, assets ready, keys ready):
+/// a flag that turns true once, and the actions queued for it until then. Every action handed to
+/// it runs exactly once, also one handed over while the queued ones are running (it runs after
+/// them, in the order given), and one that fails is logged without stopping the others.
+/// </summary>
+internal sealed class ReadinessPoint
+{
+    private readonly string name;
+    private List<Action> queued = new();
+    private List<Action>? late;
+
+    public ReadinessPoint(string name) => this.name = name;
+
+    public bool IsReady { get; private set; }
+
+    /// <summary>Runs the action now when ready, otherwise once the point is declared.</summary>
+    public void Invoke(Action action)
+    {
+        if (IsReady)
+        {
+            Run(action);
+        }
+        else
+        {
+            Queue(action);
+        }
+    }
+
+    /// <summary>Adds an action to the announcement without running it, even when the point was already declared.</summary>
+    public void Queue(Action action) => (late ?? queued).Add(action);
+
+    public void Remove(Action action)
+    {
+        queued.Remove(action);
+        late?.Remove(action);
+    }
+
+    /// <summary>Sets the flag, then runs the queued actions; any handed over meanwhile run at once.</summary>
+    public void DeclareThenAnnounce()
+    {
+        IsReady = true;
+        RunQueued();
+    }
+
+    /// <summary>
+    /// Runs the queued actions while the flag is still false, then sets it. Actions handed over
+    /// while they run wait until the flag is set and then run, in order.
+    /// </summary>
+    public void AnnounceThenDeclare()
+    {
+        late = new List<Action>();
+        RunQueued();
+        IsReady = true;
+        var handedOverMeanwhile = late;
+        late = null;
+        foreach (var action in handedOverMeanwhile)
+        {
+            Run(action);
+        }
+    }
+
+    public void Reset()
+    {
+        IsReady = false;
+        queued = new List<Action>();
+        late = null;
+    }
+
+    private void RunQueued()
+    {
+        var actions = queued;
+        queued = new List<Action>();
+        foreach (var action in actions)
+        {
+            Run(action);
+        }
+    }
+
+    private void Run(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            // One broken listener must not keep the rest of the game from starting.
+            Log.Exception(ex, $"A {name} action failed");
+        }
+    }
+}
