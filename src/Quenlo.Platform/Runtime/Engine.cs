@@ -88,7 +88,18 @@ public sealed class Engine : IDisposable
         try
         {
             AdvanceClock(unscaledDelta);
-            foreach (var m in modules) Guard(m, "BeginFrame", () => m.BeginFrame());
+            foreach (var m in modules)
+            {
+                // A module that fails to begin (an input device gone) must not stop the frame.
+                try
+                {
+                    m.BeginFrame();
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, $"{m.GetType().FullName}.BeginFrame");
+                }
+            }
             Lifecycle.RunStarts();
             RunFixedSteps();
             Lifecycle.RunStarts();

@@ -19,8 +19,7 @@ namespace Quenlo;
 /// copies, adds the content bundles to the loaded content, applies the patch bundles to the live
 /// keys and writes "AssetList.json". Must be placed in the first scene: nothing creates it on demand.
 /// </summary>
-// Derives from Behaviour until the scene-singleton base is in; then it is Singleton<AssetManager>.
-public class AssetManager : Behaviour, ITask
+public class AssetManager : Singleton<AssetManager>, ITask
 {
     /// <summary>The platform folder on the bundle server, and the name of the manifest bundle.</summary>
     public const string BundleName = "Android";
@@ -153,7 +152,7 @@ public class AssetManager : Behaviour, ITask
     /// Forgets every loaded asset and bundle and makes both readiness points not reached again.
     /// For tools and tests: this state is process-wide and outlives one game when a process runs several.
     /// </summary>
-    public static void ResetForTests()
+    public static void ResetForNewGame()
     {
         resourcesLoaded.Reset();
         assetsLoaded.Reset();

@@ -31,7 +31,7 @@ internal sealed class ReadinessPoint
         }
     }
 
-    /// <summary>Adds an action to the announcement without running it, even when the point was already declared.</summary>
+    /// <summary>Subscribes an action to the announcement without running it now; after the announcement it never runs (that is <see cref="Invoke"/>).</summary>
     public void Queue(Action action) => (late ?? queued).Add(action);
 
     public void Remove(Action action)
@@ -44,25 +44,14 @@ internal sealed class ReadinessPoint
     public void DeclareThenAnnounce()
     {
         IsReady = true;
-        RunQueued();
+        Announce();
     }
 
     /// <summary>
     /// Runs the queued actions while the flag is still false, then sets it. Actions handed over
     /// while they run wait until the flag is set and then run, in order.
     /// </summary>
-    public void AnnounceThenDeclare()
-    {
-        late = new List<Action>();
-        RunQueued();
-        IsReady = true;
-        var handedOverMeanwhile = late;
-        late = null;
-        foreach (var action in handedOverMeanwhile)
-        {
-            Run(action);
-        }
-    }
+    public void AnnounceThenDeclare() => Announce();
 
     public void Reset()
     {
@@ -71,14 +60,27 @@ internal sealed class ReadinessPoint
         late = null;
     }
 
-    private void RunQueued()
+    private void Announce()
     {
+        late = new List<Action>();
         var actions = queued;
         queued = new List<Action>();
         foreach (var action in actions)
         {
             Run(action);
         }
+        IsReady = true;
+        // Subscriptions made by the actions that just ran come after them, as do their own.
+        while (late.Count > 0)
+        {
+            var handedOver = late;
+            late = new List<Action>();
+            foreach (var action in handedOver)
+            {
+                Run(action);
+            }
+        }
+        late = null;
     }
 
     private void Run(Action action)
@@ -90,7 +92,7 @@ internal sealed class ReadinessPoint
         catch (Exception ex)
         {
             // One broken listener must not keep the rest of the game from starting.
-            Log.Exception(ex, $"A {name} action failed");
+            Log.Exception(ex, $"An action waiting for {name} failed");
         }
     }
 }

@@ -66,7 +66,7 @@ public static class TaskObserver
     }
 
     /// <summary>Forgets every task and listener. For tools and tests: this state outlives one game in a process.</summary>
-    public static void ResetForTests()
+    public static void ResetForNewGame()
     {
         tasks.Clear();
         OnTasksUpdated = null;

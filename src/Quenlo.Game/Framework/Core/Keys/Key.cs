@@ -139,7 +139,7 @@ public class Key : DataAsset, IPatchable
     /// Empties the registry and makes the keys not ready again. For tools and tests: the registry
     /// is process-wide and outlives one game when a process runs several.
     /// </summary>
-    public static void ResetForTests()
+    public static void ResetForNewGame()
     {
         registry.Clear();
         registrationOrder.Clear();

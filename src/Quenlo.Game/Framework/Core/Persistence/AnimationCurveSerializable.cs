@@ -1,3 +1,5 @@
+using Quenlo.Platform.Animation;
+
 namespace Quenlo.Serialization;
 
 /// <summary>Stored form of an animation curve: its keyframes in order and the engine's wrap-mode numbers.</summary>
@@ -17,5 +19,18 @@ public class AnimationCurveSerializable
         this.frames = frames;
         this.postWrapMode = postWrapMode;
         this.preWrapMode = preWrapMode;
+    }
+
+    public AnimationCurveSerializable(AnimationCurve curve)
+        : this(Array.ConvertAll(curve.Keys, k => new KeyframeSerializable(k)), (int)curve.PostWrapMode, (int)curve.PreWrapMode)
+    {
+    }
+
+    public AnimationCurve ToAnimationCurve()
+    {
+        var curve = new AnimationCurve(Array.ConvertAll(frames ?? [], f => f.ToKeyframe()));
+        curve.PreWrapMode = (WrapMode)preWrapMode;
+        curve.PostWrapMode = (WrapMode)postWrapMode;
+        return curve;
     }
 }

@@ -1,3 +1,5 @@
+using Quenlo.Platform.Rendering;
+
 namespace Quenlo.Serialization;
 
 /// <summary>Stored form of a colour, components 0 to 1.</summary>
@@ -16,4 +18,10 @@ public record struct Color4
         this.b = b;
         this.a = a;
     }
+
+    public Color4(Color color) : this(color.R, color.G, color.B, color.A)
+    {
+    }
+
+    public readonly Color ToColor() => new(r, g, b, a);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quenlo.Platform;
 
 namespace Quenlo.Serialization;
 
@@ -33,4 +34,10 @@ public record struct Int2
             return hash;
         }
     }
+
+    public Int2(Vector2Int vector) : this(vector.X, vector.Y)
+    {
+    }
+
+    public readonly Vector2Int ToVector2Int() => new(x, y);
 }

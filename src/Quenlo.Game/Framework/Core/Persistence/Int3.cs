@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quenlo.Platform;
 
 namespace Quenlo.Serialization;
 
@@ -35,4 +36,10 @@ public record struct Int3
             return hash;
         }
     }
+
+    public Int3(Vector3Int vector) : this(vector.X, vector.Y, vector.Z)
+    {
+    }
+
+    public readonly Vector3Int ToVector3Int() => new(x, y, z);
 }

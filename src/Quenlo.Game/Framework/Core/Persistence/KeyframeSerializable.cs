@@ -1,3 +1,5 @@
+using Quenlo.Platform.Animation;
+
 namespace Quenlo.Serialization;
 
 /// <summary>
@@ -19,4 +21,11 @@ public record struct KeyframeSerializable
         this.time = time;
         this.value = value;
     }
+
+    /// <summary>Weights and weighted mode are not kept; the restored key has a plain key's defaults.</summary>
+    public KeyframeSerializable(Keyframe key) : this(key.InTangent, key.OutTangent, key.Time, key.Value)
+    {
+    }
+
+    public readonly Keyframe ToKeyframe() => new(time, value, inTangent, outTangent);
 }

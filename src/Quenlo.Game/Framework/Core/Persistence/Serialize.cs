@@ -1,6 +1,9 @@
 using System.IO.Compression;
 using System.Numerics;
+using Quenlo.Platform;
+using Quenlo.Platform.Animation;
 using Quenlo.Platform.Diagnostics;
+using Quenlo.Platform.Rendering;
 
 namespace Quenlo.Serialization;
 
@@ -16,14 +19,18 @@ public static class Serialize
     // Decompressing a damaged or hostile text must not fill the memory; real values are a few kilobytes.
     private const int MaxDecompressedBytes = 16 << 20;
 
-    // Membership is by exact type. Colours, curves, keyframes and integer vectors join through
-    // RegisterMirror once the engine has those types; their records already read and write.
+    // Membership is by exact type, in the order the stored format has always listed them.
     private static readonly List<MirrorType> Mirrors =
     [
         Mirror<Vector2, Float2>(v => new Float2(v), r => r.ToVector2()),
         Mirror<Vector3, Float3>(v => new Float3(v), r => r.ToVector3()),
         Mirror<Vector4, Float4>(v => new Float4(v), r => r.ToSavedType()),
+        Mirror<Vector2Int, Int2>(v => new Int2(v), r => r.ToVector2Int()),
+        Mirror<Vector3Int, Int3>(v => new Int3(v), r => r.ToVector3Int()),
         Mirror<Quaternion, Float4>(q => new Float4(q), r => r.ToSavedType()),
+        Mirror<Color, Color4>(c => new Color4(c), r => r.ToColor()),
+        Mirror<AnimationCurve, AnimationCurveSerializable>(c => new AnimationCurveSerializable(c), r => r.ToAnimationCurve()),
+        Mirror<Keyframe, KeyframeSerializable>(k => new KeyframeSerializable(k), r => r.ToKeyframe()),
     ];
 
     /// <summary>Where <see cref="Save"/>, <see cref="Load"/> and <see cref="Clear"/> keep their texts; set at start-up.</summary>

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Quenlo.Platform.Rendering;
+using static Raylib_cs.Raylib;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Quenlo.Desktop.Drawing;
+
+/// <summary>
+/// A mesh as raylib holds it: one or more uploaded pieces. New vertex data refills the buffers in
+/// place; new triangles or a new vertex count need a fresh upload.
+/// </summary>
+internal sealed class GpuMesh : IDisposable
+{
+    // Buffer slots of a raylib mesh.
+    private const int PositionSlot = 0, TexCoordSlot = 1, NormalSlot = 2, ColorSlot = 3;
+
+    private readonly List<MeshChunking.Chunk> chunks;
+    private readonly RlMesh[] parts;
+
+    private GpuMesh(Mesh mesh, List<MeshChunking.Chunk> chunks)
+    {
+        this.chunks = chunks;
+        parts = new RlMesh[chunks.Count];
+        var normals = NormalsOf(mesh);
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            var chunk = chunks[i];
+            var part = new RlMesh(chunk.VertexCount(mesh.VertexCount), chunk.Indices.Length / 3);
+            part.AllocVertices();
+            part.AllocTexCoords();
+            part.AllocNormals();
+            part.AllocColors();
+            part.AllocIndices();
+            Fill(part, chunk, mesh, normals);
+            chunk.Indices.CopyTo(part.IndicesAs<ushort>());
+            UploadMesh(ref part, false);
+            parts[i] = part;
+        }
+        Version = mesh.Version;
+        TopologyVersion = mesh.TopologyVersion;
+    }
+
+    public int Version { get; private set; }
+
+    public int TopologyVersion { get; }
+
+    public ReadOnlySpan<RlMesh> Parts => parts;
+
+    public static GpuMesh Upload(Mesh mesh) => new(mesh, MeshChunking.Split(mesh.Triangles, mesh.VertexCount));
+
+    /// <summary>Sends the mesh's current vertex data into the existing buffers.</summary>
+    public void Refill(Mesh mesh)
+    {
+        var normals = NormalsOf(mesh);
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i];
+            Fill(part, chunks[i], mesh, normals);
+            UpdateMeshBuffer(part, PositionSlot, (ReadOnlySpan<Vector3>)part.VerticesAs<Vector3>(), 0);
+            UpdateMeshBuffer(part, TexCoordSlot, (ReadOnlySpan<Vector2>)part.TexCoordsAs<Vector2>(), 0);
+            UpdateMeshBuffer(part, NormalSlot, (ReadOnlySpan<Vector3>)part.NormalsAs<Vector3>(), 0);
+            UpdateMeshBuffer(part, ColorSlot, (ReadOnlySpan<Color32>)part.ColorsAs<Color32>(), 0);
+        }
+        Version = mesh.Version;
+    }
+
+    // Meshes without normals are lit with smooth ones worked out here, leaving the game's mesh as it is.
+    private static Vector3[] NormalsOf(Mesh mesh)
+        => mesh.Normals.Length == mesh.VertexCount ? mesh.Normals : Mesh.SmoothNormals(mesh.Vertices, mesh.Triangles);
+
+    private static void Fill(RlMesh part, MeshChunking.Chunk chunk, Mesh mesh, Vector3[] normals)
+    {
+        var positions = part.VerticesAs<Vector3>();
+        var texCoords = part.TexCoordsAs<Vector2>();
+        var partNormals = part.NormalsAs<Vector3>();
+        var colors = part.ColorsAs<Color32>();
+        var hasUv = mesh.Uv.Length == mesh.VertexCount;
+        var hasColors = mesh.Colors.Length == mesh.VertexCount;
+        for (var v = 0; v < positions.Length; v++)
+        {
+            var source = chunk.VertexMap is { } map ? map[v] : v;
+            positions[v] = mesh.Vertices[source];
+            partNormals[v] = normals[source];
+            texCoords[v] = hasUv ? mesh.Uv[source] : Vector2.Zero;
+            colors[v] = hasColors ? mesh.Colors[source] : Color32.White;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var part in parts) UnloadMesh(part);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Quenlo.Desktop.Drawing;
+
+/// <summary>
+/// Surfaces lit by one directional light and ambient light (a little more from the sky than from
+/// the ground), then fogged by distance. Faceted or soft comes from the mesh's normals.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+        out vec4 vertexTint;
+        void main()
+        {
+            worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            vertexTint = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 worldPosition;
+        in vec3 worldNormal;
+        in vec4 vertexTint;
+        uniform vec4 colDiffuse;
+        uniform float useVertexColors;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 cameraPosition;
+        uniform vec3 fogColor;
+        // mode (0 none, 1 linear, 2 exponential, 3 exponential squared), density, start, end
+        uniform vec4 fogParams;
+        out vec4 finalColor;
+
+        float fogVisibility(float d)
+        {
+            if (fogParams.x < 0.5) return 1.0;
+            if (fogParams.x < 1.5) return fogParams.w > fogParams.z ? clamp((fogParams.w - d) / (fogParams.w - fogParams.z), 0.0, 1.0) : step(d, fogParams.w);
+            if (fogParams.x < 2.5) return exp(-fogParams.y * d);
+            float k = fogParams.y * d;
+            return exp(-k * k);
+        }
+
+        void main()
+        {
+            vec4 base = colDiffuse * mix(vec4(1.0), vertexTint, useVertexColors);
+            vec3 n = normalize(worldNormal);
+            float sun = max(dot(n, -lightDirection), 0.0);
+            float skyward = 0.8 + 0.2 * n.y;
+            vec3 lit = base.rgb * (ambientColor * skyward + lightColor * sun);
+            float visibility = fogVisibility(distance(worldPosition, cameraPosition));
+            finalColor = vec4(mix(fogColor, lit, visibility), base.a);
+        }
+        """;
+
+    private readonly int useVertexColors, lightDirection, lightColor, ambientColor, cameraPosition, fogColor, fogParams;
+
+    public LitShader()
+    {
+        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile (see the log above)");
+        useVertexColors = GetShaderLocation(Shader, "useVertexColors");
+        lightDirection = GetShaderLocation(Shader, "lightDirection");
+        lightColor = GetShaderLocation(Shader, "lightColor");
+        ambientColor = GetShaderLocation(Shader, "ambientColor");
+        cameraPosition = GetShaderLocation(Shader, "cameraPosition");
+        fogColor = GetShaderLocation(Shader, "fogColor");
+        fogParams = GetShaderLocation(Shader, "fogParams");
+    }
+
+    public Shader Shader { get; }
+
+    public void SetScene(Vector3 lightTravel, Vector3 light, Vector3 ambient, Vector3 camera, Vector3 fog, Vector4 fogSettings)
+    {
+        SetShaderValue(Shader, lightDirection, lightTravel, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, lightColor, light, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, ambientColor, ambient, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, cameraPosition, camera, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, fogParams, fogSettings, ShaderUniformDataType.Vec4);
+    }
+
+    public void SetVertexColors(bool on) => SetShaderValue(Shader, useVertexColors, on ? 1f : 0f, ShaderUniformDataType.Float);
+
+    public void Dispose() => UnloadShader(Shader);
+}

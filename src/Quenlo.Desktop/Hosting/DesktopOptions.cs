@@ -1,0 +1,83 @@
+using System.Globalization;
+
+namespace Quenlo.Desktop.Hosting;
+
+/// <summary>The command line of the game.</summary>
+internal sealed record DesktopOptions
+{
+    public const string Usage =
+        "usage: Quenlo.Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR]\n" +
+        "  --headless         run the game without a window\n" +
+        "  --frames N         stop after N frames\n" +
+        "  --screenshot FILE  save the picture after the last frame as PNG (needs a display, also with --headless)\n" +
+        "  --data-dir DIR     keep preferences and logs in DIR";
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>Reads the arguments; on failure <paramref name="error"/> says what is wrong in one line.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
+    {
+        options = new DesktopOptions();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--frames":
+                    if (!TryValue(args, ref i, out var text, out error)) return false;
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    {
+                        error = $"--frames needs a whole number of frames of 1 or more, not \"{text}\"";
+                        return false;
+                    }
+                    options = options with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, out var file, out error)) return false;
+                    if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--screenshot saves PNG pictures: give a file name ending in .png, not \"{file}\"";
+                        return false;
+                    }
+                    options = options with { Screenshot = file };
+                    break;
+                case "--data-dir":
+                    if (!TryValue(args, ref i, out var dir, out error)) return false;
+                    options = options with { DataDir = dir };
+                    break;
+                default:
+                    error = $"unknown option \"{arg}\"";
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value, out string error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        {
+            value = "";
+            error = $"{args[i]} needs a value";
+            return false;
+        }
+        value = args[++i];
+        error = "";
+        return true;
+    }
+}

@@ -1,0 +1,37 @@
+using Quenlo.Content;
+using Quenlo.Platform;
+
+namespace Quenlo.Desktop.Hosting;
+
+/// <summary>
+/// The game without a window: fixed 1/60 s frames, stopped by the frame limit, the game or Ctrl+C.
+/// A screenshot, when asked for, is drawn off screen after the last frame.
+/// </summary>
+internal static class HeadlessGame
+{
+    public const float FrameDelta = 1f / 60f;
+
+    public static int Run(DesktopOptions options)
+    {
+        using var host = new HeadlessHost(frameDelta: FrameDelta);
+        GameBoot.Start(host.Engine);
+        ConsoleCancelEventHandler stop = (_, e) =>
+        {
+            e.Cancel = true;
+            host.Stop();
+        };
+        Console.CancelKeyPress += stop;
+        try
+        {
+            if (options.Frames is { } frames) host.Run(frames);
+            else while (!host.Stopped) host.Step();
+            var status = options.Screenshot is { } file ? OffscreenPicture.Save(host.Engine, file) : 0;
+            Console.WriteLine(RunSummary.Format("headless", host.FramesRun, host.Engine));
+            return status;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= stop;
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using Quenlo.Desktop.Drawing;
+using Quenlo.Platform;
+using Quenlo.Platform.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Quenlo.Desktop.Hosting;
+
+/// <summary>
+/// The picture of a headless run's last frame: a hidden window lends the OpenGL context, and the
+/// scene is drawn into an off-screen target (a hidden window's own pixels cannot be read back
+/// reliably). It still needs a display to make the context on.
+/// </summary>
+internal static class OffscreenPicture
+{
+    public static int Save(Engine engine, string file)
+    {
+        if (WindowGame.Open(hidden: true) is { } failure) return failure;
+        try
+        {
+            var world = RenderWorld.Of(engine);
+            using var drawer = new SceneDrawer();
+            var target = LoadRenderTexture(world.ScreenWidth, world.ScreenHeight);
+            try
+            {
+                BeginDrawing();
+                BeginTextureMode(target);
+                drawer.Draw(world, world.ScreenWidth, world.ScreenHeight);
+                EndTextureMode();
+                EndDrawing();
+                return ScreenshotReport.Status(ScreenCapture.SavePng(target, file), file);
+            }
+            finally
+            {
+                UnloadRenderTexture(target);
+            }
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using Quenlo.Content;
+using Quenlo.Desktop.Drawing;
+using Quenlo.Platform;
+using Quenlo.Platform.Rendering;
+using Quenlo.Platform.Scenes;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Quenlo.Desktop.Hosting;
+
+/// <summary>The game in a portrait, resizable window, drawn with raylib.</summary>
+internal static class WindowGame
+{
+    public const int StartWidth = 540;
+    public const int StartHeight = 960;
+    public const string Title = "Quenlo Downhill";
+
+    public static int Run(DesktopOptions options)
+    {
+        if (Open(hidden: false) is { } failure) return failure;
+        try
+        {
+            return Play(options);
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    /// <summary>Opens the game's window (hidden: only to draw a picture off screen); on failure says why and gives the exit code.</summary>
+    public static int? Open(bool hidden)
+    {
+        if (DisplayProbe.WhyNoDisplay() is { } reason) return NoDisplay(reason, hidden);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        // No multisampling: under software GL it costs more than the whole scene.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        SetConfigFlags(flags);
+        InitWindow(StartWidth, StartHeight, Title);
+        // Should the window still fail to open, raylib returns here without one, and the next call would crash.
+        if (!IsWindowReady()) return NoDisplay("the window did not open", hidden);
+        SetWindowMinSize(180, 320);
+        return null;
+    }
+
+    private static int NoDisplay(string reason, bool forPicture)
+    {
+        var advice = forPicture
+            ? "A screenshot needs a display even with --headless: run it under xvfb-run, or leave out --screenshot."
+            : "Use --headless to run without a window, or run it under xvfb-run.";
+        Console.Error.WriteLine($"error: could not open a window: no display is available ({reason}). {advice}");
+        return 2;
+    }
+
+    private static int Play(DesktopOptions options)
+    {
+        using var engine = new Engine();
+        var realTime = Stopwatch.StartNew();
+        engine.Clock.RealTimeSource = () => realTime.Elapsed.TotalSeconds;
+        var world = RenderWorld.Of(engine);
+        using var drawer = new SceneDrawer();
+        Action<EngineObject> forget = drawer.Forget;
+        engine.AssetDestroyed += forget;
+        world.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+        GameBoot.Start(engine);
+
+        Action draw = () =>
+        {
+            BeginDrawing();
+            drawer.Draw(world, GetRenderWidth(), GetRenderHeight());
+            EndDrawing();
+        };
+        var frames = 0;
+        while (!WindowShouldClose() && !engine.QuitRequested && (options.Frames is not { } limit || frames < limit))
+        {
+            world.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+            engine.RunFrame(GetFrameTime(), draw);
+            frames++;
+        }
+
+        var status = 0;
+        if (options.Screenshot is { } file)
+        {
+            // The last frame is already on screen, where it cannot be read back reliably: draw the
+            // same state once more and read it before it is shown.
+            BeginDrawing();
+            drawer.Draw(world, GetRenderWidth(), GetRenderHeight());
+            var saved = ScreenCapture.SavePng(file);
+            EndDrawing();
+            status = ScreenshotReport.Status(saved, file);
+        }
+        engine.AssetDestroyed -= forget;
+        Console.WriteLine(RunSummary.Format("window", frames, engine));
+        return status;
+    }
+}

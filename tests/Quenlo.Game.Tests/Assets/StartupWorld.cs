@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using Quenlo.Game.Tests.ApplicationCore;
+using Quenlo.Platform;
+using Quenlo.Platform.Assets;
+using Quenlo.Platform.Scenes;
+using Quenlo.Platform.Storage;
+using Quenlo.Serialization;
+
+namespace Quenlo.Game.Tests.Assets;
+
+/// <summary>
+/// A game starting up from scratch in a temporary folder: a content folder, a folder of shipped
+/// bundles and a data folder, a fresh preference store, and the process-wide start-up state
+/// (asset catalogue, readiness points, key registry, tasks) emptied before and after.
+/// </summary>
+internal sealed class StartupWorld : IDisposable
+{
+    public const string FirstScene = "Start";
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
+    public StartupWorld()
+    {
+        ResetProcessState();
+        Root = Path.Combine(Path.GetTempPath(), "quenlo-startup-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(ContentFolder);
+        Directory.CreateDirectory(BundleFolder);
+        DataFolder.Override(Path.Combine(Root, "data"));
+        DataFolder.ContentPath = ContentFolder;
+        Preferences.Use(new PreferenceStore());
+        Journal.Clear();
+    }
+
+    public string Root { get; }
+
+    public string ContentFolder => Path.Combine(Root, "content");
+
+    /// <summary>The shipped copies of the bundles: "bundles" next to the content folder.</summary>
+    public string BundleFolder => Path.Combine(Root, "bundles");
+
+    public string AssetListPath => Path.Combine(DataFolder.PersistentPath, AssetManager.AssetListFileName);
+
+    public LogCapture Log { get; } = new();
+
+    public HeadlessHost? Host { get; private set; }
+
+    public AssetManager? Manager { get; private set; }
+
+    /// <summary>What the test's assets and listeners saw, in order.</summary>
+    public static List<string> Journal { get; } = new();
+
+    public void WriteContent(string relativePath, string json) => Write(Path.Combine(ContentFolder, relativePath), json);
+
+    public void WriteBundle(string name, string json) => Write(Path.Combine(BundleFolder, name), json);
+
+    /// <summary>
+    /// Loads the first scene (an asset manager set up by <paramref name="configure"/>, and whatever
+    /// <paramref name="build"/> adds), which runs the start-up hooks; no frame has run yet.
+    /// </summary>
+    public HeadlessHost Start(Action<AssetManager>? configure = null, Action<Scene>? build = null)
+    {
+        var host = new HeadlessHost();
+        Host = host;
+        host.Engine.Hooks.Scan(typeof(Key).Assembly);
+        host.Engine.SceneSet.Catalog.Register(FirstScene, scene =>
+        {
+            var manager = new SceneObject("Assets").AddComponent<AssetManager>();
+            configure?.Invoke(manager);
+            Manager = manager;
+            build?.Invoke(scene);
+        });
+        host.Engine.SceneSet.LoadNow(FirstScene);
+        return host;
+    }
+
+    /// <summary>Ends the running game and forgets its start-up state, keeping the folders, as a second launch finds them.</summary>
+    public void Quit()
+    {
+        Host?.Dispose();
+        Host = null;
+        ResetProcessState();
+    }
+
+    /// <summary>Runs frames until the assets are ready; bundle downloads finish on worker threads, so this waits real time, bounded.</summary>
+    public void RunUntilAssetsReady() => RunUntil(() => AssetManager.AssetsReady);
+
+    /// <summary>Runs frames until the condition holds; bounded in real time like <see cref="RunUntilAssetsReady"/>.</summary>
+    public void RunUntil(Func<bool> condition)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed < Patience, "the awaited moment did not come in time");
+            Host!.Step();
+        }
+    }
+
+    /// <summary>Data assets as content parses them, for packers and direct tests.</summary>
+    public static IReadOnlyList<DataAsset> Parse(string json) => ContentLoader.Parse(json, "test");
+
+    public static T ParseOne<T>(string json) where T : DataAsset => Assert.IsAssignableFrom<T>(Assert.Single(Parse(json)));
+
+    public void Dispose()
+    {
+        Host?.Dispose();
+        Log.Dispose();
+        ResetProcessState();
+        DataFolder.Override(null);
+        DataFolder.ContentPath = null;
+        Preferences.Use(new PreferenceStore());
+        if (Directory.Exists(Root))
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+    }
+
+    private static void ResetProcessState()
+    {
+        AssetManager.ResetForNewGame();
+        Key.ResetForNewGame();
+        TaskObserver.ResetForNewGame();
+        Serialize.Preferences = PersistentData.Texts;
+    }
+
+    private static void Write(string path, string json)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, json);
+    }
+}

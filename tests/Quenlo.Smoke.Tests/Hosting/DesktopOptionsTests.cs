@@ -1,0 +1,34 @@
+using Quenlo.Desktop.Hosting;
+
+namespace Quenlo.Smoke.Tests.Hosting;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void All_options_read_together()
+    {
+        Assert.True(DesktopOptions.TryParse(["--frames", "60", "--screenshot", "out/shot.PNG", "--data-dir", "/tmp/d"], out var options, out var error), error);
+        Assert.Equal(new DesktopOptions { Frames = 60, Screenshot = "out/shot.PNG", DataDir = "/tmp/d" }, options);
+
+        Assert.True(DesktopOptions.TryParse(["--headless"], out options, out error), error);
+        Assert.True(options.Headless);
+        Assert.Null(options.Frames);
+
+        // A headless run may still leave a picture of its last frame.
+        Assert.True(DesktopOptions.TryParse(["--headless", "--screenshot", "s.png"], out options, out error), error);
+        Assert.Equal(new DesktopOptions { Headless = true, Screenshot = "s.png" }, options);
+    }
+
+    [Theory]
+    [InlineData("--frames|-3", "--frames needs a whole number of frames of 1 or more, not \"-3\"")]
+    [InlineData("--frames|1.5", "--frames needs a whole number of frames of 1 or more, not \"1.5\"")]
+    [InlineData("--frames|--headless", "--frames needs a value")]
+    [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--screenshot|shot.jpg", "give a file name ending in .png")]
+    [InlineData("--fast", "unknown option \"--fast\"")]
+    public void Faulty_command_lines_say_what_is_wrong(string arguments, string expected)
+    {
+        Assert.False(DesktopOptions.TryParse(arguments.Split('|'), out _, out var error));
+        Assert.Contains(expected, error);
+    }
+}
