@@ -57,8 +57,7 @@ internal sealed class KeyStartup : IDisposable
 
     private static void Reset()
     {
-        Key.ResetForTests();
-        AssetManager.ResetForTests();
+        GameLibrary.ResetForNewGame();
         Preferences.Use(new PreferenceStore());
     }
 }
