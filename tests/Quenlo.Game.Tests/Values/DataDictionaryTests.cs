@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quenlo.Game.Tests.ApplicationCore;
+using Quenlo.Platform.Animation;
 using Quenlo.Platform.Assets;
+using Quenlo.Platform.Rendering;
 
 namespace Quenlo.Game.Tests.Values;
 
@@ -13,8 +15,8 @@ public class DataDictionaryTests
         var rotation = Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f);
         var table = Load(
             ("bool", true), ("int", 3), ("float", 0.75f), ("string", "piste"), ("vector2", new Vector2(1, 2)),
-            ("vector3", new Vector3(1, 2, 3)), ("vector4", new Vector4(1, 2, 3, 4)), ("quaternion", rotation), ("object", flag),
-            ("absent", null));
+            ("vector3", new Vector3(1, 2, 3)), ("vector4", new Vector4(1, 2, 3, 4)), ("quaternion", rotation),
+            ("colour", new Color(1f, 0.5f, 0f)), ("curve", AnimationCurve.Linear(0f, 0f, 1f, 2f)), ("object", flag), ("absent", null));
 
         Assert.True(table.Get("bool", false));
         Assert.Equal(3, table.Get("int", 0));
@@ -24,9 +26,11 @@ public class DataDictionaryTests
         Assert.Equal(new Vector3(1, 2, 3), table.Get("vector3", Vector3.Zero));
         Assert.Equal(new Vector4(1, 2, 3, 4), table.Get("vector4", Vector4.Zero));
         Assert.Equal(rotation, table.Get("quaternion", Quaternion.Identity));
+        Assert.Equal(new Color(1f, 0.5f, 0f), table.Get("colour", Color.Black));
+        Assert.Equal(2f, table.Get<AnimationCurve?>("curve", null)!.Evaluate(1f));
         Assert.Same(flag, table.Get<Key?>("object", null));
         Assert.Null(table.Get<Key?>("absent", flag));
-        Assert.Equal(10, table.Count);
+        Assert.Equal(12, table.Count);
         Assert.Equal(typeof(Vector3), table.GetType("vector3"));
         Assert.Null(table.GetType("absent"));
         Assert.Null(table.GetType("missing"));
@@ -138,12 +142,13 @@ public class DataDictionaryTests
         Assert.Equal(1, table.Get("old", 0));
     }
 
+    // Rows as content loads them: stored fields only, nothing decoded yet.
     private static DataDictionary Load(params (string Key, object? Value)[] rows)
         => DataAsset.Create<DataDictionary>("Table", table =>
         {
             foreach (var (key, value) in rows)
             {
-                table.data.Add(new DataDictionary.Information(key, new DynamicValue(value)));
+                table.data.Add(new DataDictionary.Information(key, DynamicValueTests.Reloaded(new DynamicValue(value))));
             }
         });
 

@@ -2,7 +2,9 @@ using System.Numerics;
 using Quenlo.Game.Tests.ApplicationCore;
 using Quenlo.Game.Tests.Events;
 using Quenlo.Platform;
+using Quenlo.Platform.Animation;
 using Quenlo.Platform.Assets;
+using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
 using Quenlo.Serialization;
 
@@ -12,6 +14,7 @@ public class DynamicValueTests
 {
     private const string CoreLibrary = ", mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
     private const string GameLibrary = ", Quenlo.Game, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
+    private const string PlatformLibrary = ", Quenlo.Platform, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
 
     public static TheoryData<object, string> StoredValues => new()
     {
@@ -24,6 +27,7 @@ public class DynamicValueTests
         { new Vector3(1, 2, 3), "System.Numerics.Vector3" + CoreLibrary },
         { new Vector4(1, 2, 3, 4), "System.Numerics.Vector4" + CoreLibrary },
         { Quaternion.CreateFromYawPitchRoll(0.5f, 0.25f, 0f), "System.Numerics.Quaternion" + CoreLibrary },
+        { new Color(0.25f, 0.5f, 1f, 0.75f), "Quenlo.Platform.Rendering.Color" + PlatformLibrary },
     };
 
     [Theory]
@@ -39,6 +43,19 @@ public class DynamicValueTests
         Assert.Null(written.StoredObjectValue);
         Assert.Equal(value.GetType(), read.ValueSetType);
         Assert.Equal(value, read.Value);
+    }
+
+    [Fact]
+    public void A_curve_is_stored_with_its_keys_and_wrap_modes()
+    {
+        var curve = new AnimationCurve(new Keyframe(0f, 1f, 0f, 2f), new Keyframe(1f, 3f, 2f, 0f)) { PostWrapMode = WrapMode.Loop };
+
+        var read = Assert.IsType<AnimationCurve>(Reloaded(new DynamicValue(curve)).Value);
+
+        Assert.Equal(curve.Keys, read.Keys);
+        Assert.Equal(WrapMode.Loop, read.PostWrapMode);
+        Assert.Equal(WrapMode.Clamp, read.PreWrapMode);
+        Assert.Empty(Assert.IsType<AnimationCurve>(DynamicValue.GetDefault(typeof(AnimationCurve))).Keys);
     }
 
     [Fact]
@@ -172,7 +189,7 @@ public class DynamicValueTests
 
         Assert.Equal(
             [typeof(bool), typeof(int), typeof(float), typeof(string), typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion),
-             typeof(Transform), typeof(SceneObject), typeof(EngineObject), typeof(KeyField)],
+             typeof(Color), typeof(AnimationCurve), typeof(Transform), typeof(SceneObject), typeof(EngineObject), typeof(KeyField)],
             DynamicValue.SupportedTypes);
     }
 

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using Quenlo.Platform.Animation;
+using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
 using Quenlo.Serialization;
 
@@ -15,7 +17,8 @@ namespace Quenlo;
 internal static class DynamicValueTypes
 {
     // In this order; engine assets and components of every kind come in through EngineObject.
-    // Colours, curves and sprites take their places (after Quaternion) once the engine has them.
+    // Sprites take their place (after the curve) once the engine has them; until then they are
+    // held as the engine objects they are.
     public static readonly Type[] Supported =
     [
         typeof(bool),
@@ -26,6 +29,8 @@ internal static class DynamicValueTypes
         typeof(Vector3),
         typeof(Vector4),
         typeof(Quaternion),
+        typeof(Color),
+        typeof(AnimationCurve),
         typeof(Transform),
         typeof(SceneObject),
         typeof(EngineObject),
