@@ -155,7 +155,8 @@ public sealed class Engine : IDisposable
             try
             {
                 Lifecycle.RunList(Lifecycle.FixedList, LifecycleSteps.FixedUpdate);
-                foreach (var m in modules) m.FixedStep(step);
+                // By index: a physics report may create the first object of another module, which adds it.
+                for (var i = 0; i < modules.Count; i++) modules[i].FixedStep(step);
                 Routines.ResumeAfterFixedStep();
             }
             finally

@@ -1,0 +1,38 @@
+using Jitter2.Dynamics;
+
+namespace Quenlo.Platform.Physics;
+
+/// <summary>
+/// One body of the rigid-body library and the colliders whose shapes it carries: a rigid body's
+/// compound, or the single static body a collider without a rigid body stands on.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(RigidBody jitter, Rigidbody? owner)
+    {
+        Jitter = jitter;
+        Owner = owner;
+        jitter.Tag = this;
+    }
+
+    public RigidBody Jitter { get; }
+
+    /// <summary>The rigid body component, or null for a static collider's body.</summary>
+    public Rigidbody? Owner { get; }
+
+    public List<Collider> Colliders { get; } = new();
+
+    /// <summary>Shapes must be rebuilt (a collider joined, left or changed its geometry).</summary>
+    public bool ShapesDirty { get; set; }
+
+    /// <summary>Mass and inertia must be recomputed.</summary>
+    public bool MassDirty { get; set; }
+
+    public bool IsStatic => Owner is null;
+
+    /// <summary>How many of its colliders are triggers with shapes (lets overlap tests skip plain bodies fast).</summary>
+    public int TriggerColliders { get; set; }
+
+    /// <summary>Awake and able to move this step: the bodies whose colliders look for trigger overlaps.</summary>
+    public bool IsAwake => Owner is not null && Jitter.IsActive;
+}

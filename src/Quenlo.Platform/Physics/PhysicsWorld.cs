@@ -1,0 +1,619 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Quenlo.Platform.Scenes;
+
+namespace Quenlo.Platform.Physics;
+
+/// <summary>
+/// The 3D physics of one engine, on the rigid-body library. Each physics step (after every
+/// behaviour's physics update): bodies that code moved are teleported, forces, gravity and drag are
+/// folded into the velocities, the library steps once, single-threaded, the objects take their
+/// bodies' poses, and contact and trigger reports go out. Components find the world through
+/// <see cref="Of"/>, which adds it to an engine on first use.
+/// </summary>
+public sealed class PhysicsWorld : EngineModule
+{
+    private readonly World jitter;
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> staticColliders = new();
+    private readonly List<PhysicsBody> dirty = new();
+    private readonly Dictionary<ulong, Collider> owners = new();
+    private readonly Action<Arbiter> onBeginCollide;
+    private readonly ContactTracker contacts;
+    private bool disposed;
+    private bool stepping;
+
+    public PhysicsWorld()
+    {
+        jitter = new World
+        {
+            // Gravity and drag are applied by us, before the step, so that drag damps gravity too.
+            Gravity = JVector.Zero,
+            // One solve per 0.02 s step: the reported contact impulses are then the step's impulses.
+            SubstepCount = 1,
+            NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
+        };
+        jitter.BroadPhaseFilter = new LayerPairFilter(this);
+        onBeginCollide = OnBeginCollide;
+        contacts = new ContactTracker(this);
+        Queries = new SceneQueries(this);
+    }
+
+    /// <summary>The engine's physics world, added on first use.</summary>
+    public static PhysicsWorld Of(Engine engine) => engine.GetModule<PhysicsWorld>() ?? engine.AddModule(new PhysicsWorld());
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>When off, physics steps do nothing until it is on again (or <see cref="Simulate"/> is called).</summary>
+    public bool AutoSimulation { get; set; } = true;
+
+    /// <summary>Whether queries report triggers when they do not say.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>When on, every query first picks up objects moved by code since the last step.</summary>
+    public bool AutoSyncTransforms { get; set; }
+
+    public LayerCollisionMatrix Layers { get; } = new();
+
+    /// <summary>Solver passes per step (default 6), then velocity relaxation passes (default 4).</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => jitter.SolverIterations;
+        set => jitter.SolverIterations = value;
+    }
+
+    /// <summary>Physics steps simulated so far.</summary>
+    public int StepCount { get; private set; }
+
+    internal World Jitter => jitter;
+
+    internal SceneQueries Queries { get; }
+
+    internal int TriggerCount { get; private set; }
+
+    internal List<Rigidbody> Bodies => bodies;
+
+    internal int BodyCount => bodies.Count;
+
+    /// <summary>Pairs of colliders touching or overlapping after the last step (for diagnostics).</summary>
+    public int TouchingPairCount => contacts.PairCount;
+
+    protected internal override void FixedStep(float dt)
+    {
+        if (AutoSimulation) Simulate(dt);
+    }
+
+    /// <summary>Runs one physics step of <paramref name="dt"/> seconds, reports included.</summary>
+    public void Simulate(float dt)
+    {
+        if (disposed) return;
+        if (!(dt > 0f) || float.IsInfinity(dt)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "A physics step must be positive");
+        if (stepping) throw new InvalidOperationException("A physics step cannot be taken from inside a physics step's reports");
+        stepping = true;
+        try
+        {
+            SyncTransforms();
+            var gravity = Gravity;
+            for (var i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt, gravity);
+            jitter.Step(dt, multiThread: false);
+            for (var i = 0; i < bodies.Count; i++) bodies[i].AfterStep(dt);
+            StepCount++;
+            contacts.Gather();
+            contacts.Dispatch();
+        }
+        finally
+        {
+            stepping = false;
+        }
+    }
+
+    /// <summary>
+    /// Brings the simulation up to date with the scene: rebuilt shapes for changed colliders,
+    /// bodies teleported to objects code moved, static colliders placed where their objects are.
+    /// Steps do this themselves; queries do when <see cref="AutoSyncTransforms"/> is on.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        Flush();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var t = rb.Transform;
+            if (t.Position != rb.SyncedPosition || t.Rotation != rb.SyncedRotation) Teleport(rb);
+            var pb = rb.Body!;
+            foreach (var c in pb.Colliders)
+            {
+                var placement = PlacementOf(c, rb, rb.ResolvedBodyOffset);
+                if (placement == c.Placement) continue;
+                if (placement.SameGeometry(c.Placement) && c.TryMoveShapes(placement)) c.Placement = placement;
+                else MarkDirty(pb, mass: true);
+            }
+        }
+        foreach (var c in staticColliders)
+        {
+            var t = c.Transform;
+            var m = t.LocalToWorld;
+            if (m == c.SyncedMatrix) continue;
+            c.SyncedMatrix = m;
+            if (t.LossyScale != c.Placement.Scale)
+            {
+                MarkDirty(c.Body!, mass: false);
+                continue;
+            }
+            c.Body!.Jitter.Position = t.Position.ToJ();
+            c.Body.Jitter.Orientation = t.Rotation.ToJ();
+        }
+        Flush();
+    }
+
+    /// <summary>Brings queries up to date when the settings ask for it; shapes are always current.</summary>
+    internal void PrepareQuery()
+    {
+        if (AutoSyncTransforms) SyncTransforms();
+        else Flush();
+    }
+
+    // ---- Membership ---------------------------------------------------------------------------------
+
+    internal void AddBody(Rigidbody rb)
+    {
+        if (rb.IsRegistered || disposed) return;
+        var j = jitter.CreateRigidBody();
+        var pb = new PhysicsBody(j, rb);
+        rb.World = this;
+        rb.Body = pb;
+        rb.ApplyMotionToJitter();
+        j.BeginCollide += onBeginCollide;
+        bodies.Add(rb);
+        PlaceBody(rb);
+        // Colliders below that stood alone or on a body further up now belong to this one.
+        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
+        {
+            if (c.IsInWorld && c.Body != pb && FindBody(c) == pb) Reattach(c);
+        }
+        MarkDirty(pb, mass: true);
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        if (rb.Body is not { } pb) return;
+        if (disposed)
+        {
+            rb.Body = null;
+            rb.World = null;
+            return;
+        }
+        bodies.Remove(rb);
+        rb.ForgetJitter();
+        rb.Body = null;
+        foreach (var c in pb.Colliders.ToArray())
+        {
+            Detach(c);
+            Attach(c);
+        }
+        dirty.Remove(pb);
+        pb.Jitter.BeginCollide -= onBeginCollide;
+        jitter.Remove(pb.Jitter);
+        rb.World = null;
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.IsInWorld || disposed) return;
+        c.World = this;
+        Attach(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (!c.IsInWorld) return;
+        if (disposed)
+        {
+            // The library's memory is gone with the engine; only our references remain to drop.
+            c.Body = null;
+            c.World = null;
+            c.Shapes.Clear();
+            return;
+        }
+        contacts.Remove(c);
+        Detach(c);
+        c.World = null;
+    }
+
+    internal void ParentChanged(Collider c)
+    {
+        foreach (var below in c.SceneObject.GetComponentsInChildren<Collider>())
+        {
+            if (below.IsInWorld && below.World == this && FindBody(below) != below.Body) Reattach(below);
+        }
+    }
+
+    internal void ColliderChanged(Collider c, bool massToo)
+    {
+        if (c.Body is { } pb) MarkDirty(pb, massToo);
+    }
+
+    internal void MaterialChanged(Collider c)
+    {
+        if (c.Body is { } pb) ApplySurface(pb);
+    }
+
+    internal void MarkMassChanged(Rigidbody rb)
+    {
+        if (rb.Body is not { } pb) return;
+        pb.MassDirty = true;
+        if (!dirty.Contains(pb)) dirty.Add(pb);
+    }
+
+    internal void MarkShapesChanged(Rigidbody rb)
+    {
+        if (rb.Body is { } pb) MarkDirty(pb, mass: true);
+    }
+
+    internal void MotionChanged(Rigidbody rb)
+    {
+        if (rb.Body is not { } pb) return;
+        rb.ApplyMotionToJitter();
+        // Triangle meshes may sit on kinematic bodies only, so the shapes depend on the motion type.
+        MarkDirty(pb, mass: true);
+    }
+
+    /// <summary>Moves the library body to where code put the object; the velocity is kept.</summary>
+    internal void Teleport(Rigidbody rb)
+    {
+        if (rb.Body is null) return;
+        PlaceBody(rb);
+        rb.WakeUp();
+    }
+
+    private void PlaceBody(Rigidbody rb)
+    {
+        var t = rb.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        rb.SyncedPosition = position;
+        rb.SyncedRotation = rotation;
+        rb.ForgetPreviousPose();
+        var j = rb.Body!.Jitter;
+        // Each write drops the body's saved contacts, so write only what changed: the skier's yaw is set every step.
+        var at = (position + Vector3.Transform(rb.ResolvedBodyOffset, rotation)).ToJ();
+        var turn = rotation.ToJ();
+        if (!j.Position.Equals(at)) j.Position = at;
+        if (!j.Orientation.Equals(turn)) j.Orientation = turn;
+    }
+
+    /// <summary>The nearest enabled rigid body on the collider's object or above it.</summary>
+    private static PhysicsBody? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody { IsRegistered: true, IsDestroyed: false } rb) return rb.Body;
+            }
+        }
+        return null;
+    }
+
+    private void Attach(Collider c)
+    {
+        var pb = FindBody(c);
+        if (pb is null)
+        {
+            var j = jitter.CreateRigidBody();
+            j.MotionType = MotionType.Static;
+            pb = new PhysicsBody(j, null);
+            staticColliders.Add(c);
+            c.SyncedMatrix = c.Transform.LocalToWorld;
+            j.Position = c.Transform.Position.ToJ();
+            j.Orientation = c.Transform.Rotation.ToJ();
+        }
+        c.Body = pb;
+        pb.Colliders.Add(c);
+        MarkDirty(pb, mass: true);
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.Body is not { } pb) return;
+        DropShapes(c);
+        pb.Colliders.Remove(c);
+        c.Body = null;
+        if (pb.IsStatic)
+        {
+            staticColliders.Remove(c);
+            dirty.Remove(pb);
+            jitter.Remove(pb.Jitter);
+        }
+        else
+        {
+            MarkDirty(pb, mass: true);
+        }
+    }
+
+    private void Reattach(Collider c)
+    {
+        Detach(c);
+        Attach(c);
+    }
+
+    private void MarkDirty(PhysicsBody pb, bool mass)
+    {
+        pb.ShapesDirty = true;
+        pb.MassDirty |= mass;
+        if (!dirty.Contains(pb)) dirty.Add(pb);
+    }
+
+    // ---- Shapes, mass and surface -------------------------------------------------------------------
+
+    /// <summary>Rebuilds changed shapes and masses now (before reading a body's inertia or centre of mass).</summary>
+    internal void Flush()
+    {
+        for (var i = 0; i < dirty.Count; i++)
+        {
+            var pb = dirty[i];
+            if (pb.ShapesDirty) Rebuild(pb);
+            else if (pb.MassDirty) UpdateMass(pb);
+        }
+        dirty.Clear();
+    }
+
+    private void Rebuild(PhysicsBody pb)
+    {
+        foreach (var c in pb.Colliders) DropShapes(c);
+        var rb = pb.Owner;
+        var onDynamic = rb is { IsKinematic: false };
+        var offset = Vector3.Zero;
+        if (rb is not null)
+        {
+            offset = rb.AutomaticCenterOfMass ? CentreOfVolume(pb, rb) : rb.AuthoredCenterOfMass;
+            rb.ResolvedCenterOfMass = offset;
+        }
+        foreach (var c in pb.Colliders)
+        {
+            var placement = rb is null ? StaticPlacement(c) : PlacementOf(c, rb, offset);
+            c.Placement = placement;
+            c.BuildShapes(c.Shapes, placement, onDynamic);
+            if (c.Shapes.Count == 0) continue;
+            pb.Jitter.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            foreach (var s in c.Shapes) owners[s.ShapeId] = c;
+            if (c.IsTrigger)
+            {
+                TriggerCount++;
+                pb.TriggerColliders++;
+            }
+        }
+        ApplySurface(pb);
+        if (rb is not null)
+        {
+            UpdateMass(pb);
+            PlaceBody(rb);
+        }
+        else if (pb.Colliders.Count > 0)
+        {
+            var t = pb.Colliders[0].Transform;
+            pb.Jitter.Position = t.Position.ToJ();
+            pb.Jitter.Orientation = t.Rotation.ToJ();
+            pb.Colliders[0].SyncedMatrix = t.LocalToWorld;
+        }
+        pb.ShapesDirty = false;
+        pb.MassDirty = false;
+    }
+
+    private void DropShapes(Collider c)
+    {
+        if (c.Shapes.Count == 0) return;
+        if (c.IsTrigger)
+        {
+            TriggerCount--;
+            c.Body!.TriggerColliders--;
+        }
+        foreach (var s in c.Shapes)
+        {
+            owners.Remove(s.ShapeId);
+            if (s.RigidBody is not null) s.RigidBody.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        }
+        c.Shapes.Clear();
+    }
+
+    private static ShapePlacement StaticPlacement(Collider c)
+        => ShapePlacement.Identity with { Scale = c.Transform.LossyScale };
+
+    /// <summary>
+    /// The collider's placement in its body's frame, from the local transforms between the two, so
+    /// that it stays exactly the same while the body moves.
+    /// </summary>
+    private static ShapePlacement PlacementOf(Collider c, Rigidbody rb, Vector3 centreOfMass)
+    {
+        var bodyTransform = rb.Transform;
+        var scale = c.Transform.LossyScale;
+        if (c.Transform == bodyTransform) return new ShapePlacement(-centreOfMass, Quaternion.Identity, scale, Movable: false);
+        var m = Matrix4x4.Identity;
+        var rotation = Quaternion.Identity;
+        for (var t = c.Transform; t is not null && t != bodyTransform; t = t.Parent)
+        {
+            m *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            rotation = t.LocalRotation * rotation;
+        }
+        m *= Matrix4x4.CreateScale(bodyTransform.LocalScale);
+        return new ShapePlacement(m.Translation - centreOfMass, rotation, scale, Movable: true);
+    }
+
+    private static Vector3 CentreOfVolume(PhysicsBody pb, Rigidbody rb)
+    {
+        var total = 0f;
+        var weighted = Vector3.Zero;
+        foreach (var c in pb.Colliders)
+        {
+            if (c.IsTrigger) continue;
+            var volume = c.Volume(PlacementOf(c, rb, Vector3.Zero), out var centre);
+            total += volume;
+            weighted += centre * volume;
+        }
+        return total > 0f ? weighted / total : Vector3.Zero;
+    }
+
+    private static void UpdateMass(PhysicsBody pb)
+    {
+        if (pb.Owner is not { } rb) return;
+        pb.MassDirty = false;
+        JSymmetricMatrix inertia;
+        if (rb.AutomaticInertiaTensor)
+        {
+            var sum = JSymmetricMatrix.Zero;
+            var volume = 0f;
+            foreach (var c in pb.Colliders)
+            {
+                if (c.IsTrigger) continue;
+                foreach (var s in c.Shapes)
+                {
+                    if (s is TriangleShape) continue;
+                    s.CalculateMassInertia(out var shapeInertia, out _, out var shapeVolume);
+                    sum = JSymmetricMatrix.Add(sum, shapeInertia);
+                    volume += shapeVolume;
+                }
+            }
+            inertia = volume > 0f ? JSymmetricMatrix.Multiply(sum, rb.Mass / volume) : JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, rb.Mass);
+            InertiaAxes.Decompose(inertia, out var moments, out var axes);
+            rb.SetComputedInertia(moments, axes);
+        }
+        else
+        {
+            inertia = InertiaAxes.Compose(rb.InertiaTensor, rb.InertiaTensorRotation);
+        }
+        pb.Jitter.SetMassInertia(inertia, rb.Mass);
+    }
+
+    /// <summary>Body-wide friction and bounce, used until a contact pair gets its own from both materials.</summary>
+    private static void ApplySurface(PhysicsBody pb)
+    {
+        foreach (var c in pb.Colliders)
+        {
+            if (c.IsTrigger) continue;
+            var material = c.MaterialOrDefault;
+            pb.Jitter.Friction = material.DynamicFriction;
+            pb.Jitter.Restitution = material.Bounciness;
+            return;
+        }
+    }
+
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        if (!owners.TryGetValue(data.Key.Key1, out var a) || !owners.TryGetValue(data.Key.Key2, out var b)) return;
+        data.Friction = PhysicMaterial.CombinedFriction(a.MaterialOrDefault, b.MaterialOrDefault);
+        data.Restitution = PhysicMaterial.CombinedBounciness(a.MaterialOrDefault, b.MaterialOrDefault);
+    }
+
+    // ---- Lookups for contacts, queries and colliders ----------------------------------------------------
+
+    internal bool TryGetCollider(IDynamicTreeProxy? proxy, out Collider collider)
+    {
+        if (proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody body } s)
+        {
+            // Most bodies carry one collider; only compounds need the shape table.
+            if (body.Colliders.Count == 1 && body.Colliders[0].Shapes.Count > 0)
+            {
+                collider = body.Colliders[0];
+                return true;
+            }
+            if (owners.TryGetValue(s.ShapeId, out collider!)) return true;
+        }
+        collider = null!;
+        return false;
+    }
+
+    internal bool TryGetCollider(ulong shapeId, out Collider collider) => owners.TryGetValue(shapeId, out collider!);
+
+    internal bool Meet(Collider a, Collider b) => Layers.Collides(a.SceneObject.Layer, b.SceneObject.Layer);
+
+    internal Bounds BoundsOf(Collider c)
+    {
+        PrepareQuery();
+        var j = c.Body!.Jitter;
+        var orientation = j.Orientation;
+        var position = j.Position;
+        var any = false;
+        var bounds = default(Bounds);
+        foreach (var s in c.Shapes)
+        {
+            s.CalculateBoundingBox(orientation, position, out var box);
+            if (!any) bounds = box.ToBounds();
+            else bounds.Encapsulate(box.ToBounds());
+            any = true;
+        }
+        return any ? bounds : new Bounds(c.Transform.Position, Vector3.Zero);
+    }
+
+    internal Vector3 ClosestPoint(Collider c, Vector3 position)
+    {
+        PrepareQuery();
+        var j = c.Body!.Jitter;
+        var point = SupportPrimitives.CreatePoint();
+        var best = position;
+        var bestDistance = float.PositiveInfinity;
+        var at = position.ToJ();
+        var identity = JQuaternion.Identity;
+        foreach (var s in c.Shapes)
+        {
+            if (!NarrowPhase.Distance(point, s, identity, j.Orientation, at, j.Position, out _, out var onShape, out _, out var distance))
+            {
+                return position; // inside
+            }
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = onShape.ToNumerics();
+            }
+        }
+        return best;
+    }
+
+    internal Vector3 ClosestPointOnBody(Rigidbody rb, Vector3 position)
+    {
+        var best = rb.WorldCenterOfMass;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var c in rb.Body!.Colliders)
+        {
+            if (c.IsTrigger) continue;
+            var p = ClosestPoint(c, position);
+            var d = Vector3.DistanceSquared(p, position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = p;
+            }
+        }
+        return best;
+    }
+
+    internal bool RaycastCollider(Collider c, Ray ray, float maxDistance, out RaycastHit hit)
+    {
+        PrepareQuery();
+        hit = default;
+        var best = maxDistance;
+        var origin = ray.Origin.ToJ();
+        var direction = ray.Direction.ToJ();
+        foreach (var s in c.Shapes)
+        {
+            if (!s.RayCast(origin, direction, out var normal, out var lambda)) continue;
+            if (normal.X == 0f && normal.Y == 0f && normal.Z == 0f) continue; // started inside
+            if (lambda > best) continue;
+            best = lambda;
+            hit = new RaycastHit { Collider = c, Distance = lambda, Normal = normal.ToNumerics(), Point = ray.GetPoint(lambda) };
+        }
+        return hit.Collider is not null;
+    }
+
+    protected internal override void Shutdown()
+    {
+        if (disposed) return;
+        disposed = true;
+        jitter.Dispose();
+    }
+}
