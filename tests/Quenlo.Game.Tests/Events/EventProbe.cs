@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quenlo.Platform.Physics;
 using Quenlo.Platform.Scenes;
 
 namespace Quenlo.Game.Tests.Events;
@@ -36,14 +35,6 @@ public sealed class EventProbe : Behaviour
     }
 
     public void Fail(int value) => throw new InvalidOperationException("probe failed on " + value);
-}
-
-public sealed class ProbeCollider : Collider
-{
-}
-
-public sealed class ProbeCollider2D : Collider2D
-{
 }
 
 /// <summary>A component carrying wired events, as scene builders make them.</summary>

@@ -176,7 +176,7 @@ public class PersistentEventTests
     {
         using var host = new HeadlessHost();
         var probe = new SceneObject("probe").AddComponent<EventProbe>();
-        var collider = new SceneObject("rock").AddComponent<ProbeCollider>();
+        var collider = new SceneObject("rock").AddComponent<Quenlo.Platform.Physics.SphereCollider>();
         var onCount = new UnityIntEvent();
         onCount.AddPersistentCall(probe, nameof(EventProbe.Doubled));
         onCount.AddPersistentCall(probe, nameof(EventProbe.Receive));

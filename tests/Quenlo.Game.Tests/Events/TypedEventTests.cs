@@ -12,8 +12,8 @@ public class TypedEventTests
     {
         using var host = new HeadlessHost();
         var rock = new SceneObject("rock");
-        var collider = rock.AddComponent<ProbeCollider>();
-        var collider2D = rock.AddComponent<ProbeCollider2D>();
+        var collider = rock.AddComponent<Quenlo.Platform.Physics.SphereCollider>();
+        var collider2D = rock.AddComponent<Quenlo.Platform.Physics.CircleCollider2D>();
         var key = DataAsset.Create<Key>("Coins");
 
         Delivers<UnityBoolEvent, bool>(true, "Toggle", "Toggle True");
