@@ -15,6 +15,7 @@ public class TypedEventTests
         var collider = rock.AddComponent<Quenlo.Platform.Physics.SphereCollider>();
         var collider2D = rock.AddComponent<Quenlo.Platform.Physics.CircleCollider2D>();
         var key = DataAsset.Create<Key>("Coins");
+        Assert.True(Quenlo.Platform.Physics.Physics.Raycast(new Vector3(0f, 0f, -5f), Vector3.UnitZ, out var hit));
 
         Delivers<UnityBoolEvent, bool>(true, "Toggle", "Toggle True");
         Delivers<UnityColliderEvent, Quenlo.Platform.Physics.Collider>(collider, "Touch", "Touch rock");
@@ -26,6 +27,7 @@ public class TypedEventTests
         Delivers<UnityKeyEvent, Key>(key, "Point", "Point Coins");
         Delivers<UnityObjectEvent, EngineObject>(key, "Point", "Point Coins");
         Delivers<UnityQuaternionEvent, Quaternion>(Quaternion.Identity, "Receive", "Receive " + Quaternion.Identity);
+        Delivers<UnityRaycastHitEvent, Quenlo.Platform.Physics.RaycastHit>(hit, "Receive", "Receive " + hit);
         Delivers<UnityStringEvent, string?>("snow", "Say", "Say snow");
         Delivers<UnitySystemObjectEvent, object?>(42L, "Receive", "Receive 42");
         Delivers<UnityTransformEvent, Transform>(rock.Transform, "Touch", "Touch rock");
