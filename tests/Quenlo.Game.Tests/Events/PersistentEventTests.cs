@@ -55,6 +55,23 @@ public class PersistentEventTests
     }
 
     [Fact]
+    public void Calls_of_one_kind_each_hand_over_their_own_target_and_argument()
+    {
+        using var host = new HeadlessHost();
+        var left = new SceneObject("left").AddComponent<EventProbe>();
+        var right = new SceneObject("right").AddComponent<EventProbe>();
+        var onDone = new PersistentEvent();
+        onDone.AddPersistentCall(PersistentCall.With(left, nameof(EventProbe.Count), 1));
+        onDone.AddPersistentCall(PersistentCall.With(right, nameof(EventProbe.Count), 2));
+        onDone.AddPersistentCall(PersistentCall.With(left, nameof(EventProbe.Count), 3));
+
+        onDone.Invoke();
+
+        Assert.Equal(["Count 1", "Count 3"], left.Calls);
+        Assert.Equal(["Count 2"], right.Calls);
+    }
+
+    [Fact]
     public void A_call_to_a_missing_method_is_reported_once_by_target_and_method_and_skipped()
     {
         using var host = new HeadlessHost();
