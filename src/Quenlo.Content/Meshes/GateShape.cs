@@ -1,3 +1,4 @@
+using Quenlo.Platform;
 using Quenlo.Platform.Rendering;
 
 namespace Quenlo.Content.Meshes;

@@ -1,3 +1,4 @@
+using Quenlo.Platform;
 using System.Numerics;
 using Quenlo.Platform.Rendering;
 

@@ -1,3 +1,4 @@
+using Quenlo.Platform;
 using System.Numerics;
 using Quenlo.Content.Meshes;
 using Quenlo.Platform.Rendering;

@@ -1,3 +1,4 @@
+using Color32 = Quenlo.Platform.Color32;
 using System.Numerics;
 using Quenlo.Platform.Rendering;
 using static Raylib_cs.Raylib;

@@ -173,9 +173,9 @@ internal sealed class SceneDrawer : IDisposable
         return count;
     }
 
-    private static Vector3 Rgb(Platform.Rendering.Color c) => new(c.R, c.G, c.B);
+    private static Vector3 Rgb(Platform.Color c) => new(c.R, c.G, c.B);
 
-    internal static Raylib_cs.Color ToRaylib(Platform.Rendering.Color c)
+    internal static Raylib_cs.Color ToRaylib(Platform.Color c)
     {
         var b = c.ToColor32();
         return new Raylib_cs.Color(b.R, b.G, b.B, b.A);

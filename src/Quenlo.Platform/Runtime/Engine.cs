@@ -64,6 +64,7 @@ public sealed class Engine : IDisposable
     /// <summary>Raised when an asset (not a scene object) is destroyed, for registries that hold it.</summary>
     public event Action<EngineObject>? AssetDestroyed;
 
+    /// <summary>Adds a module; it takes part from the next of its steps, even when added during a frame.</summary>
     public T AddModule<T>(T module) where T : EngineModule
     {
         module.Engine = this;
@@ -88,18 +89,7 @@ public sealed class Engine : IDisposable
         try
         {
             AdvanceClock(unscaledDelta);
-            foreach (var m in modules)
-            {
-                // A module that fails to begin (an input device gone) must not stop the frame.
-                try
-                {
-                    m.BeginFrame();
-                }
-                catch (Exception ex)
-                {
-                    Log.Exception(ex, $"{m.GetType().FullName}.BeginFrame");
-                }
-            }
+            for (var i = 0; i < modules.Count; i++) Guard(modules[i], "BeginFrame", static module => module.BeginFrame());
             Lifecycle.RunStarts();
             RunFixedSteps();
             Lifecycle.RunStarts();
@@ -107,16 +97,16 @@ public sealed class Engine : IDisposable
             Routines.ResumeAfterUpdate();
             DelayedCalls.RunDue();
             var dt = Clock.FrameDeltaTime;
-            foreach (var m in modules) m.AfterUpdate(dt);
+            for (var i = 0; i < modules.Count; i++) modules[i].AfterUpdate(dt);
             Lifecycle.RunList(Lifecycle.LateList, LifecycleSteps.LateUpdate);
-            foreach (var m in modules) m.AfterLateUpdate(dt);
+            for (var i = 0; i < modules.Count; i++) modules[i].AfterLateUpdate(dt);
             Lifecycle.FlushDestroyed();
             Lifecycle.CompactLists();
             SceneSet.RunRequests();
             draw?.Invoke();
             Routines.ResumeEndOfFrame();
             Lifecycle.FlushDestroyed();
-            foreach (var m in modules) m.EndFrame();
+            for (var i = 0; i < modules.Count; i++) modules[i].EndFrame();
         }
         finally
         {
@@ -190,7 +180,7 @@ public sealed class Engine : IDisposable
         if (IsQuitting) return;
         IsQuitting = true;
         Lifecycle.Broadcast(b => { if (b.Overrides(LifecycleSteps.OnApplicationQuit)) b.RunStep(LifecycleSteps.OnApplicationQuit); }, "OnApplicationQuit");
-        foreach (var m in modules) Guard(m, "Shutdown", () => m.Shutdown());
+        for (var i = 0; i < modules.Count; i++) Guard(modules[i], "Shutdown", static module => module.Shutdown());
     }
 
     internal void NotifyAssetDestroyed(EngineObject asset) => AssetDestroyed?.Invoke(asset);
@@ -201,11 +191,12 @@ public sealed class Engine : IDisposable
         if (current == this) current = null;
     }
 
-    private static void Guard(EngineModule m, string step, Action run)
+    // The step takes the module as an argument so the call allocates no closure each frame.
+    private static void Guard(EngineModule m, string step, Action<EngineModule> run)
     {
         try
         {
-            run();
+            run(m);
         }
         catch (Exception ex)
         {

@@ -1,4 +1,4 @@
-using Quenlo.Platform.Rendering;
+using Quenlo.Platform;
 
 namespace Quenlo.Serialization;
 

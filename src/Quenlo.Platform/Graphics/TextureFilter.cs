@@ -1,0 +1,7 @@
+namespace Quenlo.Platform.Graphics;
+
+public enum TextureFilter
+{
+    Point,
+    Bilinear,
+}

@@ -1,0 +1,392 @@
+using System.Numerics;
+using Quenlo.Platform.Diagnostics;
+using Quenlo.Platform.Graphics;
+
+namespace Quenlo.Platform.Input;
+
+/// <summary>
+/// The engine's input: keys, mouse, touches, tilt, the screen, the named axes and buttons of the
+/// input settings, and the registry of virtual axes and buttons (<see cref="Virtual"/>).
+/// It samples once at the start of each frame, so every reader in a frame sees the same state.
+/// The mouse counts as one touch (finger 0) on a device without a touch screen, and on a touch
+/// screen the first finger drives the mouse position and left button.
+/// </summary>
+public sealed class InputSystem : EngineModule
+{
+    private readonly bool[] held = new bool[KeyCodes.Count];
+    private readonly bool[] previouslyHeld = new bool[KeyCodes.Count];
+    private readonly bool[] repeated = new bool[KeyCodes.Count];
+    private readonly List<AxisBinding> bindings;
+    private readonly Dictionary<string, int> bindingIndex = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
+    private AxisState[] axes = Array.Empty<AxisState>();
+    private Touch[] touches = new Touch[4];
+    private (int Id, Vector2 Position)[] previousTouches = new (int, Vector2)[4];
+    private int previousTouchCount;
+    private char[] typed = new char[16];
+    private int typedLength;
+    private Vector2 previousPointer;
+    private bool pointerSeen;
+    private long sampledFrame = -1;
+
+    public InputSystem(List<AxisBinding>? bindings = null)
+    {
+        this.bindings = bindings ?? InputBindings.CreateDefaults();
+        Virtual = new VirtualInput(this);
+        ReindexBindings();
+        CopyScreen();
+    }
+
+    /// <summary>The input system of <paramref name="engine"/>, added on first use.</summary>
+    public static InputSystem Of(Engine engine) => engine.GetModule<InputSystem>() ?? engine.AddModule(new InputSystem());
+
+    public static InputSystem Current => Of(Engine.Current);
+
+    /// <summary>What the device wrote; a host without a device may write here before each frame.</summary>
+    public InputFeed Feed { get; } = new();
+
+    /// <summary>Polled at the start of each frame; null leaves the feed as the host wrote it.</summary>
+    public IInputDevice? Device { get; set; }
+
+    public VirtualInput Virtual { get; }
+
+    public IReadOnlyList<AxisBinding> Bindings => bindings;
+
+    // ---- Screen ------------------------------------------------------------------------------------
+
+    public int ScreenWidth { get; private set; }
+
+    public int ScreenHeight { get; private set; }
+
+    public float Dpi { get; private set; }
+
+    public Rect SafeArea { get; private set; }
+
+    /// <summary>Raised during sampling when the screen size changed (a window resize or a rotation).</summary>
+    public event Action<int, int>? ScreenResized;
+
+    // ---- Pointer, keys, touches ---------------------------------------------------------------------
+
+    /// <summary>Pointer position in screen pixels (origin bottom-left, y up; z is always 0).</summary>
+    public Vector3 MousePosition { get; private set; }
+
+    public Vector2 PointerPosition => new(MousePosition.X, MousePosition.Y);
+
+    /// <summary>Pointer movement since the previous frame, in pixels.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    public Vector2 ScrollDelta { get; private set; }
+
+    /// <summary>Whether real fingers (not the mouse) drive the interface.</summary>
+    public bool TouchScreen { get; private set; }
+
+    public bool HasAccelerometer { get; private set; }
+
+    public Vector3 Acceleration { get; private set; }
+
+    public int TouchCount { get; private set; }
+
+    public Touch GetTouch(int index)
+    {
+        if ((uint)index >= (uint)TouchCount) throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {TouchCount} touches");
+        return touches[index];
+    }
+
+    public bool GetKey(KeyCode key) => held[(int)key];
+
+    public bool GetKeyDown(KeyCode key) => held[(int)key] && !previouslyHeld[(int)key];
+
+    public bool GetKeyUp(KeyCode key) => !held[(int)key] && previouslyHeld[(int)key];
+
+    /// <summary>Pressed this frame or auto-repeated while held (for text editing and menus).</summary>
+    public bool GetKeyDownOrRepeat(KeyCode key) => GetKeyDown(key) || repeated[(int)key];
+
+    public bool GetMouseButton(int button) => GetKey(KeyCodes.MouseButton(button));
+
+    public bool GetMouseButtonDown(int button) => GetKeyDown(KeyCodes.MouseButton(button));
+
+    public bool GetMouseButtonUp(int button) => GetKeyUp(KeyCodes.MouseButton(button));
+
+    public bool AnyKey
+    {
+        get
+        {
+            for (var i = 1; i < held.Length; i++)
+            {
+                if (held[i]) return true;
+            }
+            return false;
+        }
+    }
+
+    public bool AnyKeyDown
+    {
+        get
+        {
+            for (var i = 1; i < held.Length; i++)
+            {
+                if (held[i] && !previouslyHeld[i]) return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Characters typed this frame, in order.</summary>
+    public ReadOnlySpan<char> TypedText => typed.AsSpan(0, typedLength);
+
+    // ---- Named axes and buttons of the input settings ---------------------------------------------
+
+    public bool HasAxis(string name) => bindingIndex.ContainsKey(name);
+
+    public AxisBinding? GetBinding(string name) => bindingIndex.TryGetValue(name, out var i) ? bindings[i] : null;
+
+    /// <summary>Adds or replaces the binding of that name.</summary>
+    public void SetBinding(AxisBinding binding)
+    {
+        if (bindingIndex.TryGetValue(binding.Name, out var i)) bindings[i] = binding;
+        else bindings.Add(binding);
+        ReindexBindings();
+    }
+
+    public bool RemoveBinding(string name)
+    {
+        if (!bindingIndex.TryGetValue(name, out var i)) return false;
+        bindings.RemoveAt(i);
+        ReindexBindings();
+        return true;
+    }
+
+    /// <summary>The smoothed value of a named axis, -1 to 1 for key axes; 0 for an unknown name.</summary>
+    public float GetAxis(string name) => TryIndex(name, out var i) ? axes[i].Smoothed(bindings[i]) : 0f;
+
+    /// <summary>The unsmoothed value: -1, 0 or 1 for key axes.</summary>
+    public float GetAxisRaw(string name) => TryIndex(name, out var i) ? axes[i].Raw : 0f;
+
+    public bool GetButton(string name) => TryIndex(name, out var i) && axes[i].Held;
+
+    public bool GetButtonDown(string name) => TryIndex(name, out var i) && axes[i].Held && !axes[i].WasHeld;
+
+    public bool GetButtonUp(string name) => TryIndex(name, out var i) && !axes[i].Held && axes[i].WasHeld;
+
+    /// <summary>Sets every axis back to rest, e.g. after a pause screen, so nothing drifts on.</summary>
+    public void ResetAxes()
+    {
+        for (var i = 0; i < axes.Length; i++) axes[i] = default;
+    }
+
+    internal bool TryReadAxis(string name, bool raw, out float value)
+    {
+        if (!bindingIndex.TryGetValue(name, out var i))
+        {
+            value = 0f;
+            return false;
+        }
+        value = raw ? axes[i].Raw : axes[i].Smoothed(bindings[i]);
+        return true;
+    }
+
+    internal bool TryReadButton(string name, out bool isHeld, out bool wasHeld)
+    {
+        if (!bindingIndex.TryGetValue(name, out var i))
+        {
+            isHeld = wasHeld = false;
+            return false;
+        }
+        isHeld = axes[i].Held;
+        wasHeld = axes[i].WasHeld;
+        return true;
+    }
+
+    internal long FrameCount => Engine?.Clock.FrameCount ?? 0;
+
+    internal bool InFrame => Engine?.InFrame ?? false;
+
+    private bool TryIndex(string name, out int index)
+    {
+        if (bindingIndex.TryGetValue(name, out index)) return true;
+        if (reportedUnknown.Add(name)) Log.Warning($"Input axis or button \"{name}\" is not set up; it reads as zero");
+        return false;
+    }
+
+    private void ReindexBindings()
+    {
+        bindingIndex.Clear();
+        for (var i = 0; i < bindings.Count; i++) bindingIndex[bindings[i].Name] = i;
+        Array.Resize(ref axes, bindings.Count);
+    }
+
+    // ---- Sampling -------------------------------------------------------------------------------------
+
+    protected internal override void BeginFrame() => Sample();
+
+    /// <summary>Takes this frame's state from the device. Runs once per frame; later calls do nothing.</summary>
+    public void Sample()
+    {
+        var frame = FrameCount;
+        if (frame == sampledFrame) return;
+        sampledFrame = frame;
+        Device?.Poll(Feed);
+        var dt = Engine?.Clock.UnscaledDeltaTime ?? 0f;
+
+        var oldWidth = ScreenWidth;
+        var oldHeight = ScreenHeight;
+        CopyScreen();
+        TouchScreen = Feed.TouchScreen;
+        HasAccelerometer = Feed.HasAccelerometer;
+        Acceleration = Feed.Acceleration;
+        ScrollDelta = Feed.ScrollDelta;
+
+        Array.Copy(held, previouslyHeld, held.Length);
+        for (var k = 0; k < held.Length; k++)
+        {
+            held[k] = Feed.IsKeyHeld((KeyCode)k);
+            repeated[k] = Feed.IsKeyRepeated((KeyCode)k);
+        }
+        held[(int)KeyCode.None] = false;
+
+        var pointer = Feed.PointerPosition;
+        if (TouchScreen) SampleFingers(dt, ref pointer);
+        else SampleMouseAsTouch(dt, pointer);
+        PointerDelta = pointerSeen ? pointer - previousPointer : Vector2.Zero;
+        previousPointer = pointer;
+        pointerSeen = true;
+        MousePosition = new Vector3(pointer, 0f);
+
+        typedLength = 0;
+        foreach (var c in Feed.TypedText)
+        {
+            if (typedLength == typed.Length) Array.Resize(ref typed, typed.Length * 2);
+            typed[typedLength++] = c;
+        }
+
+        for (var i = 0; i < bindings.Count; i++) axes[i].Step(bindings[i], held, PointerDelta, ScrollDelta, dt);
+        Feed.ClearTransients();
+
+        if ((oldWidth != ScreenWidth || oldHeight != ScreenHeight) && oldWidth != 0) ScreenResized?.Invoke(ScreenWidth, ScreenHeight);
+    }
+
+    private void CopyScreen()
+    {
+        ScreenWidth = Feed.ScreenWidth;
+        ScreenHeight = Feed.ScreenHeight;
+        Dpi = Feed.Dpi;
+        SafeArea = Feed.SafeArea ?? new Rect(0, 0, ScreenWidth, ScreenHeight);
+    }
+
+    private void SampleFingers(float dt, ref Vector2 pointer)
+    {
+        var count = 0;
+        for (var i = 0; i < Feed.TouchCount; i++)
+        {
+            var (id, position) = Feed.GetTouch(i);
+            var phase = TouchPhase.Began;
+            var delta = Vector2.Zero;
+            for (var p = 0; p < previousTouchCount; p++)
+            {
+                if (previousTouches[p].Id != id) continue;
+                delta = position - previousTouches[p].Position;
+                phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+                break;
+            }
+            AddTouch(ref count, new Touch(id, position, delta, phase, dt));
+        }
+        var down = count;
+        for (var p = 0; p < previousTouchCount; p++)
+        {
+            var (id, position) = previousTouches[p];
+            if (!IsDown(id, down)) AddTouch(ref count, new Touch(id, position, Vector2.Zero, TouchPhase.Ended, dt));
+        }
+        TouchCount = count;
+        RememberTouches(down);
+
+        // The first finger stands in for the mouse, so pointer readers work on a phone too.
+        if (count > 0) pointer = touches[0].Position;
+        if (!Feed.IsKeyHeld(KeyCode.MouseLeft)) held[(int)KeyCode.MouseLeft] = down > 0;
+    }
+
+    private void SampleMouseAsTouch(float dt, Vector2 pointer)
+    {
+        var count = 0;
+        var isDown = held[(int)KeyCode.MouseLeft];
+        var wasDown = previouslyHeld[(int)KeyCode.MouseLeft];
+        if (isDown || wasDown)
+        {
+            var delta = wasDown && pointerSeen ? pointer - previousPointer : Vector2.Zero;
+            var phase = !wasDown ? TouchPhase.Began : !isDown ? TouchPhase.Ended : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            AddTouch(ref count, new Touch(0, pointer, delta, phase, dt));
+        }
+        TouchCount = count;
+        previousTouchCount = 0;
+    }
+
+    private bool IsDown(int id, int downCount)
+    {
+        for (var i = 0; i < downCount; i++)
+        {
+            if (touches[i].FingerId == id) return true;
+        }
+        return false;
+    }
+
+    private void AddTouch(ref int count, Touch touch)
+    {
+        if (count == touches.Length) Array.Resize(ref touches, touches.Length * 2);
+        touches[count++] = touch;
+    }
+
+    private void RememberTouches(int downCount)
+    {
+        if (previousTouches.Length < downCount) Array.Resize(ref previousTouches, Math.Max(downCount, previousTouches.Length * 2));
+        for (var i = 0; i < downCount; i++) previousTouches[i] = (touches[i].FingerId, touches[i].Position);
+        previousTouchCount = downCount;
+    }
+
+    private struct AxisState
+    {
+        public float Value;
+        public float Raw;
+        public bool Held;
+        public bool WasHeld;
+
+        public readonly float Smoothed(AxisBinding b) => b.Source == AxisSource.Keys && MathF.Abs(Value) < b.DeadZone ? 0f : Value;
+
+        public void Step(AxisBinding b, bool[] keys, Vector2 pointerDelta, Vector2 scroll, float dt)
+        {
+            WasHeld = Held;
+            var sign = b.Invert ? -1f : 1f;
+            switch (b.Source)
+            {
+                case AxisSource.PointerX:
+                    Raw = Value = pointerDelta.X * b.Sensitivity * sign;
+                    Held = false;
+                    return;
+                case AxisSource.PointerY:
+                    Raw = Value = pointerDelta.Y * b.Sensitivity * sign;
+                    Held = false;
+                    return;
+                case AxisSource.Wheel:
+                    Raw = Value = scroll.Y * b.Sensitivity * sign;
+                    Held = false;
+                    return;
+            }
+            var positive = keys[(int)b.Positive] || keys[(int)b.AltPositive];
+            var negative = keys[(int)b.Negative] || keys[(int)b.AltNegative];
+            // KeyCode.None is never held, so unset keys fall out here.
+            Held = positive;
+            var target = ((positive ? 1f : 0f) - (negative ? 1f : 0f)) * sign;
+            Raw = target;
+            if (target != 0f)
+            {
+                if (b.Snap && Value != 0f && MathF.Sign(Value) != MathF.Sign(target)) Value = 0f;
+                Value = MoveTowards(Value, target, b.Sensitivity * dt);
+            }
+            else
+            {
+                Value = MoveTowards(Value, 0f, b.Gravity * dt);
+            }
+        }
+
+        private static float MoveTowards(float from, float to, float step)
+            => MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
+    }
+}

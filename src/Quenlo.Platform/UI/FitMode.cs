@@ -1,0 +1,8 @@
+namespace Quenlo.Platform.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

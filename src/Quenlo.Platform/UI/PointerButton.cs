@@ -1,0 +1,8 @@
+namespace Quenlo.Platform.UI;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}

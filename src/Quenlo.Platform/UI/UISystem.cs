@@ -1,0 +1,287 @@
+using System.Numerics;
+using Quenlo.Platform.Graphics;
+using Quenlo.Platform.Input;
+using Quenlo.Platform.Scenes;
+
+namespace Quenlo.Platform.UI;
+
+/// <summary>
+/// The interface's frame work. At the start of each frame, right after input is sampled and before
+/// any physics step or update, it lays out what changed and lets the current
+/// <see cref="EventSystem"/> turn pointer and keyboard input into interface events, so handlers
+/// run before the frame's updates read any state. Drawing asks for <see cref="BuildDrawList"/>
+/// (the window does that in its draw step); layout happens there again if anything changed since.
+/// </summary>
+public sealed class UISystem : EngineModule
+{
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Canvas> roots = new();
+    private readonly List<EventSystem> eventSystems = new();
+    private readonly List<Selectable> selectables = new();
+    private readonly List<HitTarget> targets = new();
+    private readonly UIDrawList drawList = new();
+    private readonly UIDrawBuilder builder;
+    private bool interactionChanged;
+    private bool drawing;
+
+    public UISystem()
+    {
+        builder = new UIDrawBuilder(drawList);
+    }
+
+    /// <summary>The interface of <paramref name="engine"/>, added on first use (after its input system).</summary>
+    public static UISystem Of(Engine engine)
+    {
+        var existing = engine.GetModule<UISystem>();
+        if (existing is not null) return existing;
+        InputSystem.Of(engine);
+        return engine.AddModule(new UISystem());
+    }
+
+    public static UISystem Current => Of(Engine.Current);
+
+    public InputSystem Input => InputSystem.Of(Engine);
+
+    internal LayoutEngine Layout { get; } = new();
+
+    /// <summary>The event system that handles input: the one enabled last.</summary>
+    public EventSystem? EventSystem => eventSystems.Count > 0 ? eventSystems[^1] : null;
+
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    internal void Register(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    internal void Register(EventSystem system)
+    {
+        eventSystems.Remove(system);
+        eventSystems.Add(system);
+    }
+
+    internal void Unregister(EventSystem system) => eventSystems.Remove(system);
+
+    internal void Register(Selectable selectable)
+    {
+        if (!selectables.Contains(selectable)) selectables.Add(selectable);
+    }
+
+    internal void Unregister(Selectable selectable) => selectables.Remove(selectable);
+
+    internal IReadOnlyList<Selectable> Selectables => selectables;
+
+    internal void InteractionChanged() => interactionChanged = true;
+
+    protected internal override void BeginFrame()
+    {
+        Input.Sample();
+        UpdateLayouts();
+        if (interactionChanged)
+        {
+            interactionChanged = false;
+            for (var i = 0; i < selectables.Count; i++) selectables[i].RefreshState();
+        }
+        var events = EventSystem;
+        if (events is not null && events.IsActiveAndEnabled) events.Process(this);
+    }
+
+    /// <summary>Lays out every canvas that changed.</summary>
+    public void UpdateLayouts()
+    {
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].IsRootCanvas) canvases[i].EnsureLayout(checkStructure: true);
+        }
+    }
+
+    // ---- Raycasting -----------------------------------------------------------------------------------
+
+    /// <summary>Every pointer-catching graphic under a screen point, topmost first.</summary>
+    public void Raycast(Vector2 screenPoint, List<UIRaycastHit> results)
+    {
+        CollectTargets();
+        RaycastCollected(screenPoint, results);
+    }
+
+    /// <summary>The topmost pointer-catching graphic under a screen point, if any.</summary>
+    public UIRaycastHit RaycastFirst(Vector2 screenPoint)
+    {
+        CollectTargets();
+        return FirstCollected(screenPoint);
+    }
+
+    internal void CollectTargets()
+    {
+        targets.Clear();
+        Walk(drawing: false);
+    }
+
+    internal void RaycastCollected(Vector2 screenPoint, List<UIRaycastHit> results)
+    {
+        results.Clear();
+        for (var i = targets.Count - 1; i >= 0; i--)
+        {
+            if (Hits(targets[i], screenPoint)) results.Add(new UIRaycastHit(targets[i].Graphic, targets[i].Canvas, screenPoint, i));
+        }
+    }
+
+    internal UIRaycastHit FirstCollected(Vector2 screenPoint)
+    {
+        for (var i = targets.Count - 1; i >= 0; i--)
+        {
+            if (Hits(targets[i], screenPoint)) return new UIRaycastHit(targets[i].Graphic, targets[i].Canvas, screenPoint, i);
+        }
+        return default;
+    }
+
+    private static bool Hits(in HitTarget t, Vector2 point)
+    {
+        if (t.Clipped && !t.Clip.Contains(point)) return false;
+        if (t.Graphic.IsDestroyed || !t.Graphic.IsActiveAndEnabled) return false;
+        var local = Vector3.Transform(new Vector3(point, 0f), t.WorldToLocal);
+        return t.Graphic.IsRaycastHit(new Vector2(local.X, local.Y));
+    }
+
+    // ---- Drawing ----------------------------------------------------------------------------------------
+
+    /// <summary>Lays out what changed and lists this frame's interface drawing, in order.</summary>
+    public UIDrawList BuildDrawList()
+    {
+        UpdateLayouts();
+        drawList.Clear();
+        Walk(drawing: true);
+        drawList.Close();
+        return drawList;
+    }
+
+    // ---- The walk over the canvases in draw order ------------------------------------------------------
+
+    private void Walk(bool drawing)
+    {
+        this.drawing = drawing;
+        CollectRoots();
+        for (var r = 0; r < roots.Count; r++)
+        {
+            var root = roots[r];
+            if (!root.IsActiveAndEnabled) continue;
+            root.RootCanvas.EnsureLayout();
+            var world = root.EffectiveRenderMode == CanvasRenderMode.WorldSpace;
+            var state = StateAbove(root, world);
+            Visit(root.Transform, root, world, state);
+        }
+    }
+
+    private void CollectRoots()
+    {
+        roots.Clear();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.IsRootCanvas || c.OverrideSorting) roots.Add(c);
+        }
+        // Stable insertion sort: world-space first, then by sorting order, then in the order enabled.
+        for (var i = 1; i < roots.Count; i++)
+        {
+            var item = roots[i];
+            var j = i - 1;
+            while (j >= 0 && Before(item, roots[j]))
+            {
+                roots[j + 1] = roots[j];
+                j--;
+            }
+            roots[j + 1] = item;
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b)
+    {
+        var aWorld = a.EffectiveRenderMode == CanvasRenderMode.WorldSpace;
+        var bWorld = b.EffectiveRenderMode == CanvasRenderMode.WorldSpace;
+        if (aWorld != bWorld) return aWorld;
+        return a.EffectiveSortingOrder < b.EffectiveSortingOrder;
+    }
+
+    // What groups and masks above a nested canvas that draws on its own pass down to it.
+    private static WalkState StateAbove(Canvas root, bool world)
+    {
+        var state = new WalkState(1f, true, false, default);
+        if (root.IsRootCanvas) return state;
+        for (var t = root.Transform.Parent; t is not null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is CanvasGroup g && g.IsActiveAndEnabled)
+                {
+                    state = state with { Alpha = state.Alpha * g.Alpha, Blocks = state.Blocks && g.BlocksRaycasts };
+                }
+                else if (!world && components[i] is RectMask2D m && m.IsActiveAndEnabled)
+                {
+                    var r = m.RectTransform.ScreenRect;
+                    state = state with { Clip = state.Clipped ? state.Clip.Intersect(r) : r, Clipped = true };
+                }
+            }
+        }
+        return state;
+    }
+
+    private void Visit(Transform t, Canvas canvas, bool world, WalkState state)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup g when g.IsActiveAndEnabled:
+                    state = g.IgnoreParentGroups
+                        ? state with { Alpha = g.Alpha, Blocks = g.BlocksRaycasts }
+                        : state with { Alpha = state.Alpha * g.Alpha, Blocks = state.Blocks && g.BlocksRaycasts };
+                    break;
+                case RectMask2D m when m.IsActiveAndEnabled && !world:
+                    var r = m.RectTransform.ScreenRect;
+                    state = state with { Clip = state.Clipped ? state.Clip.Intersect(r) : r, Clipped = true };
+                    break;
+            }
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
+            if (drawing) Draw(g, canvas, world, state);
+            else if (g.RaycastTarget && state.Blocks && !world) AddTarget(g, canvas, state);
+        }
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            // A switched-off canvas hides its branch; one that sorts itself is drawn as a root.
+            var nested = child.SceneObject.GetComponent<Canvas>();
+            if (nested is not null && (nested.OverrideSorting || !nested.Enabled)) continue;
+            Visit(child, canvas, world, state);
+        }
+    }
+
+    private void Draw(Graphic g, Canvas canvas, bool world, in WalkState state)
+    {
+        var tint = g.CurrentTint;
+        var alpha = tint.A * state.Alpha;
+        if (alpha <= 0f) return;
+        builder.Begin(g, canvas, world, g.Transform.LocalToWorld, tint.WithAlpha(alpha), state.Clipped, state.Clip);
+        g.Populate(builder);
+        drawList.Close();
+    }
+
+    private void AddTarget(Graphic g, Canvas canvas, in WalkState state)
+    {
+        if (!Matrix4x4.Invert(g.Transform.LocalToWorld, out var inverse)) return;
+        targets.Add(new HitTarget(g, canvas, inverse, state.Clipped, state.Clip));
+    }
+
+    private readonly record struct WalkState(float Alpha, bool Blocks, bool Clipped, Rect Clip);
+
+    private readonly record struct HitTarget(Graphic Graphic, Canvas Canvas, Matrix4x4 WorldToLocal, bool Clipped, Rect Clip);
+}
