@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quenlo.Game.Tests.ApplicationCore;
 using Quenlo.Game.Tests.Values;
+using Quenlo.Platform;
 using Quenlo.Platform.Assets;
-using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Storage;
 
 namespace Quenlo.Game.Tests.Entities;

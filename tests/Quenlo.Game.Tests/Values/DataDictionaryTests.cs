@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quenlo.Game.Tests.ApplicationCore;
+using Quenlo.Platform;
 using Quenlo.Platform.Animation;
 using Quenlo.Platform.Assets;
-using Quenlo.Platform.Rendering;
 
 namespace Quenlo.Game.Tests.Values;
 

@@ -4,7 +4,7 @@ using Quenlo.Game.Tests.Events;
 using Quenlo.Platform;
 using Quenlo.Platform.Animation;
 using Quenlo.Platform.Assets;
-using Quenlo.Platform.Rendering;
+using Quenlo.Platform.Graphics;
 using Quenlo.Platform.Scenes;
 using Quenlo.Serialization;
 
@@ -27,7 +27,7 @@ public class DynamicValueTests
         { new Vector3(1, 2, 3), "System.Numerics.Vector3" + CoreLibrary },
         { new Vector4(1, 2, 3, 4), "System.Numerics.Vector4" + CoreLibrary },
         { Quaternion.CreateFromYawPitchRoll(0.5f, 0.25f, 0f), "System.Numerics.Quaternion" + CoreLibrary },
-        { new Color(0.25f, 0.5f, 1f, 0.75f), "Quenlo.Platform.Rendering.Color" + PlatformLibrary },
+        { new Color(0.25f, 0.5f, 1f, 0.75f), "Quenlo.Platform.Color" + PlatformLibrary },
     };
 
     [Theory]
@@ -90,10 +90,11 @@ public class DynamicValueTests
         var rock = new SceneObject("rock");
         var probe = rock.AddComponent<EventProbe>();
         var key = DataAsset.Create<Key>("Coins");
+        var flag = Sprite.Create(new Texture2D("flag", 4, 4));
         var value = new DynamicValue(4);
         var text = value.StoredValue;
 
-        foreach (EngineObject held in new EngineObject[] { rock, rock.Transform, probe, key })
+        foreach (EngineObject held in new EngineObject[] { rock, rock.Transform, probe, key, flag })
         {
             value.Value = held;
 
@@ -189,7 +190,7 @@ public class DynamicValueTests
 
         Assert.Equal(
             [typeof(bool), typeof(int), typeof(float), typeof(string), typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion),
-             typeof(Color), typeof(AnimationCurve), typeof(Transform), typeof(SceneObject), typeof(EngineObject), typeof(KeyField)],
+             typeof(Color), typeof(AnimationCurve), typeof(Sprite), typeof(Transform), typeof(SceneObject), typeof(EngineObject), typeof(KeyField)],
             DynamicValue.SupportedTypes);
     }
 

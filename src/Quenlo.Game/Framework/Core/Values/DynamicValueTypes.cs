@@ -1,8 +1,9 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using Quenlo.Platform;
 using Quenlo.Platform.Animation;
-using Quenlo.Platform.Rendering;
+using Quenlo.Platform.Graphics;
 using Quenlo.Platform.Scenes;
 using Quenlo.Serialization;
 
@@ -17,8 +18,6 @@ namespace Quenlo;
 internal static class DynamicValueTypes
 {
     // In this order; engine assets and components of every kind come in through EngineObject.
-    // Sprites take their place (after the curve) once the engine has them; until then they are
-    // held as the engine objects they are.
     public static readonly Type[] Supported =
     [
         typeof(bool),
@@ -31,6 +30,7 @@ internal static class DynamicValueTypes
         typeof(Quaternion),
         typeof(Color),
         typeof(AnimationCurve),
+        typeof(Sprite),
         typeof(Transform),
         typeof(SceneObject),
         typeof(EngineObject),
