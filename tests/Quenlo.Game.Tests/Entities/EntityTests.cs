@@ -4,6 +4,7 @@ using Quenlo.Game.Tests.Values;
 using Quenlo.Platform;
 using Quenlo.Platform.Assets;
 using Quenlo.Platform.Storage;
+using Quenlo.Serialization;
 
 namespace Quenlo.Game.Tests.Entities;
 
@@ -112,6 +113,32 @@ public sealed class EntityTests : EntityWorld
         Assert.Equal(typeof(Color), skis.GetDataType("colour"));
         Assert.Null(skis.GetDataType("nothing"));
         Assert.Null(skis.GetDataType("missing"));
+    }
+
+    [Fact]
+    public void Content_documents_give_an_entity_its_kind_unlock_default_and_data()
+    {
+        var grip = Serialize.SerializeObject(3);
+        var documents = Quenlo.Game.Tests.Keys.KeyDocuments.Array(
+            Quenlo.Game.Tests.Keys.KeyDocuments.Document("Quenlo.Entity", "Gear", "\"id\": 1"),
+            Quenlo.Game.Tests.Keys.KeyDocuments.Document("Quenlo.Entity", "Racers", $$"""
+                "id": 2, "parent": "Gear", "unlockedByDefault": false, "description": "Fast skis",
+                "data": [
+                    { "key": "grip", "dynamicValue": { "storedType": "System.Int32, mscorlib", "storedValue": "{{grip}}" } },
+                    { "key": "carving", "dynamicValue": { } },
+                    { "key": "kind", "dynamicValue": { "storedType": "Quenlo.Entity, Quenlo.Game", "storedObjectValue": "Gear" } }
+                ]
+                """));
+
+        var loaded = ContentLoader.Parse(documents, "test");
+        var gear = Assert.IsType<Entity>(loaded[0]);
+        var racers = Assert.IsType<Entity>(loaded[1]);
+
+        Assert.True(racers.IsEntity(gear));
+        Assert.False(racers.IsUnlocked());
+        Assert.Equal(3, racers.GetData("grip", 0));
+        Assert.False(racers.GetData("carving", true));
+        Assert.Same(gear, racers.GetData<Entity?>("kind", null));
     }
 
     [Fact]
