@@ -41,7 +41,7 @@ public class Health : FastBehaviour, IHealth, ISaveable
 
     protected override void IntervalUpdate()
     {
-        if (!dead && regenerate) health = Math.Clamp(health + 1, 0, Math.Max(0, fullHealth));
+        if (!dead && regenerate) health = (int)Math.Clamp((long)health + 1, 0, Math.Max(0, fullHealth));
     }
 
     protected override void Start() => fullHealth = health;
