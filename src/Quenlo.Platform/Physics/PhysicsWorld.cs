@@ -484,7 +484,7 @@ public sealed class PhysicsWorld : EngineModule
         }
         else
         {
-            inertia = InertiaAxes.Compose(rb.InertiaTensor, rb.InertiaTensorRotation);
+            inertia = InertiaAxes.Compose(rb.AuthoredInertiaTensor, rb.AuthoredInertiaTensorRotation);
         }
         pb.Jitter.SetMassInertia(inertia, rb.Mass);
     }

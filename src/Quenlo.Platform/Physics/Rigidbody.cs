@@ -290,6 +290,11 @@ public sealed class Rigidbody : Behaviour
 
     internal Vector3 AuthoredCenterOfMass => centerOfMass;
 
+    // The world reads these while it rebuilds the body; the public getters would flush again, without end.
+    internal Vector3 AuthoredInertiaTensor => inertiaTensor;
+
+    internal Quaternion AuthoredInertiaTensorRotation => inertiaTensorRotation;
+
     internal void SetComputedInertia(Vector3 moments, Quaternion axes)
     {
         inertiaTensor = moments;

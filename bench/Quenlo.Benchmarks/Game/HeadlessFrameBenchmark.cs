@@ -1,0 +1,35 @@
+using BenchmarkDotNet.Attributes;
+using Quenlo.Content;
+using Quenlo.Platform;
+using Quenlo.Platform.Diagnostics;
+using Quenlo.Platform.Storage;
+
+namespace Quenlo.Benchmarks.Game;
+
+/// <summary>
+/// The whole game without a window: one 1/60 s frame of the first scene (every module, behaviour
+/// and physics step the frame owes), and start-up from an empty engine to the first scene loaded.
+/// The frame's goal is no allocation at all.
+/// </summary>
+[MemoryDiagnoser]
+public class HeadlessFrameBenchmark
+{
+    private HeadlessHost host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.ToConsole = false;
+        Preferences.Use(new PreferenceStore());
+        host = new HeadlessHost(frameDelta: 1f / 60f);
+        GameBoot.Start(host.Engine);
+        // Let start steps, first uploads and lazy module creation settle before measuring.
+        host.Run(120);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    [Benchmark]
+    public void Frame() => host.Step();
+}

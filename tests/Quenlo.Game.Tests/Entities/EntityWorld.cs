@@ -1,0 +1,38 @@
+using Quenlo.Game.Tests.Values;
+using Quenlo.Platform.Storage;
+
+namespace Quenlo.Game.Tests.Entities;
+
+/// <summary>
+/// A fresh preference store and empty registries (keys, entity objects and the announcements)
+/// for each test, emptied again afterwards.
+/// </summary>
+public abstract class EntityWorld : IDisposable
+{
+    protected EntityWorld()
+    {
+        GameLibrary.ResetForNewGame();
+        Preferences.Use(Store);
+    }
+
+    protected PreferenceStore Store { get; } = new();
+
+    public virtual void Dispose()
+    {
+        GameLibrary.ResetForNewGame();
+        Preferences.Use(new PreferenceStore());
+    }
+
+    /// <summary>An entity as content loads it, with data rows of (key, value).</summary>
+    protected static T Entity<T>(string name, int id, Entity? parent = null, bool unlockedByDefault = true, params (string Key, object? Value)[] rows)
+        where T : Entity, new()
+        => TestKeys.Create<T>(name, id, entity =>
+        {
+            entity.parent = parent;
+            entity.unlockedByDefault = unlockedByDefault;
+            TestKeys.SetField(entity, "data", rows.Select(r => new DynamicValueData(r.Key, r.Value)).ToArray());
+        });
+
+    protected static Entity Entity(string name, int id, Entity? parent = null, bool unlockedByDefault = true, params (string Key, object? Value)[] rows)
+        => Entity<Entity>(name, id, parent, unlockedByDefault, rows);
+}
