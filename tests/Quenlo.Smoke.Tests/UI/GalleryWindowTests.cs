@@ -14,10 +14,7 @@ public class GalleryWindowTests
     [InlineData("headless")]
     public void Sixty_frames_of_the_gallery_leave_a_screenshot_of_the_settings_menu(string mode)
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        Assert.False(string.IsNullOrEmpty(display),
-            "No DISPLAY: the window smoke test needs an X display. Run the tests through scripts/test.sh (it uses xvfb-run), or install xvfb (bash .ci/run does).");
-
+        Display.Require();
         using var data = new TempFolder();
         var shot = data.File("gallery.png");
         string[] arguments = ["--scene", "Gallery", "--frames", "60", "--screenshot", shot, "--data-dir", data.Path];

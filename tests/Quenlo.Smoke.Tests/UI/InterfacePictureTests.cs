@@ -20,7 +20,7 @@ public class InterfacePictureTests
     [Fact]
     public void An_opened_dropdown_draws_its_list_over_the_settings_below_the_caption()
     {
-        RequireDisplay();
+        Display.Require();
         using var data = new TempFolder();
         using var host = StartGallery(540, 960);
         var dropdown = SceneObject.FindFirstOfType<Dropdown>()!;
@@ -46,7 +46,7 @@ public class InterfacePictureTests
     [Fact]
     public void A_wider_window_keeps_the_menu_whole_in_the_middle_with_the_scene_beside_it()
     {
-        RequireDisplay();
+        Display.Require();
         using var data = new TempFolder();
         using var host = StartGallery(720, 1000);
 
@@ -55,10 +55,6 @@ public class InterfacePictureTests
         Assert.Equal((720, 1000), (image.Width, image.Height));
         GalleryPictures.AssertMenuOverScene(GalleryLook.Measure(image));
     }
-
-    private static void RequireDisplay()
-        => Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No DISPLAY: drawing the interface needs an X display. Run the tests through scripts/test.sh (it uses xvfb-run).");
 
     private static HeadlessHost StartGallery(int width, int height)
     {
