@@ -35,8 +35,6 @@ internal sealed class UIRenderer : IDisposable
 
     public int UploadedTextures => textures.Count;
 
-    public int LoadedFontSizes => fonts.Count;
-
     /// <summary>Lets go of a texture's uploaded form (hooked to the engine's asset destruction).</summary>
     public void Forget(EngineObject asset) => textures.Forget(asset);
 

@@ -4,7 +4,7 @@ namespace Quenlo.Smoke.Tests.Support;
 /// Rough measures of a picture of the interface gallery, taken in the places its layout puts
 /// things: the reference frame (9 : 16, as large as fits, centred) holds the dark settings panel
 /// across its middle with light text on it, the orange button at its foot and the blue trail sign
-/// in the window onto the scene above the tip; the edges of the window beside the panel show the
+/// in the window onto the scene above the tip, lettered light by its world-space canvas; the edges of the window beside the panel show the
 /// scene, not the panel.
 /// </summary>
 internal sealed record GalleryLook(
@@ -13,7 +13,8 @@ internal sealed record GalleryLook(
     double LightShareOfSettings,
     double GlassShareOfEdges,
     double AccentShareOfPlayButton,
-    int SignPixels)
+    int SignPixels,
+    int SignLetterPixels)
 {
     // Where the parts lie, as fractions of the frame (x from the left, y from the top).
     private const double SettingsTop = 0.25, SettingsBottom = 0.5, SettingsLeft = 0.1, SettingsRight = 0.9;
@@ -43,7 +44,8 @@ internal sealed record GalleryLook(
         var rightEdge = Share(image, Column(1 - EdgeWidth), image.Width, Row(SettingsTop), Row(SettingsBottom), IsGlass);
         var play = Share(image, Column(PlayLeft), Column(PlayRight), Row(PlayTop), Row(PlayBottom), IsAccent);
         var sign = Count(image, x0, x0 + fw, Row(WindowTop), Row(WindowBottom), IsSignBlue);
-        return new GalleryLook(colours.Count, settings, light, Math.Max(leftEdge, rightEdge), play, sign);
+        var letters = Enclosed(image, x0, x0 + fw, Row(WindowTop), Row(WindowBottom), IsSignBlue, IsLight);
+        return new GalleryLook(colours.Count, settings, light, Math.Max(leftEdge, rightEdge), play, sign, letters);
     }
 
     private static (int X, int Y, int Width, int Height) Frame(int width, int height)
@@ -61,6 +63,26 @@ internal sealed record GalleryLook(
     {
         var all = Math.Max(1, (x1 - x0) * (y1 - y0));
         return (double)Count(image, x0, x1, y0, y1, test) / all;
+    }
+
+    // Light pixels with the board's blue on both sides along their row: lettering, not the
+    // board's white rim (which only ever lies beyond the blue).
+    private static int Enclosed(PngImage image, int x0, int x1, int y0, int y1, Func<int, int, int, bool> edge, Func<int, int, int, bool> test)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, y0); y < Math.Min(image.Height, y1); y++)
+        {
+            int first = -1, last = -1;
+            for (var x = Math.Max(0, x0); x < Math.Min(image.Width, x1); x++)
+            {
+                var (r, g, b) = image[x, y];
+                if (!edge(r, g, b)) continue;
+                if (first < 0) first = x;
+                last = x;
+            }
+            if (last > first) count += Count(image, first, last, y, y + 1, test);
+        }
+        return count;
     }
 
     private static int Count(PngImage image, int x0, int x1, int y0, int y1, Func<int, int, int, bool> test)

@@ -11,5 +11,6 @@ internal static class GalleryPictures
         Assert.True(look.GlassShareOfEdges <= 0.05, $"the panel should keep clear of the window's edges: {look}");
         Assert.True(look.AccentShareOfPlayButton >= 0.6, $"the orange button should stand at the foot of the frame: {look}");
         Assert.True(look.SignPixels >= 400, $"the trail sign should show through the window onto the scene: {look}");
+        Assert.True(look.SignLetterPixels >= 150, $"the sign's world-space lettering should show on its board: {look}");
     }
 }
