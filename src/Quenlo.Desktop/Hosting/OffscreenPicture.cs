@@ -27,7 +27,7 @@ internal static class OffscreenPicture
                 drawer.Draw(world, world.ScreenWidth, world.ScreenHeight);
                 EndTextureMode();
                 EndDrawing();
-                return ScreenshotReport.Status(ScreenCapture.SavePng(target, file), file);
+                return ScreenshotReport.Status(PngExport.SavePng(target, file), file);
             }
             finally
             {

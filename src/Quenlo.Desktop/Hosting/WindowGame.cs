@@ -87,7 +87,7 @@ internal static class WindowGame
             // same state once more and read it before it is shown.
             BeginDrawing();
             drawer.Draw(world, GetRenderWidth(), GetRenderHeight());
-            var saved = ScreenCapture.SavePng(file);
+            var saved = PngExport.SavePng(file);
             EndDrawing();
             status = ScreenshotReport.Status(saved, file);
         }
