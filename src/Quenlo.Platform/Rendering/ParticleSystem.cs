@@ -237,6 +237,7 @@ public sealed class ParticleSystem : Behaviour
         playing = false;
         emitting = false;
         paused = false;
+        simulating = false;
         switch (Main.StopAction)
         {
             case ParticleSystemStopAction.Disable:
