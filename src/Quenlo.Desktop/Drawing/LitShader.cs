@@ -6,26 +6,32 @@ namespace Quenlo.Desktop.Drawing;
 
 /// <summary>
 /// Surfaces lit by one directional light and ambient light (a little more from the sky than from
-/// the ground), then fogged by distance. Faceted or soft comes from the mesh's normals.
+/// the ground), then fogged by distance. Faceted or soft comes from the mesh's normals. The
+/// colour is the material's, times its texture (tiled and offset) and, when asked, the vertex
+/// colours; unlit surfaces skip the light but still fog.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 uvTransform;
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec4 vertexTint;
+        out vec2 uv;
         void main()
         {
             worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
             worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             vertexTint = vertexColor;
+            uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -35,8 +41,11 @@ internal sealed class LitShader : IDisposable
         in vec3 worldPosition;
         in vec3 worldNormal;
         in vec4 vertexTint;
+        in vec2 uv;
+        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform float useVertexColors;
+        uniform float useLighting;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -57,23 +66,27 @@ internal sealed class LitShader : IDisposable
 
         void main()
         {
-            vec4 base = colDiffuse * mix(vec4(1.0), vertexTint, useVertexColors);
+            vec4 base = colDiffuse * texture(texture0, uv) * mix(vec4(1.0), vertexTint, useVertexColors);
             vec3 n = normalize(worldNormal);
+            // Two-sided surfaces seen from behind are lit as their front.
+            if (!gl_FrontFacing) n = -n;
             float sun = max(dot(n, -lightDirection), 0.0);
             float skyward = 0.8 + 0.2 * n.y;
-            vec3 lit = base.rgb * (ambientColor * skyward + lightColor * sun);
+            vec3 lit = mix(base.rgb, base.rgb * (ambientColor * skyward + lightColor * sun), useLighting);
             float visibility = fogVisibility(distance(worldPosition, cameraPosition));
             finalColor = vec4(mix(fogColor, lit, visibility), base.a);
         }
         """;
 
-    private readonly int useVertexColors, lightDirection, lightColor, ambientColor, cameraPosition, fogColor, fogParams;
+    private readonly int useVertexColors, useLighting, uvTransform, lightDirection, lightColor, ambientColor, cameraPosition, fogColor, fogParams;
 
     public LitShader()
     {
         Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile (see the log above)");
         useVertexColors = GetShaderLocation(Shader, "useVertexColors");
+        useLighting = GetShaderLocation(Shader, "useLighting");
+        uvTransform = GetShaderLocation(Shader, "uvTransform");
         lightDirection = GetShaderLocation(Shader, "lightDirection");
         lightColor = GetShaderLocation(Shader, "lightColor");
         ambientColor = GetShaderLocation(Shader, "ambientColor");
@@ -94,7 +107,13 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, fogParams, fogSettings, ShaderUniformDataType.Vec4);
     }
 
-    public void SetVertexColors(bool on) => SetShaderValue(Shader, useVertexColors, on ? 1f : 0f, ShaderUniformDataType.Float);
+    /// <summary>The per-surface switches: vertex colours, lighting, and the texture's scale (xy) and offset (zw).</summary>
+    public void SetSurface(bool vertexColors, bool lit, Vector4 textureScaleOffset)
+    {
+        SetShaderValue(Shader, useVertexColors, vertexColors ? 1f : 0f, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, useLighting, lit ? 1f : 0f, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, uvTransform, textureScaleOffset, ShaderUniformDataType.Vec4);
+    }
 
     public void Dispose() => UnloadShader(Shader);
 }

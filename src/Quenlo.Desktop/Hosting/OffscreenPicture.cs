@@ -23,9 +23,7 @@ internal static class OffscreenPicture
             try
             {
                 BeginDrawing();
-                BeginTextureMode(target);
-                drawer.Draw(world, world.ScreenWidth, world.ScreenHeight);
-                EndTextureMode();
+                drawer.Draw(world, world.ScreenWidth, world.ScreenHeight, target);
                 EndDrawing();
                 return ScreenshotReport.Status(PngExport.SavePng(target, file), file);
             }

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Quenlo.Content;
+using Quenlo.Desktop.Audio;
 using Quenlo.Desktop.Drawing;
 using Quenlo.Platform;
+using Quenlo.Platform.Audio;
 using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
 using Raylib_cs;
@@ -56,9 +58,23 @@ internal static class WindowGame
 
     private static int Play(DesktopOptions options)
     {
+        var sound = RaylibAudioOutput.Open();
+        try
+        {
+            return Play(options, sound);
+        }
+        finally
+        {
+            (sound as IDisposable)?.Dispose();
+        }
+    }
+
+    private static int Play(DesktopOptions options, IAudioOutput sound)
+    {
         using var engine = new Engine();
         var realTime = Stopwatch.StartNew();
         engine.Clock.RealTimeSource = () => realTime.Elapsed.TotalSeconds;
+        AudioSystem.Of(engine).Output = sound;
         var world = RenderWorld.Of(engine);
         using var drawer = new SceneDrawer();
         Action<EngineObject> forget = drawer.Forget;
@@ -66,17 +82,21 @@ internal static class WindowGame
         world.SetScreenSize(GetScreenWidth(), GetScreenHeight());
         GameBoot.Start(engine);
 
-        Action draw = () =>
-        {
-            BeginDrawing();
-            drawer.Draw(world, GetRenderWidth(), GetRenderHeight());
-            EndDrawing();
-        };
+        var window = new WindowFrame(drawer, world);
+        Action draw = window.Draw;
         var frames = 0;
         while (!WindowShouldClose() && !engine.QuitRequested && (options.Frames is not { } limit || frames < limit))
         {
+            window.ApplyFrameRate();
             world.SetScreenSize(GetScreenWidth(), GetScreenHeight());
-            engine.RunFrame(GetFrameTime(), draw);
+            try
+            {
+                engine.RunFrame(GetFrameTime(), draw);
+            }
+            finally
+            {
+                window.Present();
+            }
             frames++;
         }
 
