@@ -26,11 +26,13 @@ internal static class ImmediateQuads
 
     /// <summary>
     /// A picture over a rectangle of clip space (−1 to 1 both ways, y up) with texture v up, under
-    /// the current shader; the batch is flushed and the matrices put back afterwards.
+    /// the current shader; the batch is flushed and the matrices put back afterwards. A caller that
+    /// has just bound extra textures for the shader passes <paramref name="flushFirst"/> false (and
+    /// has flushed itself), since a flush lets go of them.
     /// </summary>
-    public static void ClipSpace(uint textureId, float left, float bottom, float right, float top, Color32 color)
+    public static void ClipSpace(uint textureId, float left, float bottom, float right, float top, Color32 color, bool flushFirst = true)
     {
-        Rlgl.DrawRenderBatchActive();
+        if (flushFirst) Rlgl.DrawRenderBatchActive();
         var projection = Rlgl.GetMatrixProjection();
         var modelView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);

@@ -332,9 +332,11 @@ internal sealed class SceneDrawer : IDisposable
     private void Grade(RlTexture picture, ColorGrading grading)
     {
         var table = grading.LookupTexture!;
+        var lookup = textures.Get(table);
+        Rlgl.DrawRenderBatchActive();
         BeginShaderMode(lut.Shader);
-        lut.Set(textures.Get(table), ColorLookup.SizeOf(table), grading.Contribution);
-        ImmediateQuads.ClipSpace(picture.Id, -1f, -1f, 1f, 1f, new Color32(255, 255, 255));
+        lut.Set(lookup, ColorLookup.SizeOf(table), grading.Contribution);
+        ImmediateQuads.ClipSpace(picture.Id, -1f, -1f, 1f, 1f, new Color32(255, 255, 255), flushFirst: false);
         EndShaderMode();
     }
 
