@@ -49,20 +49,8 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
-        uniform vec3 cameraPosition;
-        uniform vec3 fogColor;
-        // mode (0 none, 1 linear, 2 exponential, 3 exponential squared), density, start, end
-        uniform vec4 fogParams;
         out vec4 finalColor;
-
-        float fogVisibility(float d)
-        {
-            if (fogParams.x < 0.5) return 1.0;
-            if (fogParams.x < 1.5) return fogParams.w > fogParams.z ? clamp((fogParams.w - d) / (fogParams.w - fogParams.z), 0.0, 1.0) : step(d, fogParams.w);
-            if (fogParams.x < 2.5) return exp(-fogParams.y * d);
-            float k = fogParams.y * d;
-            return exp(-k * k);
-        }
+        """ + FogShading.Source + """
 
         void main()
         {
@@ -78,7 +66,8 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int useVertexColors, useLighting, uvTransform, lightDirection, lightColor, ambientColor, cameraPosition, fogColor, fogParams;
+    private readonly int useVertexColors, useLighting, uvTransform, lightDirection, lightColor, ambientColor;
+    private readonly FogShading fog;
 
     public LitShader()
     {
@@ -90,21 +79,17 @@ internal sealed class LitShader : IDisposable
         lightDirection = GetShaderLocation(Shader, "lightDirection");
         lightColor = GetShaderLocation(Shader, "lightColor");
         ambientColor = GetShaderLocation(Shader, "ambientColor");
-        cameraPosition = GetShaderLocation(Shader, "cameraPosition");
-        fogColor = GetShaderLocation(Shader, "fogColor");
-        fogParams = GetShaderLocation(Shader, "fogParams");
+        fog = new FogShading(Shader);
     }
 
     public Shader Shader { get; }
 
-    public void SetScene(Vector3 lightTravel, Vector3 light, Vector3 ambient, Vector3 camera, Vector3 fog, Vector4 fogSettings)
+    public void SetScene(Vector3 lightTravel, Vector3 light, Vector3 ambient, Vector3 camera, Vector3 fogColor, Vector4 fogSettings)
     {
         SetShaderValue(Shader, lightDirection, lightTravel, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, lightColor, light, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, ambientColor, ambient, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, cameraPosition, camera, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, fogParams, fogSettings, ShaderUniformDataType.Vec4);
+        fog.Set(Shader, camera, fogColor, fogSettings);
     }
 
     /// <summary>The per-surface switches: vertex colours, lighting, and the texture's scale (xy) and offset (zw).</summary>

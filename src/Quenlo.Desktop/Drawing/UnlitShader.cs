@@ -34,19 +34,8 @@ internal sealed class UnlitShader : IDisposable
         in vec4 tint;
         in vec2 uv;
         uniform sampler2D texture0;
-        uniform vec3 cameraPosition;
-        uniform vec3 fogColor;
-        uniform vec4 fogParams;
         out vec4 finalColor;
-
-        float fogVisibility(float d)
-        {
-            if (fogParams.x < 0.5) return 1.0;
-            if (fogParams.x < 1.5) return fogParams.w > fogParams.z ? clamp((fogParams.w - d) / (fogParams.w - fogParams.z), 0.0, 1.0) : step(d, fogParams.w);
-            if (fogParams.x < 2.5) return exp(-fogParams.y * d);
-            float k = fogParams.y * d;
-            return exp(-k * k);
-        }
+        """ + FogShading.Source + """
 
         void main()
         {
@@ -56,25 +45,18 @@ internal sealed class UnlitShader : IDisposable
         }
         """;
 
-    private readonly int cameraPosition, fogColor, fogParams;
+    private readonly FogShading fog;
 
     public UnlitShader()
     {
         Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("The unlit shader did not compile (see the log above)");
-        cameraPosition = GetShaderLocation(Shader, "cameraPosition");
-        fogColor = GetShaderLocation(Shader, "fogColor");
-        fogParams = GetShaderLocation(Shader, "fogParams");
+        fog = new FogShading(Shader);
     }
 
     public Shader Shader { get; }
 
-    public void SetScene(Vector3 camera, Vector3 fog, Vector4 fogSettings)
-    {
-        SetShaderValue(Shader, cameraPosition, camera, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, fogParams, fogSettings, ShaderUniformDataType.Vec4);
-    }
+    public void SetScene(Vector3 camera, Vector3 fogColor, Vector4 fogSettings) => fog.Set(Shader, camera, fogColor, fogSettings);
 
     public void Dispose() => UnloadShader(Shader);
 }
