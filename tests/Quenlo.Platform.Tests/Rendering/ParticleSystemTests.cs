@@ -411,4 +411,25 @@ public class ParticleSystemTests
         Assert.Equal(0, child.ParticleCount);
         Assert.NotNull(parent.Renderer);
     }
+
+    [Fact]
+    public void A_copied_system_has_settings_of_its_own_and_starts_empty()
+    {
+        using var host = new HeadlessHost(frameDelta: Frame);
+        var original = Quiet();
+        original.Main.StartSize = 2f;
+        original.Emission.SetBursts([new ParticleBurst(0.25f, 3)]);
+        original.ColorOverLifetime.Color = Gradient.Between(Color.White, Color.Black);
+        original.Emit(4);
+
+        var copy = SceneObject.Instantiate(original);
+        copy.Main.StartSize = 5f;
+        copy.Emission.SetBurst(0, new ParticleBurst(0.25f, 9));
+        Assert.Equal(2f, original.Main.StartSize.Constant);
+        Assert.Equal(3f, original.Emission.GetBurst(0).Count.Constant);
+        Assert.NotSame(original.ColorOverLifetime.Color.Gradient, copy.ColorOverLifetime.Color.Gradient);
+        Assert.Equal(0, copy.ParticleCount);
+        Assert.NotNull(copy.Renderer);
+        Assert.Single(copy.SceneObject.GetComponents<ParticleSystemRenderer>());
+    }
 }
