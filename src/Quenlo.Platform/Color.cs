@@ -70,6 +70,10 @@ public readonly struct Color : IEquatable<Color>
 
     public Color32 ToColor32() => this;
 
+    public Vector4 ToVector4() => this;
+
+    public static Color FromVector4(Vector4 v) => v;
+
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 
     /// <summary>

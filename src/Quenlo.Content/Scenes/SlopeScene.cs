@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quenlo.Content.Effects;
 using Quenlo.Content.Meshes;
 using Quenlo.Content.Templates;
 using Quenlo.Content.Tuning;
@@ -28,6 +29,9 @@ public static class SlopeScene
         PlaceRocks(terrain, templates, new SceneObject("Rocks").Transform);
         PlaceGates(terrain, templates, new SceneObject("Gates").Transform);
         PlacePeaks(art, terrain, new SceneObject("Backdrop").Transform);
+        Snowfall.Build(terrain);
+        PowderGust.Build(terrain);
+        CarveTracer.Build(terrain);
     }
 
     // The first scene carries the start-up singletons: content loading waits on the asset

@@ -30,7 +30,7 @@ public static class ContentTemplates
     {
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.Material = material;
+        renderer.SharedMaterial = material;
         return obj;
     }
 }

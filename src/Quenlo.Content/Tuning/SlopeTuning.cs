@@ -215,5 +215,43 @@ public static class SlopeTuning
     public const float NearClip = 0.3f;
     public const float FarClip = 3000f;
 
+    // ---- Weather and small effects -----------------------------------------------------------
+
+    /// <summary>
+    /// Light snowfall over the part of the slope the camera sees: a sheet above it, tilted with the
+    /// slope between its two ends, that flakes drift down from.
+    /// </summary>
+    public const float SnowfallFromZ = -14f;
+    public const float SnowfallToZ = 80f;
+    public const float SnowfallHeight = 17f;
+    public const float SnowfallWidth = 56f;
+    public const float SnowfallRate = 170f;
+    public const float SnowfallLifetime = 13f;
+    public const float SnowfallSpeed = 1.35f;
+    public const float FlakeSizeMin = 0.07f;
+    public const float FlakeSizeMax = 0.16f;
+    public static readonly Color Flake = new(1f, 1f, 1f, 0.9f);
+
+    /// <summary>Sideways drift of the flakes in metres a second (the wind across the slope), least and most.</summary>
+    public static readonly Vector2 SnowfallDrift = new(-0.25f, 0.7f);
+
+    /// <summary>Gusts lifting powder off a landmark rock: where (which landmark), how often and how much.</summary>
+    public const int GustRock = 1;
+    public const float GustEvery = 3.2f;
+    public const int GustPuffs = 26;
+    public const float GustLifetime = 2.2f;
+    public static readonly Vector2 GustSpeed = new(0.8f, 2.6f);
+    public static readonly Vector2 GustPuffSize = new(0.6f, 1.2f);
+    public const float GustGrowth = 2.4f;
+    public static readonly Color Powder = new(0.84f, 0.89f, 0.97f, 0.75f);
+
+    /// <summary>A fresh line carved along the first ski track, drawn and fading as it goes.</summary>
+    public const float CarveFromZ = -6f;
+    public const float CarveToZ = 130f;
+    public const float CarveSpeed = 11f;
+    public const float CarveFade = 2.6f;
+    public const float CarveWidth = 0.14f;
+    public static readonly Color Carve = new(0.60f, 0.70f, 0.87f, 0.9f);
+
     private static Color Hex(uint rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 }

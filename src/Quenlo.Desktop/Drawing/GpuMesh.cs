@@ -7,23 +7,33 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Quenlo.Desktop.Drawing;
 
 /// <summary>
-/// A mesh as raylib holds it: one or more uploaded pieces. New vertex data refills the buffers in
-/// place; new triangles or a new vertex count need a fresh upload.
+/// A mesh as raylib holds it: per sub-mesh, one or more uploaded pieces. New vertex data refills
+/// the buffers in place; new triangles or a new vertex count need a fresh upload.
 /// </summary>
 internal sealed class GpuMesh : IDisposable
 {
     // Buffer slots of a raylib mesh.
     private const int PositionSlot = 0, TexCoordSlot = 1, NormalSlot = 2, ColorSlot = 3;
 
-    private readonly List<MeshChunking.Chunk> chunks;
+    private readonly MeshChunking.Chunk[] chunks;
     private readonly RlMesh[] parts;
+    private readonly int[] subMeshStarts;
 
-    private GpuMesh(Mesh mesh, List<MeshChunking.Chunk> chunks)
+    private GpuMesh(Mesh mesh)
     {
-        this.chunks = chunks;
-        parts = new RlMesh[chunks.Count];
+        var allChunks = new List<MeshChunking.Chunk>();
+        subMeshStarts = new int[mesh.SubMeshCount + 1];
+        for (var s = 0; s < mesh.SubMeshCount; s++)
+        {
+            subMeshStarts[s] = allChunks.Count;
+            var d = mesh.GetSubMesh(s);
+            allChunks.AddRange(MeshChunking.Split(mesh.Triangles.AsSpan(d.IndexStart, d.IndexCount), mesh.VertexCount));
+        }
+        subMeshStarts[^1] = allChunks.Count;
+        chunks = allChunks.ToArray();
+        parts = new RlMesh[chunks.Length];
         var normals = NormalsOf(mesh);
-        for (var i = 0; i < chunks.Count; i++)
+        for (var i = 0; i < chunks.Length; i++)
         {
             var chunk = chunks[i];
             var part = new RlMesh(chunk.VertexCount(mesh.VertexCount), chunk.Indices.Length / 3);
@@ -34,7 +44,7 @@ internal sealed class GpuMesh : IDisposable
             part.AllocIndices();
             Fill(part, chunk, mesh, normals);
             chunk.Indices.CopyTo(part.IndicesAs<ushort>());
-            UploadMesh(ref part, false);
+            UploadMesh(ref part, mesh.IsDynamic);
             parts[i] = part;
         }
         Version = mesh.Version;
@@ -45,9 +55,13 @@ internal sealed class GpuMesh : IDisposable
 
     public int TopologyVersion { get; }
 
-    public ReadOnlySpan<RlMesh> Parts => parts;
+    public int SubMeshCount => subMeshStarts.Length - 1;
 
-    public static GpuMesh Upload(Mesh mesh) => new(mesh, MeshChunking.Split(mesh.Triangles, mesh.VertexCount));
+    /// <summary>The uploaded pieces of one sub-mesh.</summary>
+    public ReadOnlySpan<RlMesh> PartsOf(int subMesh)
+        => (uint)subMesh < (uint)SubMeshCount ? parts.AsSpan(subMeshStarts[subMesh], subMeshStarts[subMesh + 1] - subMeshStarts[subMesh]) : [];
+
+    public static GpuMesh Upload(Mesh mesh) => new(mesh);
 
     /// <summary>Sends the mesh's current vertex data into the existing buffers.</summary>
     public void Refill(Mesh mesh)

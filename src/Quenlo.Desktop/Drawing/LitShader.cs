@@ -6,26 +6,32 @@ namespace Quenlo.Desktop.Drawing;
 
 /// <summary>
 /// Surfaces lit by one directional light and ambient light (a little more from the sky than from
-/// the ground), then fogged by distance. Faceted or soft comes from the mesh's normals.
+/// the ground), then fogged by distance. Faceted or soft comes from the mesh's normals. The
+/// colour is the material's, times its texture (tiled and offset) and, when asked, the vertex
+/// colours; unlit surfaces skip the light but still fog.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 uvTransform;
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec4 vertexTint;
+        out vec2 uv;
         void main()
         {
             worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
             worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             vertexTint = vertexColor;
+            uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -35,66 +41,64 @@ internal sealed class LitShader : IDisposable
         in vec3 worldPosition;
         in vec3 worldNormal;
         in vec4 vertexTint;
+        in vec2 uv;
+        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform float useVertexColors;
+        uniform float useLighting;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
-        uniform vec3 cameraPosition;
-        uniform vec3 fogColor;
-        // mode (0 none, 1 linear, 2 exponential, 3 exponential squared), density, start, end
-        uniform vec4 fogParams;
         out vec4 finalColor;
-
-        float fogVisibility(float d)
-        {
-            if (fogParams.x < 0.5) return 1.0;
-            if (fogParams.x < 1.5) return fogParams.w > fogParams.z ? clamp((fogParams.w - d) / (fogParams.w - fogParams.z), 0.0, 1.0) : step(d, fogParams.w);
-            if (fogParams.x < 2.5) return exp(-fogParams.y * d);
-            float k = fogParams.y * d;
-            return exp(-k * k);
-        }
+        """ + FogShading.Source + """
 
         void main()
         {
-            vec4 base = colDiffuse * mix(vec4(1.0), vertexTint, useVertexColors);
+            vec4 base = colDiffuse * texture(texture0, uv) * mix(vec4(1.0), vertexTint, useVertexColors);
             vec3 n = normalize(worldNormal);
+            // Two-sided surfaces seen from behind are lit as their front.
+            if (!gl_FrontFacing) n = -n;
             float sun = max(dot(n, -lightDirection), 0.0);
             float skyward = 0.8 + 0.2 * n.y;
-            vec3 lit = base.rgb * (ambientColor * skyward + lightColor * sun);
+            vec3 lit = mix(base.rgb, base.rgb * (ambientColor * skyward + lightColor * sun), useLighting);
             float visibility = fogVisibility(distance(worldPosition, cameraPosition));
             finalColor = vec4(mix(fogColor, lit, visibility), base.a);
         }
         """;
 
-    private readonly int useVertexColors, lightDirection, lightColor, ambientColor, cameraPosition, fogColor, fogParams;
+    private readonly int useVertexColors, useLighting, uvTransform, lightDirection, lightColor, ambientColor;
+    private readonly FogShading fog;
 
     public LitShader()
     {
         Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile (see the log above)");
         useVertexColors = GetShaderLocation(Shader, "useVertexColors");
+        useLighting = GetShaderLocation(Shader, "useLighting");
+        uvTransform = GetShaderLocation(Shader, "uvTransform");
         lightDirection = GetShaderLocation(Shader, "lightDirection");
         lightColor = GetShaderLocation(Shader, "lightColor");
         ambientColor = GetShaderLocation(Shader, "ambientColor");
-        cameraPosition = GetShaderLocation(Shader, "cameraPosition");
-        fogColor = GetShaderLocation(Shader, "fogColor");
-        fogParams = GetShaderLocation(Shader, "fogParams");
+        fog = new FogShading(Shader);
     }
 
     public Shader Shader { get; }
 
-    public void SetScene(Vector3 lightTravel, Vector3 light, Vector3 ambient, Vector3 camera, Vector3 fog, Vector4 fogSettings)
+    public void SetScene(Vector3 lightTravel, Vector3 light, Vector3 ambient, Vector3 camera, Vector3 fogColor, Vector4 fogSettings)
     {
         SetShaderValue(Shader, lightDirection, lightTravel, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, lightColor, light, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, ambientColor, ambient, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, cameraPosition, camera, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, fogParams, fogSettings, ShaderUniformDataType.Vec4);
+        fog.Set(Shader, camera, fogColor, fogSettings);
     }
 
-    public void SetVertexColors(bool on) => SetShaderValue(Shader, useVertexColors, on ? 1f : 0f, ShaderUniformDataType.Float);
+    /// <summary>The per-surface switches: vertex colours, lighting, and the texture's scale (xy) and offset (zw).</summary>
+    public void SetSurface(bool vertexColors, bool lit, Vector4 textureScaleOffset)
+    {
+        SetShaderValue(Shader, useVertexColors, vertexColors ? 1f : 0f, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, useLighting, lit ? 1f : 0f, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, uvTransform, textureScaleOffset, ShaderUniformDataType.Vec4);
+    }
 
     public void Dispose() => UnloadShader(Shader);
 }

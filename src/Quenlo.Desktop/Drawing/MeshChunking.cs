@@ -17,7 +17,7 @@ internal static class MeshChunking
         public int VertexCount(int meshVertexCount) => VertexMap?.Length ?? meshVertexCount;
     }
 
-    public static List<Chunk> Split(int[] triangles, int vertexCount, int maxVertices = MaxVerticesPerChunk)
+    public static List<Chunk> Split(ReadOnlySpan<int> triangles, int vertexCount, int maxVertices = MaxVerticesPerChunk)
     {
         var chunks = new List<Chunk>();
         if (triangles.Length < 3) return chunks;

@@ -1,110 +1,289 @@
+using Color32 = Quenlo.Platform.Color32;
 using System.Numerics;
 using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Camera = Quenlo.Platform.Rendering.Camera;
-using Material = Quenlo.Platform.Rendering.Material;
 using Mesh = Quenlo.Platform.Rendering.Mesh;
+using RlRenderTexture = Raylib_cs.RenderTexture2D;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace Quenlo.Desktop.Drawing;
 
 /// <summary>
-/// Draws one engine's render world: every enabled camera in depth order, each clearing as it
-/// says, then the solid renderers it shows and the see-through ones far to near. Call between
-/// BeginDrawing and EndDrawing. Allocates nothing per frame once the meshes are uploaded.
+/// Draws one engine's render world. Cameras that draw into render textures go first, then the
+/// screen's cameras in depth order, each clearing as it says, showing videos behind or over its
+/// picture, drawing the solid surfaces in render-queue order and then the sorted ones (see-through
+/// meshes, particles, trails, lines) far to near, and finally grading its picture through its
+/// colour lookup. Call between BeginDrawing and EndDrawing; pass <c>destination</c> to draw into
+/// an off-screen target instead of the screen. Allocates nothing per frame once everything is
+/// uploaded.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
     private readonly LitShader lit = new();
+    private readonly UnlitShader unlit = new();
     private readonly SkyShader sky = new();
+    private readonly LutShader lut = new();
+    private readonly GpuRenderTargets targets = new();
+    private readonly GpuTextureCache textures;
     private readonly GpuMeshCache meshes = new();
-    private readonly FarthestFirst farthestFirst = new();
+    private readonly SkinnedMeshBaker skinned = new();
+    private readonly ParticleDrawer particles = new();
+    private readonly RibbonDrawer ribbons = new();
+    private readonly DrawList drawList = new();
+    private readonly Action<Mesh> releaseMesh;
     private Raylib_cs.Material surface;
     private Camera[] cameraOrder = new Camera[4];
-    private SeeThrough[] seeThrough = new SeeThrough[32];
-    private int seeThroughCount;
+    private int frame;
 
     public SceneDrawer()
     {
+        textures = new GpuTextureCache(targets);
         surface = LoadMaterialDefault();
         surface.Shader = lit.Shader;
+        releaseMesh = meshes.Forget;
+        FrameReader = new DesktopFrameReader(targets);
     }
 
     public int UploadedMeshes => meshes.Count;
 
-    /// <summary>Lets go of an asset's uploaded form (hooked to the engine's asset destruction).</summary>
-    public void Forget(EngineObject asset) => meshes.Forget(asset);
+    public int UploadedTextures => textures.Count;
 
-    public void Draw(RenderWorld world, int width, int height)
+    /// <summary>Reads this drawer's pictures back for the game (screen and render textures).</summary>
+    public IFrameReader FrameReader { get; }
+
+    /// <summary>Lets go of an asset's uploaded form (hooked to the engine's asset destruction).</summary>
+    public void Forget(EngineObject asset)
     {
+        meshes.Forget(asset);
+        textures.Forget(asset);
+        targets.Forget(asset);
+    }
+
+    public void Draw(RenderWorld world, int width, int height, RlRenderTexture? destination = null)
+    {
+        frame++;
+        skinned.Sweep(releaseMesh);
         var count = OrderCameras(world.Cameras);
-        if (count == 0)
-        {
-            ClearBackground(Raylib_cs.Color.Black);
-            return;
-        }
         for (var i = 0; i < count; i++)
         {
-            world.DrawingCamera = cameraOrder[i];
-            try
-            {
-                DrawCamera(world, cameraOrder[i], width, height);
-            }
-            finally
-            {
-                world.DrawingCamera = null;
-                cameraOrder[i] = null!;
-            }
+            var camera = cameraOrder[i];
+            if (camera.TargetTexture is not { IsDestroyed: false } texture) continue;
+            var target = targets.TargetOf(texture);
+            BeginTextureMode(target);
+            DrawCamera(world, camera, texture.Width, texture.Height);
+            EndTextureMode();
         }
+        DrawVideosIntoTextures(world);
+
+        BeginDestination(destination);
+        if (!HasScreenCamera(count)) ClearBackground(Raylib_cs.Color.Black);
+        EndDestination(destination);
+        for (var i = 0; i < count; i++)
+        {
+            var camera = cameraOrder[i];
+            cameraOrder[i] = null!;
+            if (camera.TargetTexture is { IsDestroyed: false }) continue;
+            if (GradingOf(world, camera) is { } grading)
+            {
+                var scratch = targets.Scratch(width, height);
+                BeginTextureMode(scratch);
+                DrawCamera(world, camera, width, height);
+                EndTextureMode();
+                BeginDestination(destination);
+                Grade(scratch.Texture, grading);
+                EndDestination(destination);
+                continue;
+            }
+            BeginDestination(destination);
+            DrawCamera(world, camera, width, height);
+            EndDestination(destination);
+        }
+    }
+
+    private bool HasScreenCamera(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (cameraOrder[i].TargetTexture is not { IsDestroyed: false }) return true;
+        }
+        return false;
+    }
+
+    private static void BeginDestination(RlRenderTexture? destination)
+    {
+        if (destination is { } d) BeginTextureMode(d);
+    }
+
+    private static void EndDestination(RlRenderTexture? destination)
+    {
+        if (destination is not null) EndTextureMode();
     }
 
     private void DrawCamera(RenderWorld world, Camera camera, int width, int height)
     {
-        var settings = world.Settings;
-        var view = ViewTransform.View(camera);
-        var projection = ViewTransform.Projection(camera, height > 0 ? (float)width / height : 1f);
-        Clear(camera, settings, view * projection, width, height);
+        world.DrawingCamera = camera;
+        try
+        {
+            var settings = world.Settings;
+            var view = ViewTransform.View(camera);
+            var projection = ViewTransform.Projection(camera, height > 0 ? (float)width / height : 1f);
+            Clear(camera, settings, view * projection, width, height);
+            DrawVideos(world, camera, VideoRenderMode.CameraFarPlane);
 
-        Rlgl.DrawRenderBatchActive();
-        var screenProjection = Rlgl.GetMatrixProjection();
-        var screenModelView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        Rlgl.EnableDepthTest();
-        SetLighting(world, camera);
+            Rlgl.DrawRenderBatchActive();
+            var screenProjection = Rlgl.GetMatrixProjection();
+            var screenModelView = Rlgl.GetMatrixModelview();
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+            Rlgl.EnableDepthTest();
+            SetLighting(world, camera);
 
+            CollectItems(world, camera);
+            var items = drawList.Items;
+            var eye = camera.Transform;
+            var depthWrites = true;
+            for (var i = 0; i < items.Length; i++)
+            {
+                // The sorted surfaces come last; they test against the depth of the solid ones without writing their own.
+                if (depthWrites && items[i].Look.Sorted)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableDepthMask();
+                    depthWrites = false;
+                }
+                DrawItem(items[i], eye.Position, eye.Right, eye.Up);
+            }
+            drawList.Clear();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            Rlgl.SetMatrixProjection(screenProjection);
+            Rlgl.SetMatrixModelView(screenModelView);
+            DrawVideos(world, camera, VideoRenderMode.CameraNearPlane);
+        }
+        finally
+        {
+            world.DrawingCamera = null;
+        }
+    }
+
+    private void CollectItems(RenderWorld world, Camera camera)
+    {
         var eye = camera.Transform.Position;
-        seeThroughCount = 0;
-        var renderers = world.Renderers;
+        var renderers = world.AllRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Mesh is not { IsDestroyed: false } mesh || r.Material is not { IsDestroyed: false } material || !camera.Shows(r.Layer)) continue;
-            if (material.Transparent)
+            if (!camera.Shows(r.Layer)) continue;
+            var distance = Vector3.DistanceSquared(r.Transform.Position, eye);
+            switch (r)
             {
-                Queue(r, Vector3.DistanceSquared(r.Transform.Position, eye));
-                continue;
+                case MeshRenderer m when m.DrawnMesh is { } mesh:
+                    AddSlots(r, DrawKind.Mesh, mesh.SubMeshCount, distance);
+                    break;
+                case SkinnedMeshRenderer s when s.SharedMesh is { IsDestroyed: false } mesh:
+                    AddSlots(r, DrawKind.Skinned, mesh.SubMeshCount, distance);
+                    break;
+                case ParticleSystemRenderer p when p.System is { ParticleCount: > 0 } && p.RenderMode != ParticleSystemRenderMode.None:
+                    drawList.Add(r, DrawKind.Particles, 0, r.ResolveSurface(0, out var look) ? look : DefaultEffectLook, distance);
+                    break;
+                case RibbonRenderer:
+                    drawList.Add(r, DrawKind.Ribbon, 0, r.ResolveSurface(0, out var ribbon) ? ribbon : DefaultEffectLook, distance);
+                    break;
             }
-            DrawRenderer(r, mesh, material);
         }
-        if (seeThroughCount > 0)
-        {
-            Array.Sort(seeThrough, 0, seeThroughCount, farthestFirst);
-            Rlgl.DisableDepthMask();
-            for (var i = 0; i < seeThroughCount; i++)
-            {
-                var r = seeThrough[i].Renderer;
-                DrawRenderer(r, r.Mesh!, r.Material!);
-                seeThrough[i] = default;
-            }
-            Rlgl.EnableDepthMask();
-        }
+        drawList.Sort();
+    }
 
+    private void AddSlots(Renderer r, DrawKind kind, int subMeshes, float distance)
+    {
+        for (var slot = 0; slot < subMeshes; slot++)
+        {
+            if (r.ResolveSurface(slot, out var look)) drawList.Add(r, kind, slot, look, distance);
+        }
+    }
+
+    // Effects without a material: soft white dots and ribbons, blended, unlit.
+    private static readonly SurfaceLook DefaultEffectLook = new(Platform.Color.White, null, new Vector4(1f, 1f, 0f, 0f),
+        VertexColors: true, Transparent: true, Lit: false, TwoSided: true, RenderQueue: RenderQueues.Transparent);
+
+    private void DrawItem(in DrawItem item, Vector3 eye, Vector3 right, Vector3 up)
+    {
+        switch (item.Kind)
+        {
+            case DrawKind.Mesh:
+                DrawSurface(((MeshRenderer)item.Renderer).DrawnMesh!, item.Slot, item.Look, item.Renderer.Transform.LocalToWorld);
+                break;
+            case DrawKind.Skinned:
+            {
+                var posed = skinned.Posed((SkinnedMeshRenderer)item.Renderer, frame);
+                DrawSurface(posed, item.Slot, item.Look, item.Renderer.Transform.LocalToWorld);
+                break;
+            }
+            case DrawKind.Particles:
+                DrawParticles((ParticleSystemRenderer)item.Renderer, item.Look, eye, right, up);
+                break;
+            case DrawKind.Ribbon:
+                BeginEffects();
+                ribbons.Draw((RibbonRenderer)item.Renderer, item.Look, TextureOf(item.Look, effect: false), eye);
+                EndEffects();
+                break;
+        }
+    }
+
+    private void DrawSurface(Mesh mesh, int slot, in SurfaceLook look, Matrix4x4 localToWorld)
+    {
+        var gpu = meshes.Get(mesh);
+        if (gpu is null) return;
+        SetSurface(look);
+        var model = Matrix4x4.Transpose(localToWorld);
+        if (look.TwoSided) Rlgl.DisableBackfaceCulling();
+        foreach (var part in gpu.PartsOf(slot)) DrawMesh(part, surface, model);
+        if (look.TwoSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private unsafe void SetSurface(in SurfaceLook look)
+    {
+        surface.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(look.Color);
+        surface.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(look.Texture);
+        lit.SetSurface(look.VertexColors, look.Lit, look.TextureScaleOffset);
+    }
+
+    private void DrawParticles(ParticleSystemRenderer renderer, in SurfaceLook look, Vector3 eye, Vector3 right, Vector3 up)
+    {
+        var system = renderer.System!;
+        if (renderer.RenderMode == ParticleSystemRenderMode.Mesh)
+        {
+            if (renderer.Mesh is not { IsDestroyed: false } mesh || meshes.Get(mesh) is not { } gpu) return;
+            SetSurface(look);
+            if (look.TwoSided) Rlgl.DisableBackfaceCulling();
+            particles.DrawMeshes(system, gpu, surface, look);
+            if (look.TwoSided) Rlgl.EnableBackfaceCulling();
+            return;
+        }
+        BeginEffects();
+        particles.DrawCards(system, renderer, look, TextureOf(look, effect: true), eye, right, up, QualitySettings.Current.ParticleShare);
+        EndEffects();
+    }
+
+    private RlTexture TextureOf(in SurfaceLook look, bool effect)
+        => look.Texture is null && effect ? textures.SoftDot : textures.Get(look.Texture);
+
+    private void BeginEffects()
+    {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
-        Rlgl.SetMatrixProjection(screenProjection);
-        Rlgl.SetMatrixModelView(screenModelView);
+        BeginShaderMode(unlit.Shader);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void EndEffects()
+    {
+        Rlgl.DrawRenderBatchActive();
+        EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void Clear(Camera camera, RenderSettings settings, Matrix4x4 viewProjection, int width, int height)
@@ -136,22 +315,76 @@ internal sealed class SceneDrawer : IDisposable
         var light = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
         var fog = new Vector4(settings.Fog ? (float)settings.FogMode : 0f, settings.FogDensity, settings.FogStart, settings.FogEnd);
         lit.SetScene(travel, light, Rgb(settings.AmbientColor), camera.Transform.Position, Rgb(settings.FogColor), fog);
+        unlit.SetScene(camera.Transform.Position, Rgb(settings.FogColor), fog);
     }
 
-    private unsafe void DrawRenderer(MeshRenderer renderer, Mesh mesh, Material material)
+    private static ColorGrading? GradingOf(RenderWorld world, Camera camera)
     {
-        var gpu = meshes.Get(mesh);
-        if (gpu is null) return;
-        surface.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
-        lit.SetVertexColors(material.VertexColors);
-        var model = Matrix4x4.Transpose(renderer.Transform.LocalToWorld);
-        foreach (var part in gpu.Parts) DrawMesh(part, surface, model);
+        // A camera drawn over another keeps the picture below it, which a graded copy would not have.
+        if (!QualitySettings.Current.ColorGrading || camera.ClearMode is CameraClearMode.DepthOnly or CameraClearMode.Nothing) return null;
+        var gradings = world.ColorGradings;
+        for (var i = 0; i < gradings.Count; i++)
+        {
+            if (gradings[i].IsActive && ReferenceEquals(gradings[i].SceneObject, camera.SceneObject)) return gradings[i];
+        }
+        return null;
     }
 
-    private void Queue(MeshRenderer renderer, float distanceSquared)
+    private void Grade(RlTexture picture, ColorGrading grading)
     {
-        if (seeThroughCount == seeThrough.Length) Array.Resize(ref seeThrough, seeThrough.Length * 2);
-        seeThrough[seeThroughCount++] = new SeeThrough(distanceSquared, renderer);
+        var table = grading.LookupTexture!;
+        var lookup = textures.Get(table);
+        Rlgl.DrawRenderBatchActive();
+        BeginShaderMode(lut.Shader);
+        lut.Set(lookup, ColorLookup.SizeOf(table), grading.Contribution);
+        ImmediateQuads.ClipSpace(picture.Id, -1f, -1f, 1f, 1f, new Color32(255, 255, 255), flushFirst: false);
+        EndShaderMode();
+    }
+
+    private void DrawVideos(RenderWorld world, Camera camera, VideoRenderMode mode)
+    {
+        Camera? main = null;
+        var mainLooked = false;
+        for (var i = 0; i < world.VideoPlayerCount; i++)
+        {
+            if (world.VideoPlayerAt(i) is not { IsDestroyed: false, IsShowing: true } video || video.RenderMode != mode) continue;
+            var target = video.TargetCamera;
+            if (target is null)
+            {
+                if (!mainLooked)
+                {
+                    main = Camera.Main;
+                    mainLooked = true;
+                }
+                target = main;
+            }
+            if (!ReferenceEquals(target, camera) || video.Texture is not { } frameTexture) continue;
+            var alpha = (byte)Math.Clamp((int)MathF.Round(video.TargetCameraAlpha * 255f), 0, 255);
+            var pictureAspect = (float)frameTexture.Width / frameTexture.Height;
+            var screenAspect = (float)camera.PixelWidth / Math.Max(1, camera.PixelHeight);
+            if (MathF.Abs(pictureAspect - screenAspect) > 1e-3f)
+            {
+                var bg = video.BackgroundColor.WithAlpha(video.BackgroundColor.A * video.TargetCameraAlpha).ToColor32();
+                ImmediateQuads.ClipSpace(textures.White.Id, -1f, -1f, 1f, 1f, bg);
+            }
+            // Fit the frame inside the picture, bars where the shapes differ.
+            float sx = 1f, sy = 1f;
+            if (pictureAspect > screenAspect) sy = screenAspect / pictureAspect;
+            else sx = pictureAspect / screenAspect;
+            ImmediateQuads.ClipSpace(textures.Get(frameTexture).Id, -sx, -sy, sx, sy, new Color32(255, 255, 255, alpha));
+        }
+    }
+
+    private void DrawVideosIntoTextures(RenderWorld world)
+    {
+        for (var i = 0; i < world.VideoPlayerCount; i++)
+        {
+            if (world.VideoPlayerAt(i) is not { IsDestroyed: false, IsShowing: true, RenderMode: VideoRenderMode.RenderTexture } video
+                || video.TargetTexture is not { IsDestroyed: false } texture || video.Texture is not { } frameTexture) continue;
+            BeginTextureMode(targets.TargetOf(texture));
+            ImmediateQuads.ClipSpace(textures.Get(frameTexture).Id, -1f, -1f, 1f, 1f, new Color32(255, 255, 255));
+            EndTextureMode();
+        }
     }
 
     private int OrderCameras(IReadOnlyList<Camera> cameras)
@@ -184,14 +417,11 @@ internal sealed class SceneDrawer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        textures.Dispose();
+        targets.Dispose();
         lit.Dispose();
+        unlit.Dispose();
         sky.Dispose();
-    }
-
-    private readonly record struct SeeThrough(float DistanceSquared, MeshRenderer Renderer);
-
-    private sealed class FarthestFirst : IComparer<SeeThrough>
-    {
-        public int Compare(SeeThrough a, SeeThrough b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+        lut.Dispose();
     }
 }

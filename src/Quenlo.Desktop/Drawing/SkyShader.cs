@@ -67,7 +67,7 @@ internal sealed class SkyShader : IDisposable
         SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, fogOn, fogEnabled ? 1f : 0f, ShaderUniformDataType.Float);
         BeginShaderMode(Shader);
-        DrawRectangle(0, 0, GetScreenWidth(), GetScreenHeight(), Raylib_cs.Color.White);
+        DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
         EndShaderMode();
     }
 

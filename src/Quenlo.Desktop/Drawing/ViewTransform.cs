@@ -29,8 +29,20 @@ internal static class ViewTransform
             0f, 0f, 2f * far * near / (near - far), 0f);
     }
 
-    public static Matrix4x4 Projection(Camera camera, float aspect)
-        => Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+    /// <summary>OpenGL's parallel projection, <paramref name="halfHeight"/> metres from the centre to the top edge.</summary>
+    public static Matrix4x4 Orthographic(float halfHeight, float aspect, float near, float far)
+    {
+        var h = Math.Max(halfHeight, 1e-4f);
+        return new Matrix4x4(
+            1f / (h * aspect), 0f, 0f, 0f,
+            0f, 1f / h, 0f, 0f,
+            0f, 0f, -2f / (far - near), 0f,
+            0f, 0f, -(far + near) / (far - near), 1f);
+    }
+
+    public static Matrix4x4 Projection(Camera camera, float aspect) => camera.Orthographic
+        ? Orthographic(camera.OrthographicSize, aspect, camera.NearClip, camera.FarClip)
+        : Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
 
     /// <summary>
     /// Where OpenGL puts a world point, in window pixels from the bottom-left (OpenGL's window

@@ -25,12 +25,12 @@ internal static class OffscreenPicture
             try
             {
                 BeginDrawing();
+                drawer.Draw(world, world.ScreenWidth, world.ScreenHeight, target);
                 BeginTextureMode(target);
-                drawer.Draw(world, world.ScreenWidth, world.ScreenHeight);
                 ui.Draw(engine, world.ScreenWidth, world.ScreenHeight);
                 EndTextureMode();
                 EndDrawing();
-                return ScreenshotReport.Status(ScreenCapture.SavePng(target, file), file);
+                return ScreenshotReport.Status(PngExport.SavePng(target, file), file);
             }
             finally
             {

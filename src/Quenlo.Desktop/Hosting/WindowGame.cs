@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using Quenlo.Content;
+using Quenlo.Desktop.Audio;
 using Quenlo.Desktop.Drawing;
 using Quenlo.Desktop.Input;
 using Quenlo.Desktop.UI;
 using Quenlo.Platform;
+using Quenlo.Platform.Audio;
 using Quenlo.Platform.Input;
 using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
@@ -59,9 +61,23 @@ internal static class WindowGame
 
     private static int Play(DesktopOptions options)
     {
+        var sound = RaylibAudioOutput.Open();
+        try
+        {
+            return Play(options, sound);
+        }
+        finally
+        {
+            (sound as IDisposable)?.Dispose();
+        }
+    }
+
+    private static int Play(DesktopOptions options, IAudioOutput sound)
+    {
         using var engine = new Engine();
         var realTime = Stopwatch.StartNew();
         engine.Clock.RealTimeSource = () => realTime.Elapsed.TotalSeconds;
+        AudioSystem.Of(engine).Output = sound;
         var world = RenderWorld.Of(engine);
         using var drawer = new SceneDrawer();
         using var ui = new UIRenderer();
@@ -72,18 +88,22 @@ internal static class WindowGame
         InputSystem.Of(engine).Device = new RaylibInput();
         GameBoot.Start(engine, options.Scene);
 
-        Action draw = () =>
-        {
-            BeginDrawing();
-            drawer.Draw(world, GetRenderWidth(), GetRenderHeight());
-            ui.Draw(engine, GetRenderWidth(), GetRenderHeight());
-            EndDrawing();
-        };
+        // The interface goes over the finished 3D picture, before the frame is shown.
+        var window = new WindowFrame(drawer, world, () => ui.Draw(engine, GetRenderWidth(), GetRenderHeight()));
+        Action draw = window.Draw;
         var frames = 0;
         while (!WindowShouldClose() && !engine.QuitRequested && (options.Frames is not { } limit || frames < limit))
         {
+            window.ApplyFrameRate();
             world.SetScreenSize(GetScreenWidth(), GetScreenHeight());
-            engine.RunFrame(GetFrameTime(), draw);
+            try
+            {
+                engine.RunFrame(GetFrameTime(), draw);
+            }
+            finally
+            {
+                window.Present();
+            }
             frames++;
         }
 
@@ -95,7 +115,7 @@ internal static class WindowGame
             BeginDrawing();
             drawer.Draw(world, GetRenderWidth(), GetRenderHeight());
             ui.Draw(engine, GetRenderWidth(), GetRenderHeight());
-            var saved = ScreenCapture.SavePng(file);
+            var saved = PngExport.SavePng(file);
             EndDrawing();
             status = ScreenshotReport.Status(saved, file);
         }

@@ -4,9 +4,11 @@ using Quenlo.Platform.Scenes;
 namespace Quenlo.Platform.Rendering;
 
 /// <summary>
-/// A perspective view from its object along the object's forward axis (+z), with up along its up
-/// axis and x to the right of the picture. Enabled cameras are drawn in order of
-/// <see cref="Depth"/>, each showing the renderers whose layer is in its <see cref="CullingMask"/>.
+/// A view from its object along the object's forward axis (+z), with up along its up axis and x
+/// to the right of the picture: in perspective, or orthographic (parallel, <see cref="OrthographicSize"/>
+/// metres from the centre to the top edge). Enabled cameras are drawn in order of
+/// <see cref="Depth"/>, each showing the renderers whose layer is in its <see cref="CullingMask"/>,
+/// into the screen or into its <see cref="TargetTexture"/>.
 /// </summary>
 public sealed class Camera : Behaviour
 {
@@ -29,6 +31,19 @@ public sealed class Camera : Behaviour
     /// <summary>Lower depths are drawn first, higher ones over them.</summary>
     [field: Authored] public float Depth { get; set; }
 
+    [field: Authored] public bool Orthographic { get; set; }
+
+    /// <summary>Half the picture's height in metres, for orthographic cameras.</summary>
+    [field: Authored] public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>Draw into this texture instead of the screen (before the screen's cameras).</summary>
+    [field: Authored] public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>The enabled cameras, in the order they were enabled.</summary>
+    public static IReadOnlyList<Camera> AllCameras => RenderWorld.Of(Engine.Current).Cameras;
+
+    public static int AllCamerasCount => AllCameras.Count;
+
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? Main
     {
@@ -46,9 +61,10 @@ public sealed class Camera : Behaviour
     /// <summary>The camera being drawn right now (set by the host while it draws), else null.</summary>
     public static Camera? Current => RenderWorld.Of(Engine.Current).DrawingCamera;
 
-    public int PixelWidth => RenderWorld.Of(Engine.Current).ScreenWidth;
+    /// <summary>Width of the picture it draws: its target texture's, else the screen's.</summary>
+    public int PixelWidth => TargetTexture is { IsDestroyed: false } t ? t.Width : RenderWorld.Of(Engine.Current).ScreenWidth;
 
-    public int PixelHeight => RenderWorld.Of(Engine.Current).ScreenHeight;
+    public int PixelHeight => TargetTexture is { IsDestroyed: false } t ? t.Height : RenderWorld.Of(Engine.Current).ScreenHeight;
 
     /// <summary>Width over height of the picture.</summary>
     public float Aspect => PixelHeight > 0 ? (float)PixelWidth / PixelHeight : 1f;
@@ -73,9 +89,8 @@ public sealed class Camera : Behaviour
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var p = Vector3.Transform(world, WorldToCamera);
-        var f = 1f / MathF.Tan(FieldOfView * MathF.PI / 360f);
-        var z = MathF.Abs(p.Z) < 1e-6f ? 1e-6f : p.Z;
-        return new Vector3(0.5f + 0.5f * p.X * f / (Aspect * z), 0.5f + 0.5f * p.Y * f / z, p.Z);
+        var (halfWidth, halfHeight) = HalfExtentsAt(p.Z);
+        return new Vector3(0.5f + 0.5f * p.X / halfWidth, 0.5f + 0.5f * p.Y / halfHeight, p.Z);
     }
 
     /// <summary>As <see cref="WorldToViewportPoint"/>, in pixels from the bottom-left corner.</summary>
@@ -83,6 +98,41 @@ public sealed class Camera : Behaviour
     {
         var v = WorldToViewportPoint(world);
         return new Vector3(v.X * PixelWidth, v.Y * PixelHeight, v.Z);
+    }
+
+    /// <summary>The world point at viewport (x, y) and <c>z</c> metres in front of the camera.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        var (halfWidth, halfHeight) = HalfExtentsAt(viewport.Z);
+        var local = new Vector3((viewport.X - 0.5f) * 2f * halfWidth, (viewport.Y - 0.5f) * 2f * halfHeight, viewport.Z);
+        return Transform.Position + Vector3.Transform(local, Transform.Rotation);
+    }
+
+    /// <summary>The world point at screen pixel (x, y) from the bottom-left and <c>z</c> metres in front of the camera.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+        => ViewportToWorldPoint(new Vector3(screen.X / Math.Max(1, PixelWidth), screen.Y / Math.Max(1, PixelHeight), screen.Z));
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / Math.Max(1, PixelWidth), screen.Y / Math.Max(1, PixelHeight), screen.Z);
+
+    public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * PixelWidth, viewport.Y * PixelHeight, viewport.Z);
+
+    /// <summary>
+    /// The direction from the camera through viewport point (x, y), in world axes: for an
+    /// orthographic camera its forward axis, the ray starting at <see cref="ViewportToWorldPoint"/> at the near plane.
+    /// </summary>
+    public Vector3 ViewportDirection(float x, float y)
+    {
+        if (Orthographic) return Transform.Forward;
+        var (halfWidth, halfHeight) = HalfExtentsAt(1f);
+        return Vector3.Normalize(Vector3.Transform(new Vector3((x - 0.5f) * 2f * halfWidth, (y - 0.5f) * 2f * halfHeight, 1f), Transform.Rotation));
+    }
+
+    // Half the picture's width and height at a distance in front of the camera.
+    private (float HalfWidth, float HalfHeight) HalfExtentsAt(float distance)
+    {
+        var halfHeight = Orthographic ? OrthographicSize : MathF.Tan(FieldOfView * MathF.PI / 360f) * (MathF.Abs(distance) < 1e-6f ? 1e-6f : distance);
+        if (MathF.Abs(halfHeight) < 1e-9f) halfHeight = 1e-9f;
+        return (halfHeight * Aspect, halfHeight);
     }
 
     protected override void OnEnable() => RenderWorld.Of(Engine.Current).Add(this);

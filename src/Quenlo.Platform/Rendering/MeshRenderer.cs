@@ -3,19 +3,35 @@ using Quenlo.Platform.Scenes;
 namespace Quenlo.Platform.Rendering;
 
 /// <summary>
-/// Shows a mesh with a material at its object's placement, while enabled and active. Cameras
-/// pick it by its object's layer.
+/// Draws its object's <see cref="MeshFilter"/> mesh with its materials, one slot per sub-mesh,
+/// while enabled and active.
 /// </summary>
-public sealed class MeshRenderer : Behaviour
+public sealed class MeshRenderer : Renderer
 {
-    [field: Authored] public Mesh? Mesh { get; set; }
+    private MeshFilter? filter;
 
-    [field: Authored] public Material? Material { get; set; }
+    /// <summary>The filter's shared mesh; setting it gives the object a filter when it has none.</summary>
+    public Mesh? Mesh
+    {
+        get => Filter?.SharedMesh;
+        set
+        {
+            var f = Filter ?? SceneObject.AddComponent<MeshFilter>();
+            f.SharedMesh = value;
+            filter = f;
+        }
+    }
 
-    /// <summary>The object's layer, which cameras test against their culling mask.</summary>
-    public int Layer => SceneObject.Layer;
+    /// <summary>The mesh to draw this frame, if any.</summary>
+    public Mesh? DrawnMesh => Filter?.SharedMesh is { IsDestroyed: false } mesh ? mesh : null;
 
-    protected override void OnEnable() => RenderWorld.Of(Engine.Current).Add(this);
-
-    protected override void OnDisable() => RenderWorld.Of(Engine.Current).Remove(this);
+    private MeshFilter? Filter
+    {
+        get
+        {
+            if (filter is { IsDestroyed: false }) return filter;
+            filter = GetComponent<MeshFilter>();
+            return filter;
+        }
+    }
 }

@@ -10,7 +10,7 @@ public class RenderWorldTests
     {
         var r = new SceneObject(name).AddComponent<MeshRenderer>();
         r.Mesh = new Mesh();
-        r.Material = new Material();
+        r.SharedMaterial = new Material();
         return r;
     }
 
@@ -40,14 +40,14 @@ public class RenderWorldTests
     {
         using var host = new HeadlessHost();
         var original = Shown();
-        original.Material!.Color = new Color(1, 0, 0);
+        original.SharedMaterial!.Color = new Color(1, 0, 0);
 
         var copy = SceneObject.Instantiate(original, new Vector3(5, 0, 0), Quaternion.Identity);
 
         Assert.Equal(2, RenderWorld.Of(host.Engine).Renderers.Count);
         Assert.NotSame(original, copy);
         Assert.Same(original.Mesh, copy.Mesh);
-        Assert.Same(original.Material, copy.Material);
+        Assert.Same(original.SharedMaterial, copy.SharedMaterial);
     }
 
     [Fact]

@@ -61,6 +61,27 @@ public class ViewTransformTests
         }
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 5f)]
+    [InlineData(60f, 0f, 24f)]
+    [InlineData(30f, -40f, 12f)]
+    public void An_orthographic_picture_matches_where_the_game_thinks_points_are(float pitch, float yaw, float size)
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera(new Vector3(-4, 30, -20), new Vector3(pitch, yaw, 0));
+        camera.Orthographic = true;
+        camera.OrthographicSize = size;
+        foreach (var local in new[] { new Vector3(1, 2, 40), new Vector3(-3, -4, 7), new Vector3(2.5f, 0, 900) })
+        {
+            var world = camera.Transform.TransformPoint(local);
+            var expected = camera.WorldToScreenPoint(world);
+            var drawn = OnWindow(camera, world);
+            Assert.True(Vector2.Distance(new Vector2(expected.X, expected.Y), drawn) < 0.05f, $"game {expected}, drawn {drawn}");
+        }
+        // Parallel rays: a point twice as far lands on the same pixel.
+        Assert.Equal(OnWindow(camera, camera.Transform.TransformPoint(new Vector3(1, 1, 10))).X, OnWindow(camera, camera.Transform.TransformPoint(new Vector3(1, 1, 20))).X, 3);
+    }
+
     [Fact]
     public void A_face_wound_clockwise_toward_the_camera_is_front_facing_once_uploaded()
     {

@@ -32,6 +32,7 @@ public class WindowSmokeTests
         Assert.True(look.SkyShareOfTop >= 0.3, $"the top of the picture should be blue sky: {look}");
         Assert.True(look.SnowShareOfBottom >= 0.5, $"the bottom half should be snow: {look}");
         Assert.True(look.PineShare >= 0.005, $"dark green pines should show: {look}");
+        Assert.True(look.FlakesInSky >= 30, $"falling snowflakes (a particle system) should show against the sky: {look}");
     }
 
     [Theory]

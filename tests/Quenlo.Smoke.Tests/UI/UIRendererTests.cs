@@ -82,7 +82,7 @@ public class UIRendererTests
             renderer.Draw(engine, Size, Size);
             EndTextureMode();
             EndDrawing();
-            Assert.True(ScreenCapture.SavePng(target, file));
+            Assert.True(PngExport.SavePng(target, file));
             return PngImage.Read(File.ReadAllBytes(file));
         }
         finally

@@ -3,7 +3,7 @@ using static Raylib_cs.Raylib;
 namespace Quenlo.Desktop.Drawing;
 
 /// <summary>Saves a drawn picture as a PNG file. Each returns true when the file was written, and creates its folder as needed.</summary>
-internal static class ScreenCapture
+internal static class PngExport
 {
     /// <summary>What has been drawn on screen this frame, before it is shown.</summary>
     public static bool SavePng(string path)

@@ -1,0 +1,9 @@
+namespace Quenlo.Desktop.Drawing;
+
+internal enum DrawKind
+{
+    Mesh,
+    Skinned,
+    Particles,
+    Ribbon,
+}
