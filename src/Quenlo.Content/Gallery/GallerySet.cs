@@ -92,14 +92,50 @@ public static class GallerySet
 
     private static void BuildEffectPlaces(Meshes.SlopeTerrain terrain, float centre)
     {
-        // Particle systems and trails are still coming to the renderer: these mark where the
-        // set's snow puffs (kicked up beside the trail) and its ski trail (down the piste) go.
         var effects = new SceneObject(EffectsName).Transform;
         var puff = new SceneObject(SnowPuffName).Transform;
         puff.SetParent(effects, keepWorldPlacement: false);
-        puff.Position = terrain.PointOnSurface(centre - 2.5f, CameraZ + 14f);
-        var trail = new SceneObject(SkiTrailName).Transform;
-        trail.SetParent(effects, keepWorldPlacement: false);
-        trail.Position = terrain.PointOnSurface(centre + 1f, CameraZ + 18f);
+        puff.Position = terrain.PointOnSurface(centre - 4.5f, CameraZ + 19f) + new Vector3(0f, 1.2f, 0f);
+        BuildSnowPuff(puff.SceneObject);
+
+        var trail = new SceneObject(SkiTrailName);
+        trail.Transform.SetParent(effects, keepWorldPlacement: false);
+        var carve = trail.AddComponent<GalleryCarve>();
+        carve.Terrain = terrain;
+        carve.CentreX = centre + 1f;
+        carve.FromZ = CameraZ + 16f;
+        var line = trail.AddComponent<TrailRenderer>();
+        line.Time = TrailFade;
+        line.MinVertexDistance = 0.4f;
+        line.Alignment = LineAlignment.TransformZ;
+        // The screen's accent colour, so the line reads as the run's marked route against the snow.
+        line.StartWidth = TrailWidth;
+        line.EndWidth = TrailWidth * 0.5f;
+        line.StartColor = Accent;
+        line.EndColor = Accent.WithAlpha(0f);
+        // Facing up, so the line lies flat on the snow.
+        trail.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+    }
+
+    // Powder kicked up beside the trail, now and then, as if by a skier just out of sight.
+    private static void BuildSnowPuff(SceneObject obj)
+    {
+        obj.Transform.LocalEulerAngles = new Vector3(-75f, 0f, 0f);
+        var puff = obj.AddComponent<ParticleSystem>();
+        var main = puff.Main;
+        main.Duration = PuffEvery;
+        main.StartLifetime = new MinMaxCurve(PuffLifetime * 0.7f, PuffLifetime);
+        main.StartSpeed = new MinMaxCurve(PuffSpeed * 0.6f, PuffSpeed);
+        main.StartSize = new MinMaxCurve(0.25f, 0.6f);
+        main.StartColor = SlopeTuning.Powder;
+        main.GravityModifier = 0.2f;
+        main.SimulationSpace = ParticleSystemSimulationSpace.World;
+        puff.Emission.RateOverTime = 0f;
+        puff.Emission.SetBursts([new ParticleBurst(0.1f, new MinMaxCurve(PuffCount * 0.7f, PuffCount))]);
+        puff.Shape.ShapeType = ParticleSystemShapeType.Cone;
+        puff.Shape.Angle = 35f;
+        puff.Shape.Radius = 0.4f;
+        puff.ColorOverLifetime.Enabled = true;
+        puff.ColorOverLifetime.Color = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
     }
 }

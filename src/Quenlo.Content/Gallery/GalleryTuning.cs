@@ -151,6 +151,20 @@ public static class GalleryTuning
     public const string SignText = "PINE BOWL";
     public const string SignSubtext = "blue run \u2022 2.4 km";
 
+    /// <summary>The set's snow puff: a burst this often (seconds), puffs per burst, their life and speed.</summary>
+    public const float PuffEvery = 1.6f;
+    public const int PuffCount = 14;
+    public const float PuffLifetime = 1.4f;
+    public const float PuffSpeed = 2.2f;
+
+    /// <summary>The set's ski trail: a skier-less carve swinging this far either side, this many metres per swing, at this speed (m/s), over this stretch of slope.</summary>
+    public const float TrailSwing = 2.2f;
+    public const float TrailSwingLength = 6f;
+    public const float TrailSpeed = 5f;
+    public const float TrailStretch = 12f;
+    public const float TrailFade = 2.5f;
+    public const float TrailWidth = 0.35f;
+
     private static Color Hex(uint rgb, float alpha = 1f)
         => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)MathF.Round(alpha * 255f));
 }

@@ -72,8 +72,12 @@ public class GalleryScreenTests
         var seen = Camera.Main!.WorldToViewportPoint(sign.Transform.Position);
         Assert.True(seen.Z > 0f && seen.X is > 0f and < 1f && seen.Y is > 0f and < 1f, $"the sign is out of view at {seen}");
 
-        Assert.NotNull(SceneObject.Find($"{GallerySet.EffectsName}/{GallerySet.SnowPuffName}"));
-        Assert.NotNull(SceneObject.Find($"{GallerySet.EffectsName}/{GallerySet.SkiTrailName}"));
+        var puff = SceneObject.Find($"{GallerySet.EffectsName}/{GallerySet.SnowPuffName}")!.GetComponent<ParticleSystem>()!;
+        var trail = SceneObject.Find($"{GallerySet.EffectsName}/{GallerySet.SkiTrailName}")!.GetComponent<TrailRenderer>()!;
+        // A second of play: the puff has burst and the carve has laid a line.
+        gallery.Host.Run(60);
+        Assert.True(puff.ParticleCount > 0, "the snow puff never burst");
+        Assert.True(trail.PositionCount > 2, "the ski trail laid no line");
     }
 
     [Fact]
