@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quenlo.Platform.Rendering;
 using Quenlo.Platform;
 using Quenlo.Platform.Graphics;
 using static Quenlo.Content.Gallery.SpritePainter;

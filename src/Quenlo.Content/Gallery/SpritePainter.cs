@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quenlo.Platform;
-using Quenlo.Platform.Graphics;
+using Quenlo.Platform.Rendering;
 
 namespace Quenlo.Content.Gallery;
 
@@ -18,10 +18,12 @@ public static class SpritePainter
     /// <summary>A picture with each pixel's colour taken at its centre.</summary>
     public static Texture2D Picture(string name, int width, int height, Func<Vector2, Color> paint)
     {
-        var texture = new Texture2D(name, width, height, withPixels: true);
+        // Interface pictures stretch their edge pixels, never tile.
+        var texture = new Texture2D(name, width, height) { WrapMode = TextureWrapMode.Clamp };
         for (var y = 0; y < height; y++)
         {
-            for (var x = 0; x < width; x++) texture.SetPixel(x, y, paint(new Vector2(x + 0.5f, y + 0.5f)));
+            // Painted y down; textures keep their bottom row first.
+            for (var x = 0; x < width; x++) texture.SetPixel(x, height - 1 - y, paint(new Vector2(x + 0.5f, y + 0.5f)));
         }
         texture.Apply();
         return texture;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
 
 namespace Quenlo.Platform.Graphics;

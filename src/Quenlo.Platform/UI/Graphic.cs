@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quenlo.Platform.Graphics;
+using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
 
 namespace Quenlo.Platform.UI;

@@ -1,4 +1,5 @@
 using Quenlo.Platform.Graphics;
+using Quenlo.Platform.Rendering;
 
 namespace Quenlo.Platform.UI;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quenlo.Game.Tests.ApplicationCore;
 using Quenlo.Game.Tests.Events;
+using Quenlo.Platform.Rendering;
 using Quenlo.Platform;
 using Quenlo.Platform.Animation;
 using Quenlo.Platform.Assets;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Graphics;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quenlo.Desktop.Drawing;
 using Quenlo.Desktop.Hosting;
 using Quenlo.Desktop.UI;
+using Quenlo.Platform.Rendering;
 using Quenlo.Platform;
 using Quenlo.Platform.Graphics;
 using Quenlo.Platform.Input;
@@ -29,8 +30,9 @@ public class UIRendererTests
         var mask = Rect(canvas.Transform, "Mask", Vector2.Zero, new Vector2(0.5f, 1f));
         mask.SceneObject.AddComponent<RectMask2D>();
         var picture = Rect(mask.Transform, "Picture", Vector2.Zero, new Vector2(2f, 1f)).SceneObject.AddComponent<RawImage>();
-        var texture = new Texture2D("Stripes", 1, 2, withPixels: true) { Filter = TextureFilter.Point };
-        texture.SetPixels([new Color32(255, 0, 0), new Color32(0, 255, 0)]);
+        var texture = new Texture2D("Stripes", 1, 2) { FilterMode = FilterMode.Point };
+        // Textures keep their bottom row first.
+        texture.SetPixels32([new Color32(0, 255, 0), new Color32(255, 0, 0)]);
         texture.Apply();
         picture.Texture = texture;
         host.Step();
@@ -46,7 +48,7 @@ public class UIRendererTests
             // Past the mask's right edge the picture goes on, but nothing is drawn.
             Assert.Equal((0, 0, 0), first[Size * 3 / 4, Size / 4]);
 
-            texture.SetPixels([new Color32(0, 0, 255), new Color32(255, 255, 255)]);
+            texture.SetPixels32([new Color32(255, 255, 255), new Color32(0, 0, 255)]);
             texture.Apply();
             var second = Draw(renderer, host.Engine, data.File("second.png"));
             Assert.Equal((0, 0, 255), second[Size / 4, Size / 4]);

@@ -1,7 +1,0 @@
-namespace Quenlo.Platform.Graphics;
-
-public enum TextureFilter
-{
-    Point,
-    Bilinear,
-}

@@ -1,7 +1,0 @@
-namespace Quenlo.Platform.Graphics;
-
-public enum TextureWrap
-{
-    Clamp,
-    Repeat,
-}
