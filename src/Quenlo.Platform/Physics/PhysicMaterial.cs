@@ -30,14 +30,14 @@ public sealed class PhysicMaterial : EngineObject
     public float DynamicFriction
     {
         get => dynamicFriction;
-        set => dynamicFriction = NonNegative(value, nameof(DynamicFriction));
+        set => dynamicFriction = PhysicsValues.NotNegative(value, nameof(DynamicFriction));
     }
 
     /// <summary>Friction at rest; kept for content, the solver has a single friction coefficient.</summary>
     public float StaticFriction
     {
         get => staticFriction;
-        set => staticFriction = NonNegative(value, nameof(StaticFriction));
+        set => staticFriction = PhysicsValues.NotNegative(value, nameof(StaticFriction));
     }
 
     /// <summary>0 (no bounce) to 1 (no energy lost).</summary>
@@ -75,11 +75,5 @@ public sealed class PhysicMaterial : EngineObject
             PhysicMaterialCombine.Maximum => MathF.Max(a, b),
             _ => (a + b) * 0.5f,
         };
-    }
-
-    private static float NonNegative(float value, string name)
-    {
-        if (!(value >= 0f)) throw new ArgumentOutOfRangeException(name, value, "Friction cannot be negative");
-        return value;
     }
 }

@@ -118,21 +118,21 @@ public sealed class Rigidbody : Behaviour
     public float Drag
     {
         get => drag;
-        set => drag = NotNegative(value, nameof(Drag));
+        set => drag = PhysicsValues.NotNegative(value, nameof(Drag));
     }
 
     /// <summary>Angular drag, applied like <see cref="Drag"/> to the angular velocity.</summary>
     public float AngularDrag
     {
         get => angularDrag;
-        set => angularDrag = NotNegative(value, nameof(AngularDrag));
+        set => angularDrag = PhysicsValues.NotNegative(value, nameof(AngularDrag));
     }
 
     /// <summary>The fastest the body may spin, in radians per second.</summary>
     public float MaxAngularVelocity
     {
         get => maxAngularVelocity;
-        set => maxAngularVelocity = NotNegative(value, nameof(MaxAngularVelocity));
+        set => maxAngularVelocity = PhysicsValues.NotNegative(value, nameof(MaxAngularVelocity));
     }
 
     /// <summary>Kinetic energy per unit of mass below which the body may fall asleep; 0 keeps it awake.</summary>
@@ -141,7 +141,7 @@ public sealed class Rigidbody : Behaviour
         get => sleepThreshold;
         set
         {
-            sleepThreshold = NotNegative(value, nameof(SleepThreshold));
+            sleepThreshold = PhysicsValues.NotNegative(value, nameof(SleepThreshold));
             ApplySleepThreshold();
         }
     }
@@ -616,10 +616,4 @@ public sealed class Rigidbody : Behaviour
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    private static float NotNegative(float value, string name)
-    {
-        if (!(value >= 0f)) throw new ArgumentOutOfRangeException(name, value, "The value cannot be negative");
-        return value;
-    }
 }
