@@ -1,9 +1,13 @@
 using Quenlo.Platform;
+using Quenlo.Platform.Assets;
 using Quenlo.Platform.Scenes;
 
 namespace Quenlo.Content.Templates;
 
-/// <summary>The object templates of one engine, by name, for scenes and data assets that spawn them.</summary>
+/// <summary>
+/// The object templates of one engine, by name, for scenes that spawn them. Each is also put in
+/// the asset catalogue, so data assets can name it like any other asset.
+/// </summary>
 public sealed class TemplateLibrary : EngineModule
 {
     private readonly Dictionary<string, ObjectTemplate> templates = new(StringComparer.Ordinal);
@@ -15,6 +19,7 @@ public sealed class TemplateLibrary : EngineModule
     public ObjectTemplate Register(ObjectTemplate template)
     {
         if (!templates.TryAdd(template.Name, template)) throw new InvalidOperationException($"A template named \"{template.Name}\" is already registered");
+        AssetDatabase.Register(template);
         return template;
     }
 

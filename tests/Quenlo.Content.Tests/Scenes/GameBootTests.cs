@@ -1,5 +1,6 @@
 using Quenlo.Content.Templates;
 using Quenlo.Platform;
+using Quenlo.Platform.Assets;
 using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
 
@@ -56,6 +57,8 @@ public class GameBootTests
             Assert.True(renderer.IsActiveAndEnabled, name);
             Assert.Contains(renderer, RenderWorld.Of(host.Engine).Renderers);
         }
+        // Data assets name templates through the catalogue.
+        Assert.Same(library.Get("Pine1"), AssetDatabase.Find<ObjectTemplate>("Pine1"));
         Assert.Throws<KeyNotFoundException>(() => library.Get("Pine9"));
         Assert.Throws<InvalidOperationException>(() => GameBoot.Register(host.Engine));
     }
