@@ -87,6 +87,23 @@ public sealed class PhysicsWorld : EngineModule
         if (AutoSimulation) Simulate(dt);
     }
 
+    // Before anything of the frame reads a body's object (physics updates included), it holds the step pose again.
+    protected internal override void BeginFrame() => RestorePhysicsPoses();
+
+    protected internal override void AfterFixedSteps()
+    {
+        if (!AutoSimulation) return;
+        var clock = Engine.Clock;
+        var ahead = (float)Math.Max(0d, clock.FrameTime - clock.FixedTimeAsDouble);
+        var between = Math.Min(1f, ahead / clock.FixedDeltaTime);
+        for (var i = 0; i < bodies.Count; i++) bodies[i].ShowDrawnPose(between, ahead);
+    }
+
+    private void RestorePhysicsPoses()
+    {
+        for (var i = 0; i < bodies.Count; i++) bodies[i].RestorePhysicsPose();
+    }
+
     /// <summary>Runs one physics step of <paramref name="dt"/> seconds, reports included.</summary>
     public void Simulate(float dt)
     {
@@ -96,6 +113,7 @@ public sealed class PhysicsWorld : EngineModule
         stepping = true;
         try
         {
+            RestorePhysicsPoses();
             SyncTransforms();
             var gravity = Gravity;
             for (var i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt, gravity);
@@ -123,7 +141,7 @@ public sealed class PhysicsWorld : EngineModule
         {
             var rb = bodies[i];
             var t = rb.Transform;
-            if (t.Position != rb.SyncedPosition || t.Rotation != rb.SyncedRotation) Teleport(rb);
+            if (!rb.ShowsDrawnPose && (t.Position != rb.SyncedPosition || t.Rotation != rb.SyncedRotation)) Teleport(rb);
             var pb = rb.Body!;
             foreach (var c in pb.Colliders)
             {
