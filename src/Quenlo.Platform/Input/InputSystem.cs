@@ -156,17 +156,22 @@ public sealed class InputSystem : EngineModule
         return true;
     }
 
-    /// <summary>The smoothed value of a named axis, -1 to 1 for key axes; 0 for an unknown name.</summary>
-    public float GetAxis(string name) => TryIndex(name, out var i) ? axes[i].Smoothed(bindings[i]) : 0f;
+    /// <summary>
+    /// The smoothed value of a named axis, -1 to 1 for key axes; 0 for an unknown name. An
+    /// on-screen control writing the axis through <see cref="Virtual"/> counts too: the stronger
+    /// of the two wins, or the control alone when its axis does not follow the device.
+    /// </summary>
+    public float GetAxis(string name) => ReadAxis(name, raw: false, warnUnknown: true);
 
-    /// <summary>The unsmoothed value: -1, 0 or 1 for key axes.</summary>
-    public float GetAxisRaw(string name) => TryIndex(name, out var i) ? axes[i].Raw : 0f;
+    /// <summary>The unsmoothed value: -1, 0 or 1 for key axes (on-screen controls as for <see cref="GetAxis"/>).</summary>
+    public float GetAxisRaw(string name) => ReadAxis(name, raw: true, warnUnknown: true);
 
-    public bool GetButton(string name) => TryIndex(name, out var i) && axes[i].Held;
+    /// <summary>Held on the device or on an on-screen control.</summary>
+    public bool GetButton(string name) => ReadButton(name, ButtonRead.Held, warnUnknown: true);
 
-    public bool GetButtonDown(string name) => TryIndex(name, out var i) && axes[i].Held && !axes[i].WasHeld;
+    public bool GetButtonDown(string name) => ReadButton(name, ButtonRead.Down, warnUnknown: true);
 
-    public bool GetButtonUp(string name) => TryIndex(name, out var i) && !axes[i].Held && axes[i].WasHeld;
+    public bool GetButtonUp(string name) => ReadButton(name, ButtonRead.Up, warnUnknown: true);
 
     /// <summary>Sets every axis back to rest, e.g. after a pause screen, so nothing drifts on.</summary>
     public void ResetAxes()
@@ -174,38 +179,60 @@ public sealed class InputSystem : EngineModule
         for (var i = 0; i < axes.Length; i++) axes[i] = default;
     }
 
-    internal bool TryReadAxis(string name, bool raw, out float value)
+    internal float ReadAxis(string name, bool raw, bool warnUnknown)
     {
-        if (!bindingIndex.TryGetValue(name, out var i))
+        var bound = bindingIndex.TryGetValue(name, out var i);
+        var device = bound ? raw ? axes[i].Raw : axes[i].Smoothed(bindings[i]) : 0f;
+        var control = Virtual.FindAxis(name);
+        if (control is null)
         {
-            value = 0f;
-            return false;
+            if (!bound && warnUnknown) WarnUnknown(name);
+            return device;
         }
-        value = raw ? axes[i].Raw : axes[i].Smoothed(bindings[i]);
-        return true;
+        if (!control.FollowsDeviceAxis) return control.Value;
+        return MathF.Abs(device) > MathF.Abs(control.Value) ? device : control.Value;
     }
 
-    internal bool TryReadButton(string name, out bool isHeld, out bool wasHeld)
+    internal bool ReadButton(string name, ButtonRead read, bool warnUnknown)
     {
-        if (!bindingIndex.TryGetValue(name, out var i))
+        var bound = bindingIndex.TryGetValue(name, out var i);
+        var isHeld = bound && axes[i].Held;
+        var wasHeld = bound && axes[i].WasHeld;
+        var device = read switch
         {
-            isHeld = wasHeld = false;
-            return false;
+            ButtonRead.Held => isHeld,
+            ButtonRead.Down => isHeld && !wasHeld,
+            _ => !isHeld && wasHeld,
+        };
+        var control = Virtual.FindButton(name);
+        if (control is null)
+        {
+            if (!bound && warnUnknown) WarnUnknown(name);
+            return device;
         }
-        isHeld = axes[i].Held;
-        wasHeld = axes[i].WasHeld;
-        return true;
+        var own = read switch
+        {
+            ButtonRead.Held => control.Held,
+            ButtonRead.Down => control.PressedThisFrame,
+            _ => control.ReleasedThisFrame,
+        };
+        return own || (control.FollowsDeviceButton && device);
+    }
+
+    internal enum ButtonRead
+    {
+        Held,
+        Down,
+        Up,
     }
 
     internal long FrameCount => Engine?.Clock.FrameCount ?? 0;
 
     internal bool InFrame => Engine?.InFrame ?? false;
 
-    private bool TryIndex(string name, out int index)
+    private void WarnUnknown(string name)
     {
-        if (bindingIndex.TryGetValue(name, out index)) return true;
         if (reportedUnknown.Add(name)) Log.Warning($"Input axis or button \"{name}\" is not set up; it reads as zero");
-        return false;
     }
 
     private void ReindexBindings()
