@@ -28,13 +28,14 @@ public sealed class InputSystem : EngineModule
     private Vector2 previousPointer;
     private bool pointerSeen;
     private long sampledFrame = -1;
+    private int seenWidth;
+    private int seenHeight;
 
     public InputSystem(List<AxisBinding>? bindings = null)
     {
         this.bindings = bindings ?? InputBindings.CreateDefaults();
         Virtual = new VirtualInput(this);
         ReindexBindings();
-        CopyScreen();
     }
 
     /// <summary>The input system of <paramref name="engine"/>, added on first use.</summary>
@@ -54,13 +55,14 @@ public sealed class InputSystem : EngineModule
 
     // ---- Screen ------------------------------------------------------------------------------------
 
-    public int ScreenWidth { get; private set; }
+    // The engine's one screen size; the input system only reports it and notices when it changes.
+    public int ScreenWidth => Engine?.Screen.Width ?? 0;
 
-    public int ScreenHeight { get; private set; }
+    public int ScreenHeight => Engine?.Screen.Height ?? 0;
 
-    public float Dpi { get; private set; }
+    public float Dpi => Engine?.Screen.Dpi ?? 0f;
 
-    public Rect SafeArea { get; private set; }
+    public Rect SafeArea => Engine?.Screen.SafeArea ?? default;
 
     /// <summary>Raised during sampling when the screen size changed (a window resize or a rotation).</summary>
     public event Action<int, int>? ScreenResized;
@@ -255,9 +257,10 @@ public sealed class InputSystem : EngineModule
         Device?.Poll(Feed);
         var dt = Engine?.Clock.UnscaledDeltaTime ?? 0f;
 
-        var oldWidth = ScreenWidth;
-        var oldHeight = ScreenHeight;
-        CopyScreen();
+        var oldWidth = seenWidth;
+        var oldHeight = seenHeight;
+        seenWidth = ScreenWidth;
+        seenHeight = ScreenHeight;
         TouchScreen = Feed.TouchScreen;
         HasAccelerometer = Feed.HasAccelerometer;
         Acceleration = Feed.Acceleration;
@@ -290,14 +293,6 @@ public sealed class InputSystem : EngineModule
         Feed.ClearTransients();
 
         if ((oldWidth != ScreenWidth || oldHeight != ScreenHeight) && oldWidth != 0) ScreenResized?.Invoke(ScreenWidth, ScreenHeight);
-    }
-
-    private void CopyScreen()
-    {
-        ScreenWidth = Feed.ScreenWidth;
-        ScreenHeight = Feed.ScreenHeight;
-        Dpi = Feed.Dpi;
-        SafeArea = Feed.SafeArea ?? new Rect(0, 0, ScreenWidth, ScreenHeight);
     }
 
     private void SampleFingers(float dt, ref Vector2 pointer)

@@ -42,6 +42,9 @@ public sealed class Engine : IDisposable
 
     public Clock Clock { get; }
 
+    /// <summary>The size of the picture, set by the host.</summary>
+    public ScreenSize Screen { get; } = new();
+
     public Lifecycle Lifecycle { get; }
 
     public RoutineScheduler Routines { get; }
