@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quenlo.Platform.Graphics;
 
 namespace Quenlo.Platform.Input;
 

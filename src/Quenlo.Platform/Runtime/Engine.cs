@@ -85,7 +85,7 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>The modules in the order they take their steps.</summary>
-    public IReadOnlyList<EngineModule> Modules => modules;
+    public IReadOnlyList<EngineModule> Modules => Array.AsReadOnly(modules);
 
     public T? GetModule<T>() where T : EngineModule
     {
