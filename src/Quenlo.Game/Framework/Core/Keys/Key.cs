@@ -58,15 +58,15 @@ public class Key : DataAsset, IPatchable
 
     /// <summary>
     /// The name shown to players and in menus: the asset name without one leading group in
-    /// parentheses or one leading underscore. This hides the engine object's name on purpose:
-    /// the asset catalogue, references by name and <see cref="GetKey(string)"/> go by the asset
-    /// name itself (<see cref="AssetName"/>), which setting this property changes.
+    /// parentheses or one leading underscore, whichever reference the key is seen through. The
+    /// asset catalogue, references by name and <see cref="GetKey(string)"/> go by the asset name
+    /// itself (<see cref="AssetName"/>), which setting this property changes.
     /// </summary>
-    public new virtual string Name
+    public override string Name
     {
         get
         {
-            var assetName = base.Name;
+            var assetName = RawName;
             if (displayName.Length > 0 && ReferenceEquals(displayNameOf, assetName))
             {
                 return displayName;
@@ -81,12 +81,11 @@ public class Key : DataAsset, IPatchable
         {
             base.Name = value;
             ClearDisplayName();
-            _ = Name;
         }
     }
 
     /// <summary>The asset's own name, as content and the catalogue know it.</summary>
-    public string AssetName => base.Name;
+    public string AssetName => RawName;
 
     // ---- Registry --------------------------------------------------------------------------------
 
