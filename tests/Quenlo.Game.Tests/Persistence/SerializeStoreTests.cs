@@ -3,11 +3,14 @@ using Quenlo.Serialization;
 namespace Quenlo.Game.Tests.Persistence;
 
 /// <summary>Save, Load and Clear over the preference texts (the only tests that connect Serialize.Preferences).</summary>
-public class SerializeStoreTests
+public sealed class SerializeStoreTests : IDisposable
 {
+    private readonly Quenlo.Platform.HeadlessHost game = new();
     private readonly MemoryPreferences preferences = new();
 
     public SerializeStoreTests() => Serialize.Preferences = preferences;
+
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void Save_returns_exactly_the_text_it_stored_and_Load_reads_it_back()

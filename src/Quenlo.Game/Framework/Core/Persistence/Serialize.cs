@@ -33,8 +33,18 @@ public static class Serialize
         Mirror<Keyframe, KeyframeSerializable>(k => new KeyframeSerializable(k), r => r.ToKeyframe()),
     ];
 
-    /// <summary>Where <see cref="Save"/>, <see cref="Load"/> and <see cref="Clear"/> keep their texts; set at start-up.</summary>
-    public static ITextPreferences? Preferences { get; set; }
+    private static PerEngine<ITextPreferences?> preferences;
+
+    /// <summary>
+    /// Where <see cref="Save"/>, <see cref="Load"/> and <see cref="Clear"/> keep the running game's
+    /// texts: the preference store unless this game set another (null returns to the store).
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
+    public static ITextPreferences Preferences
+    {
+        get => preferences.Value ?? PersistentData.Texts;
+        set => preferences.Value = value;
+    }
 
     /// <summary>Serialises the object uncompressed, stores the text under the tag and returns it.</summary>
     public static string Save(string prefsTag, object obj)
@@ -45,9 +55,10 @@ public static class Serialize
     }
 
     /// <summary>
-    /// The object stored under the tag, or nothing: when a non-empty tag was never saved (an error is
-    /// logged), when the stored text is empty, and when the text cannot be read (an error is logged
-    /// and the text is left as it is).
+    /// The object stored under the tag; nothing when a non-empty tag was never saved (an error is
+    /// logged) or the stored text is empty. A text that cannot be read gives what
+    /// <see cref="DeserializeObject"/> gives for it, the type's default (an error is logged and the
+    /// text is left as it is).
     /// </summary>
     public static object? Load(string prefsTag, Type type)
     {
@@ -62,7 +73,8 @@ public static class Serialize
         {
             return null;
         }
-        return TryRead(text, type, false, out var value, $" under \"{prefsTag}\"") ? value : null;
+        // The same answer as reading the text directly: the type's default when it does not read.
+        return TryRead(text, type, false, out var value, $" under \"{prefsTag}\"") ? value : DefaultOf(type);
     }
 
     public static void Clear(string prefsTag) => RequirePreferences().DeleteKey(prefsTag);
@@ -228,8 +240,7 @@ public static class Serialize
         return output;
     }
 
-    private static ITextPreferences RequirePreferences()
-        => Preferences ?? throw new InvalidOperationException("Serialize.Preferences is not connected to the preference store.");
+    private static ITextPreferences RequirePreferences() => Preferences;
 
     private static object? DefaultOf(Type type) => type.IsValueType ? Activator.CreateInstance(type) : null;
 
