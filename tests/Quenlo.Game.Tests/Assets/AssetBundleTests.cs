@@ -80,9 +80,9 @@ public sealed class AssetBundleTests : IDisposable
             manager.baseURL = BaseUrl;
         });
         world.Host!.Step();
-        Assert.Equal(1, TaskObserver.GetTaskCount(TaskObserver.LOADING_GENERIC));
-        Assert.Equal("Loading Asset List", TaskObserver.GetTaskMessage(TaskObserver.LOADING_GENERIC));
-        Assert.Equal(0.5f, TaskObserver.GetLoadedPercent(TaskObserver.LOADING_GENERIC));
+        Assert.Equal(1, TaskObserver.GetTaskCount("Loading"));
+        Assert.Equal("Loading Asset List", TaskObserver.GetTaskMessage("Loading"));
+        Assert.Equal(0.5f, TaskObserver.GetLoadedPercent("Loading"));
         world.RunUntilAssetsReady();
 
         AssertLoadedAsShipped();
@@ -95,7 +95,7 @@ public sealed class AssetBundleTests : IDisposable
             "{\"manifestVersion\":0,\"list\":[{\"path\":\"levels\",\"variant\":\"\",\"version\":7},{\"path\":\"common\",\"variant\":\"\",\"version\":4},{\"path\":\"fix.patch\",\"variant\":\".patch\",\"version\":0}]}",
             File.ReadAllText(world.AssetListPath));
         Assert.Equal((7, 7), (world.Manager!.TotalTasks, world.Manager.CompletedTasks));
-        Assert.Equal(0, TaskObserver.GetTaskCount(TaskObserver.LOADING_GENERIC));
+        Assert.Equal(0, TaskObserver.GetTaskCount("Loading"));
     }
 
     [Fact]
@@ -241,7 +241,7 @@ public sealed class AssetBundleTests : IDisposable
         Assert.StartsWith("Could not access LOCAL manifest at: " + Path.Combine(world.BundleFolder, "Android") + "\n", failure);
         Assert.True(Key.KeysReady);
         Assert.Equal("Gold", Key.GetKey(1)!.Name);
-        Assert.Equal(0, TaskObserver.GetTaskCount(TaskObserver.LOADING_GENERIC));
+        Assert.Equal(0, TaskObserver.GetTaskCount("Loading"));
         Assert.True(File.Exists(world.AssetListPath));
     }
 

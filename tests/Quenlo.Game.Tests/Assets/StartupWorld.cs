@@ -39,7 +39,7 @@ internal sealed class StartupWorld : IDisposable
     /// <summary>The shipped copies of the bundles: "bundles" next to the content folder.</summary>
     public string BundleFolder => Path.Combine(Root, "bundles");
 
-    public string AssetListPath => Path.Combine(DataFolder.PersistentPath, AssetManager.AssetListFileName);
+    public string AssetListPath => Path.Combine(DataFolder.PersistentPath, "AssetList.json");
 
     public LogCapture Log { get; } = new();
 
