@@ -16,8 +16,12 @@ namespace Quenlo.Serialization;
 /// </summary>
 public static class Serialize
 {
-    // Decompressing a damaged or hostile text must not fill the memory; real values are a few kilobytes.
-    private const int MaxDecompressedBytes = 16 << 20;
+    /// <summary>
+    /// The largest record stream a stored value may be. The game's values (lists of ids, snapshots,
+    /// curves, scene-wired recordings) stay well below it; a larger one is refused before it is
+    /// decoded, so a damaged or hostile text can neither fill the memory nor stall a frame.
+    /// </summary>
+    public const int MaxRecordBytes = 1 << 20;
 
     // Membership is by exact type, in the order the stored format has always listed them.
     private static readonly List<MirrorType> Mirrors =
@@ -182,6 +186,11 @@ public static class Serialize
 
     private static object Read(string text, Type type, bool useCompression)
     {
+        // Base64 holds three bytes in every four characters: a longer text is refused unread.
+        if (text.Length / 4L * 3 > (long)MaxRecordBytes + 3)
+        {
+            throw TooLarge();
+        }
         byte[] bytes;
         try
         {
@@ -190,6 +199,10 @@ public static class Serialize
         catch (FormatException ex)
         {
             throw new StoredValueException("the text is not Base64", ex);
+        }
+        if (!useCompression && bytes.Length > MaxRecordBytes)
+        {
+            throw TooLarge();
         }
         using var stream = useCompression ? Decompress(bytes) : new MemoryStream(bytes, writable: false);
         var value = RecordStreamReader.Read(stream) ?? throw new StoredValueException("it holds nothing");
@@ -219,9 +232,9 @@ public static class Serialize
             int read;
             while ((read = gzip.Read(chunk, 0, chunk.Length)) > 0)
             {
-                if (output.Length + read > MaxDecompressedBytes)
+                if (output.Length + read > MaxRecordBytes)
                 {
-                    throw new StoredValueException("it unpacks to more than any stored value of the game");
+                    throw new StoredValueException($"it unpacks to more than any stored value of the game (at most {MaxRecordBytes} bytes)");
                 }
                 output.Write(chunk, 0, read);
             }
@@ -239,6 +252,9 @@ public static class Serialize
         output.Position = 0;
         return output;
     }
+
+    private static StoredValueException TooLarge()
+        => new($"it is larger than any stored value of the game (at most {MaxRecordBytes} bytes of records)");
 
     private static ITextPreferences RequirePreferences() => Preferences;
 
