@@ -12,14 +12,16 @@ namespace Quenlo.Platform.Storage;
 /// </summary>
 internal static class JsonStringReader
 {
-    /// <returns>False when the bytes are not valid UTF-8.</returns>
-    public static bool TryDecode(ReadOnlySpan<byte> raw, out string text)
+    /// <returns>False when the bytes are not valid UTF-8 or the text is longer than <paramref name="maxLength"/>.</returns>
+    public static bool TryDecode(ReadOnlySpan<byte> raw, int maxLength, out string text)
     {
-        // Never more UTF-16 units than UTF-8 bytes, escapes included.
-        var rented = ArrayPool<char>.Shared.Rent(Math.Max(1, raw.Length));
+        text = string.Empty;
+        // Never more UTF-16 units than UTF-8 bytes, escapes included; and never room for more than one too many.
+        var capacity = (int)Math.Min(raw.Length, maxLength + 1L);
+        var rented = ArrayPool<char>.Shared.Rent(Math.Max(1, capacity));
         try
         {
-            var into = rented.AsSpan(0, raw.Length);
+            var into = rented.AsSpan(0, capacity);
             var length = 0;
             while (!raw.IsEmpty)
             {
@@ -27,13 +29,16 @@ internal static class JsonStringReader
                 var plain = backslash < 0 ? raw : raw[..backslash];
                 if (Utf8.ToUtf16(plain, into[length..], out _, out var written, replaceInvalidSequences: false) != OperationStatus.Done)
                 {
-                    text = string.Empty;
                     return false;
                 }
                 length += written;
                 if (backslash < 0)
                 {
                     break;
+                }
+                if (length == capacity)
+                {
+                    return false;
                 }
                 var escaped = raw[backslash + 1];
                 var consumed = 2;
@@ -48,6 +53,10 @@ internal static class JsonStringReader
                     _ => (char)escaped,
                 };
                 raw = raw[(backslash + consumed)..];
+            }
+            if (length > maxLength)
+            {
+                return false;
             }
             text = new string(into[..length]);
             return true;

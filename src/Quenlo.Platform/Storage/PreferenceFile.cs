@@ -23,7 +23,7 @@ public static class PreferenceFile
     public const string FormatName = "quenlo-preferences";
     public const int Version = 1;
 
-    /// <summary>The largest file written or read; a read never allocates more than about three times this.</summary>
+    /// <summary>The largest file written or read; a read allocates a few times this at most, however large the file.</summary>
     public const int MaxFileBytes = 64 * 1024 * 1024;
 
     /// <summary>The longest text a preference holds, in UTF-16 units; even escaped it fits in a file.</summary>
@@ -97,7 +97,7 @@ public static class PreferenceFile
                 switch (name)
                 {
                     case "format":
-                        format = reader.TokenType == JsonTokenType.String && JsonStringReader.TryDecode(reader.ValueSpan, out var text) ? text : null;
+                        format = reader.TokenType == JsonTokenType.String && JsonStringReader.TryDecode(reader.ValueSpan, FormatName.Length, out var text) ? text : null;
                         break;
                     case "version":
                         version = reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var number) ? number : null;
@@ -215,7 +215,7 @@ public static class PreferenceFile
         }
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            var keyReads = JsonStringReader.TryDecode(reader.ValueSpan, out var key);
+            var keyReads = JsonStringReader.TryDecode(reader.ValueSpan, int.MaxValue, out var key);
             reader.Read();
             if (!keyReads)
             {
@@ -288,8 +288,7 @@ public static class PreferenceFile
 
     private static PreferenceValue? ReadText(ref Utf8JsonReader reader)
         => reader.TokenType == JsonTokenType.String
-            && JsonStringReader.TryDecode(reader.ValueSpan, out var text)
-            && text.Length <= MaxTextLength
+            && JsonStringReader.TryDecode(reader.ValueSpan, MaxTextLength, out var text)
                 ? PreferenceValue.Of(text)
                 : null;
 }

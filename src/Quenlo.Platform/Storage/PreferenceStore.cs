@@ -7,8 +7,10 @@ namespace Quenlo.Platform.Storage;
 /// <summary>
 /// Ints, floats and texts under text keys, kept in memory and written to one file. The frame loop
 /// calls <see cref="FlushIfChanged"/> at the end of every frame and at quit, so the store writes
-/// itself after any frame that changed it. Each write replaces the file atomically; a file that
-/// cannot be read back is moved aside and reported, never overwritten. Safe to use from any thread.
+/// itself after any frame that changed it. Each write replaces the file atomically; a damaged file
+/// is moved aside and reported, never overwritten, and every entry that still reads is kept. A value
+/// the file could not hold is refused when it is set, so a write never fails for what it holds.
+/// Safe to use from any thread.
 /// </summary>
 public sealed class PreferenceStore
 {

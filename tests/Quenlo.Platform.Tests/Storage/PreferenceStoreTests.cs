@@ -135,13 +135,15 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Null(reloaded.DamagedFileMovedTo);
     }
 
-    [Fact]
-    public void A_file_larger_than_any_store_writes_is_read_only_up_to_the_limit()
+    [Theory]
+    [InlineData(PreferenceFile.MaxTextLength + 1, "\"huge\" in \"texts\" is not a text of at most 8388608 characters in UTF-8")]
+    [InlineData(PreferenceFile.MaxFileBytes, "larger than 64 MiB, so only its start was read")]
+    public void Texts_and_files_larger_than_a_store_writes_are_not_read_whole(int length, string problem)
     {
         using (var file = File.Create(FilePath))
         {
             file.Write(Encoding.UTF8.GetBytes(Ours + "\"texts\": { \"a\": \"x\", \"huge\": \""));
-            var filler = new byte[PreferenceFile.MaxFileBytes];
+            var filler = new byte[length];
             filler.AsSpan().Fill((byte)'z');
             file.Write(filler);
             file.Write("\" } }"u8);
@@ -151,7 +153,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.Equal((1, "x"), (store.Count, store.GetString("a")));
         Assert.NotNull(store.DamagedFileMovedTo);
-        Assert.Contains("larger than 64 MiB, so only its start was read", Assert.Single(log.Errors).Message);
+        Assert.Contains(problem, Assert.Single(log.Errors).Message);
     }
 
     [Theory]
