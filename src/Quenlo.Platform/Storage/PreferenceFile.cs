@@ -129,7 +129,7 @@ public static class PreferenceFile
         if (notOurs is not null)
         {
             // Entries of a file we do not know mean nothing we could keep.
-            contents.Values.Clear();
+            contents.Discard();
             contents.Problem(notOurs);
         }
         return contents;

@@ -7,9 +7,10 @@ public sealed class PreferenceFileContents
     public const int ProblemsKept = 5;
 
     private readonly List<string> problems = new();
+    private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private bool full;
 
-    public Dictionary<string, PreferenceValue> Values { get; } = new(StringComparer.Ordinal);
+    public IReadOnlyDictionary<string, PreferenceValue> Values => values;
 
     /// <summary>What the values take in a file, as <see cref="PreferenceFile.EntryLength"/> counts it.</summary>
     public long ContentBytes { get; private set; }
@@ -38,16 +39,22 @@ public sealed class PreferenceFileContents
         ProblemCount++;
     }
 
+    internal void Discard()
+    {
+        values.Clear();
+        ContentBytes = 0;
+    }
+
     /// <summary>Keeps the first value of a key, within the limits a store keeps to when values are set.</summary>
     internal void Add(string key, PreferenceValue value)
     {
-        if (Values.ContainsKey(key))
+        if (values.ContainsKey(key))
         {
             Problem($"{PreferenceFile.Shown(key)} is stored twice");
             return;
         }
         var length = PreferenceFile.EntryLength(key, value);
-        if (Values.Count >= PreferenceFile.MaxEntries || ContentBytes + length > PreferenceFile.MaxContentBytes)
+        if (values.Count >= PreferenceFile.MaxEntries || ContentBytes + length > PreferenceFile.MaxContentBytes)
         {
             if (!full)
             {
@@ -56,7 +63,7 @@ public sealed class PreferenceFileContents
             full = true;
             return;
         }
-        Values.Add(key, value);
+        values.Add(key, value);
         ContentBytes += length;
     }
 }

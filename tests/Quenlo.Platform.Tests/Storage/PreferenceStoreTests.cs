@@ -156,6 +156,19 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Contains(problem, Assert.Single(log.Errors).Message);
     }
 
+    [Fact]
+    public void A_file_of_more_keys_than_a_store_holds_gives_the_first_ones()
+    {
+        var entries = Enumerable.Range(0, PreferenceFile.MaxEntries + 1).Select(i => $"\"k{i:D6}\": {i}");
+        File.WriteAllText(FilePath, Ours + "\"ints\": { " + string.Join(", ", entries) + " } }");
+
+        var store = PreferenceStore.OpenIn(folder.FolderPath);
+
+        Assert.Equal(PreferenceFile.MaxEntries, store.Count);
+        Assert.Equal((99_999, -1), (store.GetInt("k099999", -1), store.GetInt("k100000", -1)));
+        Assert.Contains("more than a store holds (100000 keys, 67107840 bytes) from \"k100000\" on", Assert.Single(log.Errors).Message);
+    }
+
     [Theory]
     [InlineData(0x3DCCCCCDu)] // 0.1
     [InlineData(0x3EAAAAABu)] // 1/3
