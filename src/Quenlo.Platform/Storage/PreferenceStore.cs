@@ -277,7 +277,7 @@ public sealed class PreferenceStore
         {
             writesBlocked = true;
             Log.Error($"The preferences file {path} is damaged ({contents.Describe()}) and could not be moved to {aside}: {ex.Message}. "
-                + $"Of its values {kept}, but preferences will not be saved in this session, so the file stays as it is.");
+                + $"Preferences will not be saved in this session, so the file stays as it is; {kept}.");
             return;
         }
         DamagedFileMovedTo = aside;
