@@ -25,7 +25,10 @@ public sealed class Dispatcher : Behaviour
     private volatile bool draining;
     private volatile bool retired;
 
-    /// <summary>The registered dispatcher. Reports an error when there is no live one, and answers what is registered all the same.</summary>
+    /// <summary>
+    /// The running game's registered dispatcher (workers read it too: it goes with the engine, not
+    /// the thread). Reports an error when there is no live one, and answers what is registered all the same.
+    /// </summary>
     public static Dispatcher? Instance
     {
         get
