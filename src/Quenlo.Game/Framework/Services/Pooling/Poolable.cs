@@ -22,6 +22,9 @@ public class Poolable : CacheBehaviour
 
     public bool Alive { get; private set; }
 
+    /// <summary>How many times the object has been handed out: tells one life from the next.</summary>
+    internal int Life { get; private set; }
+
     /// <summary>Returns the object to its pool. An object that is not alive is left as it is, with a warning.</summary>
     public void Kill()
     {
@@ -64,6 +67,7 @@ public class Poolable : CacheBehaviour
             return;
         }
         Alive = true;
+        Life++;
         var parts = Spawnables;
         for (var i = 0; i < parts.Count; i++) parts[i].OnSpawn();
     }

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Quenlo.Platform.Scenes;
+using Quenlo.Platform.UI;
 
 namespace Quenlo.Pooling;
 
 /// <summary>
-/// What a template's top object is like: whether it carries a <see cref="Poolable"/>, and where it
-/// is placed and how it is scaled as authored. Learnt once per template and game, from a copy
+/// What a template's top object is like: whether it carries a <see cref="Poolable"/>, where it
+/// is placed and how it is scaled as authored, and whether it is an interface element. Learnt once per template and game, from a copy
 /// built without waking and thrown away at once, so none of its parts ever run.
 /// </summary>
-public readonly record struct TemplateFacts(bool HasPoolable, Vector3 Position, Quaternion Rotation, Vector3 LocalScale)
+public readonly record struct TemplateFacts(bool HasPoolable, Vector3 Position, Quaternion Rotation, Vector3 LocalScale, bool IsInterface)
 {
     private static PerEngine<Dictionary<ObjectTemplate, TemplateFacts>?> known;
 
@@ -26,7 +27,7 @@ public readonly record struct TemplateFacts(bool HasPoolable, Vector3 Position, 
         {
             var probe = template.Spawn();
             var t = probe.Transform;
-            found = new TemplateFacts(probe.GetComponent<Poolable>() is not null, t.Position, t.Rotation, t.LocalScale);
+            found = new TemplateFacts(probe.GetComponent<Poolable>() is not null, t.Position, t.Rotation, t.LocalScale, probe.GetComponent<RectTransform>() is not null);
             SceneObject.DestroyImmediate(probe);
         }
         facts.Add(template, found);
