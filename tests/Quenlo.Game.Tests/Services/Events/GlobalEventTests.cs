@@ -107,6 +107,19 @@ public sealed class GlobalEventTests : IDisposable
     }
 
     [Fact]
+    public void Loading_an_event_drops_what_was_registered_under_it_before_it_woke()
+    {
+        // Registered while the asset is being built, before its load step runs.
+        var exit = DataAsset.Create<GlobalEvent>("ExitGame", e => { e.debug = false; Listen("early", to: e); });
+
+        exit.InvokeGlobal();
+        Listen("late", to: exit);
+        exit.InvokeGlobal();
+
+        Assert.Equal(["late"], journal);
+    }
+
+    [Fact]
     public void A_traced_raise_is_written_to_the_call_log_with_its_time_and_stack()
     {
         var traced = DataAsset.Create<GlobalEvent>("Traced");
