@@ -1,0 +1,110 @@
+using System.Text;
+using Quenlo.Platform;
+using Quenlo.Platform.Animation;
+using Quenlo.Platform.Diagnostics;
+using Quenlo.Platform.Scenes;
+using Quenlo.Platform.Timing;
+using Quenlo.Platform.UI;
+
+namespace Quenlo.Timing;
+
+/// <summary>
+/// Shows a timer's time as text through a composite format whose argument 0 is the time as a
+/// <see cref="TimeSpan"/> ("{0:mm\:ss}"), and can hand the seconds to an animator float. Text is
+/// written into a buffer, so a display that changes every frame allocates nothing.
+/// </summary>
+public class TimerDisplay : Behaviour
+{
+    /// <summary>Hours, minutes and seconds: a time-span format that every timer can show.</summary>
+    public const string DefaultFormat = @"{0:hh\:mm\:ss}";
+
+    public Label? display;
+
+    public Label? tmpDisplay;
+
+    /// <summary>The composite format; content sets one that suits the timer (a run shows "{0:mm\:ss}").</summary>
+    public string format = DefaultFormat;
+
+    public bool emptyStringWhenZero = true;
+
+    /// <summary>The timer asset or component shown.</summary>
+    public EngineObject? timer;
+
+    public bool setAnimatorValue;
+
+    public string animationKey = "Time";
+
+    private readonly char[] buffer = new char[64];
+    private CompositeFormat? parsedFormat;
+    private string? parsedFrom;
+    private TimeSpan span;
+    private Animator? animator;
+    private int animationHash;
+
+    public ITimer? Timer { get; set; }
+
+    protected override void Start()
+    {
+        Timer = timer.Validate<ITimer>();
+        animator = GetComponent<Animator>();
+        if (setAnimatorValue) animationHash = Animator.StringToHash(animationKey);
+    }
+
+    protected override void Update()
+    {
+        if (Timer is null) return;
+        var value = Timer.TimeValue;
+        if (emptyStringWhenZero && value == 0f)
+        {
+            Show(ReadOnlySpan<char>.Empty);
+            return;
+        }
+        span = TimeSpan.FromSeconds(value);
+        Show(Format(span));
+        animator?.SetFloat(animationHash, value);
+    }
+
+    private ReadOnlySpan<char> Format(TimeSpan time)
+    {
+        var composite = CompositeFor(format);
+        try
+        {
+            if (buffer.AsSpan().TryWrite(null, composite, out var written, time)) return buffer.AsSpan(0, written);
+        }
+        catch (FormatException)
+        {
+            Refuse(format);
+            composite = CompositeFor(DefaultFormat);
+        }
+        return buffer.AsSpan().TryWrite(null, composite, out var fallback, time) ? buffer.AsSpan(0, fallback) : ReadOnlySpan<char>.Empty;
+    }
+
+    private CompositeFormat CompositeFor(string text)
+    {
+        if (parsedFormat is not null && ReferenceEquals(parsedFrom, text)) return parsedFormat;
+        try
+        {
+            parsedFormat = CompositeFormat.Parse(text);
+        }
+        catch (FormatException)
+        {
+            Refuse(text);
+            parsedFormat = CompositeFormat.Parse(DefaultFormat);
+        }
+        parsedFrom = text;
+        return parsedFormat;
+    }
+
+    // A format that cannot show a time span is a content fault: said once, then the default stands in.
+    private void Refuse(string text)
+    {
+        Log.Error($"{Describe()}: \"{text}\" is not a time-span format; showing {DefaultFormat} instead");
+        format = DefaultFormat;
+    }
+
+    private void Show(ReadOnlySpan<char> text)
+    {
+        display?.SetText(text);
+        tmpDisplay?.SetText(text);
+    }
+}
