@@ -44,6 +44,8 @@ public sealed class TimerComponentTests : IDisposable
     [InlineData(TimerDisplay.DefaultFormat, 90f, "00:01:30")]
     [InlineData(@"{0:mm\:ss}", 754.5f, "12:34")]
     [InlineData(@"Gift in {0:%h}h", 7300f, "Gift in 2h")]
+    [InlineData(@"[{0,7:mm\:ss}] {{left}}", 754.5f, "[  12:34] {left}")]
+    [InlineData(@"{0,-6:%m}|", 754.5f, "12    |")]
     [InlineData(TimerDisplay.DefaultFormat, 0f, "")]
     public void The_display_shows_the_time_as_a_time_span_and_nothing_at_zero(string format, float seconds, string shown)
     {
@@ -60,6 +62,8 @@ public sealed class TimerComponentTests : IDisposable
     [InlineData("{0:0.00}")]
     [InlineData("{0:mm:ss}")]
     [InlineData("{0")]
+    [InlineData("{1:mm}")]
+    [InlineData("time left}")]
     public void A_format_that_cannot_show_a_time_span_is_reported_once_and_the_default_stands_in(string format)
     {
         var (display, label) = Display(Countdown(90f), format);

@@ -1,4 +1,3 @@
-using System.Text;
 using Quenlo.Platform;
 using Quenlo.Platform.Animation;
 using Quenlo.Platform.Diagnostics;
@@ -35,7 +34,7 @@ public class TimerDisplay : Behaviour
     public string animationKey = "Time";
 
     private readonly char[] buffer = new char[64];
-    private CompositeFormat? parsedFormat;
+    private TimeSpanText? parsedFormat;
     private string? parsedFrom;
     private TimeSpan span;
     private Animator? animator;
@@ -67,31 +66,22 @@ public class TimerDisplay : Behaviour
     private ReadOnlySpan<char> Format(TimeSpan time)
     {
         var composite = CompositeFor(format);
-        try
-        {
-            if (buffer.AsSpan().TryWrite(null, composite, out var written, time)) return buffer.AsSpan(0, written);
-        }
-        catch (FormatException)
-        {
-            Refuse(format);
-            composite = CompositeFor(DefaultFormat);
-        }
-        return buffer.AsSpan().TryWrite(null, composite, out var fallback, time) ? buffer.AsSpan(0, fallback) : ReadOnlySpan<char>.Empty;
+        return composite.TryWrite(buffer, time, out var written) ? buffer.AsSpan(0, written) : ReadOnlySpan<char>.Empty;
     }
 
-    private CompositeFormat CompositeFor(string text)
+    private TimeSpanText CompositeFor(string text)
     {
         if (parsedFormat is not null && ReferenceEquals(parsedFrom, text)) return parsedFormat;
         try
         {
-            parsedFormat = CompositeFormat.Parse(text);
+            parsedFormat = TimeSpanText.Parse(text);
         }
         catch (FormatException)
         {
             Refuse(text);
-            parsedFormat = CompositeFormat.Parse(DefaultFormat);
+            parsedFormat = TimeSpanText.Parse(DefaultFormat);
         }
-        parsedFrom = text;
+        parsedFrom = format;
         return parsedFormat;
     }
 
