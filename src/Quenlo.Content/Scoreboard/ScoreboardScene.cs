@@ -61,8 +61,8 @@ public static class ScoreboardScene
         Band(purse.RectTransform, 300f, 150f, Margin, Margin);
         At(Icon(purse.Transform, "Coin", kit.Sprites.Coin, Color.White).RectTransform, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(96f));
         var count = Caption(purse.Transform, string.Empty, TitleSize, Ink, TextAnchor.MiddleRight, FontStyle.Bold, left: 160f, right: 48f);
-        var counter = purse.SceneObject.AddComponent<ScoreDisplay>();
-        (counter.display, counter.score, counter.animate, counter.animationTime, counter.format) = (count, coins, true, CountSeconds, "{0:N0}");
+        var counter = count.SceneObject.AddComponent<ScoreDisplay>();
+        (counter.score, counter.animate, counter.animationTime, counter.format) = (coins, true, CountSeconds, "{0}");
 
         var card = kit.Panel(frame.Transform, "Rank", Card, 40f);
         Band(card.RectTransform, 500f, 240f, Margin, Margin);

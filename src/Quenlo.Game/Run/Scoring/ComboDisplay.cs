@@ -1,5 +1,5 @@
 using Quenlo.Platform.Audio;
-using Quenlo.Platform.UI;
+using Quenlo.UI;
 
 namespace Quenlo.Scoring;
 
@@ -15,14 +15,9 @@ public class ComboDisplay : DisplayMonoBehaviour
 
     public ComboScoring? combo;
 
-    public Label? counterDisplay;
+    public UIDisplay? counterDisplay;
 
-    /// <summary>The composite format of the counter.</summary>
-    public string counterFormat = NumberText.DefaultFormat;
-
-    public Label? scoreDisplay;
-
-    public string scoreFormat = NumberText.DefaultFormat;
+    public UIDisplay? scoreDisplay;
 
     public AudioClip? counterClip;
 
@@ -30,8 +25,6 @@ public class ComboDisplay : DisplayMonoBehaviour
 
     public AudioClip? cancelClip;
 
-    private readonly NumberText counterText = new();
-    private readonly NumberText scoreText = new();
     private AudioSource? sound;
 
     protected override void Awake()
@@ -55,7 +48,7 @@ public class ComboDisplay : DisplayMonoBehaviour
     {
         Anim?.SetTrigger(ADD_COMBO_TRIGGER);
         if (counterDisplay is not null) counterDisplay.SceneObject.SetActive(combo!.CurrentCombo > 1);
-        counterText.Write(counterDisplay, counterFormat, combo!.CurrentCombo);
+        counterDisplay?.SetDisplayText(combo!.CurrentCombo);
         Play(counterClip);
     }
 
@@ -63,7 +56,7 @@ public class ComboDisplay : DisplayMonoBehaviour
     {
         Show();
         Anim?.SetTrigger(ADD_POINTS_TRIGGER);
-        scoreText.Write(scoreDisplay, scoreFormat, combo!.MultipliedPoints);
+        scoreDisplay?.SetDisplayText(combo!.MultipliedPoints);
         Play(pointsClip);
     }
 

@@ -3,7 +3,7 @@ using Quenlo.Platform.Animation;
 using Quenlo.Platform.Audio;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.Timing;
-using Quenlo.Platform.UI;
+using Quenlo.UI;
 
 namespace Quenlo.Scoring;
 
@@ -12,13 +12,8 @@ namespace Quenlo.Scoring;
 /// <see cref="animationTime"/>: rounding up on the way up and down on the way down, so the shown
 /// number never passes the score. While its object is inactive it shows each change at once.
 /// </summary>
-public class ScoreDisplay : Behaviour
+public class ScoreDisplay : UIDisplay
 {
-    public Label? display;
-
-    /// <summary>The composite format of the number.</summary>
-    public string format = NumberText.DefaultFormat;
-
     public bool emptyStringWhenZero;
 
     public bool animate;
@@ -34,7 +29,6 @@ public class ScoreDisplay : Behaviour
 
     public Score? score;
 
-    private readonly NumberText text = new();
     private Routine? scoreAnimation;
     private Score? subscribed;
 
@@ -76,7 +70,13 @@ public class ScoreDisplay : Behaviour
 
     private void ShowNow()
     {
-        if (score is not null) text.Write(display, format, score.Value, emptyStringWhenZero);
+        if (score is not null) Write(score.Value);
+    }
+
+    private void Write(int value)
+    {
+        if (emptyStringWhenZero && value == 0) SetDisplayText(string.Empty);
+        else SetDisplayText(value);
     }
 
     private void Subscribe(Score? to)
@@ -107,7 +107,7 @@ public class ScoreDisplay : Behaviour
             var v = initial + (target - (double)initial) * Math.Clamp(elapsed / animationTime, 0f, 1f);
             // The small margin keeps float steps such as 12.000001 from rounding a whole step on.
             DisplayScore = (int)(upward ? Math.Ceiling(v - 1e-4) : Math.Floor(v + 1e-4));
-            text.Write(display, format, DisplayScore, emptyStringWhenZero);
+            Write(DisplayScore);
             yield return null;
             if (DisplayScore == score.Value) break;
         }

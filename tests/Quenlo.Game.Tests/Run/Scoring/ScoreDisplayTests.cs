@@ -4,6 +4,7 @@ using Quenlo.Platform.Assets;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
 using Quenlo.Scoring;
+using Quenlo.UI;
 
 namespace Quenlo.Game.Tests.Scoring;
 
@@ -12,6 +13,9 @@ public sealed class ScoreDisplayTests : IDisposable
     private readonly SavedGame game = new(frameDelta: 0.25f);
 
     public void Dispose() => game.Dispose();
+
+    // Readouts pad a shorter text with NUL characters, which draw as nothing.
+    private static string Shown(Label label) => label.Text.TrimEnd('\0');
 
     private (ScoreDisplay Display, Label Label) Display(Score score, bool animate, bool emptyWhenZero = false)
     {
@@ -22,7 +26,7 @@ public sealed class ScoreDisplayTests : IDisposable
             var shown = new SceneObject("Coins text");
             label = shown.AddComponent<Label>();
             display = shown.AddComponent<ScoreDisplay>();
-            (display.display, display.score, display.animate, display.emptyStringWhenZero) = (label, score, animate, emptyWhenZero);
+            (display.format, display.score, display.animate, display.emptyStringWhenZero) = ("{0}", score, animate, emptyWhenZero);
         }
         game.Host.Step();
         return (display, label);
@@ -35,7 +39,7 @@ public sealed class ScoreDisplayTests : IDisposable
         for (var t = 0f; t < seconds; t += game.FrameDelta)
         {
             game.Host.Step();
-            shown.Add(label.Text);
+            shown.Add(Shown(label));
         }
         return shown;
     }
@@ -49,7 +53,7 @@ public sealed class ScoreDisplayTests : IDisposable
         var score = ScoreAssets.Score(20);
         score.SetPoints(from);
         var (display, label) = Display(score, animate: true, emptyWhenZero: true);
-        Assert.Equal(from.ToString(), label.Text);
+        Assert.Equal(from.ToString(), Shown(label));
 
         score.SetPoints(to);
 
@@ -62,15 +66,15 @@ public sealed class ScoreDisplayTests : IDisposable
     {
         var score = ScoreAssets.Score(20);
         var (display, label) = Display(score, animate: false, emptyWhenZero: true);
-        Assert.Equal(string.Empty, label.Text);
+        Assert.Equal(string.Empty, Shown(label));
 
         score.AddPoints(40);
-        Assert.Equal("40", label.Text);
+        Assert.Equal("40", Shown(label));
 
         display.animate = true;
         display.SceneObject.SetActive(false);
         score.AddPoints(2);
-        Assert.Equal("42", label.Text);
+        Assert.Equal("42", Shown(label));
     }
 
     [Fact]
@@ -81,14 +85,14 @@ public sealed class ScoreDisplayTests : IDisposable
 
         display.Score = gems;
         gems.SetPoints(7);
-        Assert.Equal("7", label.Text);
+        Assert.Equal("7", Shown(label));
         coins.SetPoints(99);
-        Assert.Equal("7", label.Text);
+        Assert.Equal("7", Shown(label));
 
         SceneObject.Destroy(display.SceneObject);
         game.Host.Step();
         gems.SetPoints(8);
-        Assert.Equal("7", label.Text);
+        Assert.Equal("7", Shown(label));
     }
 
     [Fact]
@@ -148,23 +152,27 @@ public sealed class ScoreDisplayTests : IDisposable
             counterObject = new SceneObject("Counter");
             counterObject.Transform.SetParent(panel.Transform);
             counter = counterObject.AddComponent<Label>();
+            var counterDisplay = counterObject.AddComponent<UIDisplay>();
+            counterDisplay.format = "x{0}";
             var productObject = new SceneObject("Product");
             productObject.Transform.SetParent(panel.Transform);
             product = productObject.AddComponent<Label>();
+            var productDisplay = productObject.AddComponent<UIDisplay>();
+            productDisplay.format = "{0}";
             var display = panel.AddComponent<ComboDisplay>();
-            (display.combo, display.counterDisplay, display.scoreDisplay, display.counterFormat) = (combo, counter, product, "x{0}");
+            (display.combo, display.counterDisplay, display.scoreDisplay) = (combo, counterDisplay, productDisplay);
         }
         game.Host.Step();
 
         combo.IncrementCombo();
         combo.AddPoints(25);
         Assert.False(counterObject.ActiveSelf);
-        Assert.Equal("25", product.Text);
+        Assert.Equal("25", Shown(product));
 
         combo.IncrementCombo();
         combo.AddPoints(5);
         Assert.True(counterObject.ActiveSelf);
-        Assert.Equal(("x2", "60"), (counter.Text, product.Text));
+        Assert.Equal(("x2", "60"), (Shown(counter), Shown(product)));
 
         combo.Cancel();
         Assert.False(counterObject.ActiveSelf);

@@ -99,7 +99,6 @@ public sealed class TimerComponentTests : IDisposable
         var shown = new SceneObject("Timer text");
         var label = shown.AddComponent<Label>();
         var display = shown.AddComponent<TimerDisplay>();
-        display.display = label;
         display.format = format;
         display.timer = (EngineObject)timer;
         return (display, label);

@@ -3,26 +3,22 @@ using Quenlo.Platform.Animation;
 using Quenlo.Platform.Diagnostics;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.Timing;
-using Quenlo.Platform.UI;
+using Quenlo.UI;
 
 namespace Quenlo.Timing;
 
 /// <summary>
 /// Shows a timer's time as text through a composite format whose argument 0 is the time as a
 /// <see cref="TimeSpan"/> ("{0:mm\:ss}"), and can hand the seconds to an animator float. Text is
-/// written into a buffer, so a display that changes every frame allocates nothing.
+/// written into a buffer, so a display that changes every frame allocates nothing. Its format is a
+/// time-span format, not the number format of other readouts, so it starts from one of its own.
 /// </summary>
-public class TimerDisplay : Behaviour
+public class TimerDisplay : UIDisplay
 {
     /// <summary>Hours, minutes and seconds: a time-span format that every timer can show.</summary>
     public const string DefaultFormat = @"{0:hh\:mm\:ss}";
 
-    public Label? display;
-
-    public Label? tmpDisplay;
-
-    /// <summary>The composite format; content sets one that suits the timer (a run shows "{0:mm\:ss}").</summary>
-    public string format = DefaultFormat;
+    public TimerDisplay() => format = DefaultFormat;
 
     public bool emptyStringWhenZero = true;
 
