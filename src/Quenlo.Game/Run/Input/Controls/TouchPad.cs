@@ -4,8 +4,7 @@ using Quenlo.Platform.Input;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.Timing;
 using Quenlo.Platform.UI;
-
-namespace Quenlo.Control.UserInput;
+using Quenlo;
 
 /// <summary>
 /// The run's steering pad. While a finger (the mouse on a desktop) is held on it, the finger's
@@ -51,7 +50,7 @@ public class TouchPad : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     protected override void OnDisable()
     {
-        if (!Platform.Engine.HasCurrent) return;
+        if (!Quenlo.Platform.Engine.HasCurrent) return;
         var registry = InputSystem.Current.Virtual;
         if (registry.AxisExists(horizontalAxisName)) registry.UnregisterAxis(horizontalAxisName);
         horizontalAxis = null;
