@@ -1,4 +1,5 @@
 using Quenlo.Desktop.Hosting;
+using Quenlo.Platform;
 using Quenlo.Platform.Diagnostics;
 using Quenlo.Platform.Storage;
 
@@ -15,11 +16,12 @@ if (options.Help)
 }
 
 string dataDir = options.DataDir ?? "the user's data folder";
+PreferenceStore preferences;
 try
 {
     dataDir = DataDirectory.Resolve(options.DataDir);
     Log.OpenFile(dataDir);
-    Preferences.Use(PreferenceStore.OpenIn(dataDir));
+    preferences = PreferenceStore.OpenIn(dataDir);
 }
 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
 {
@@ -37,9 +39,16 @@ if (options.Headless)
     };
 }
 
+// The folder and the store belong to the game's engine, which the host makes (and makes current).
+Action<Engine> useDataFolder = _ =>
+{
+    DataFolder.Override(dataDir);
+    Preferences.Use(preferences);
+};
+
 try
 {
-    return options.Headless ? HeadlessGame.Run(options) : WindowGame.Run(options);
+    return options.Headless ? HeadlessGame.Run(options, useDataFolder) : WindowGame.Run(options, useDataFolder);
 }
 catch (Exception ex)
 {
