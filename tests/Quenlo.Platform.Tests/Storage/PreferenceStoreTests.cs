@@ -178,8 +178,8 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(damagedBytes, File.ReadAllBytes(aside));
         Assert.False(File.Exists(FilePath), what);
         var error = Assert.Single(log.Errors);
-        Assert.Contains(FilePath, error.Message);
-        Assert.Contains(aside, error.Message);
+        Assert.Contains(FilePath, error);
+        Assert.Contains(aside, error);
 
         store.SetInt("fresh", 1);
         store.FlushIfChanged();
@@ -228,7 +228,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.FlushIfChanged());
         Assert.False(store.FlushIfChanged());
         Assert.True(store.IsDirty);
-        Assert.Contains(blocked, Assert.Single(log.Errors).Message);
+        Assert.Contains(blocked, Assert.Single(log.Errors));
 
         File.Delete(blocked);
         Assert.True(store.FlushIfChanged());
