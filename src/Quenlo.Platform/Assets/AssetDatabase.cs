@@ -21,8 +21,11 @@ public static class AssetDatabase
 
     public static void Use(AssetCatalog catalog) => AssetDatabase.catalog.SetIn(Engine.Current, catalog ?? throw new ArgumentNullException(nameof(catalog)));
 
-    /// <summary>Forgets every asset.</summary>
-    public static void Reset() => catalog.SetIn(Engine.Current, new AssetCatalog());
+    /// <summary>Forgets every asset of the running game; with no game running there is nothing to forget.</summary>
+    public static void Reset()
+    {
+        if (Engine.CurrentOrNull is { } engine) catalog.SetIn(engine, new AssetCatalog());
+    }
 
     public static void Register(EngineObject asset) => Current.Register(asset);
 

@@ -10,8 +10,8 @@ namespace Quenlo.Game.Tests.Assets;
 
 /// <summary>
 /// A game starting up from scratch in a temporary folder: a content folder, a folder of shipped
-/// bundles and a data folder, a fresh preference store, and the process-wide start-up state
-/// (asset catalogue, readiness points, key registry, tasks) emptied before and after.
+/// bundles and a data folder, one preference store for every launch, and the game library's
+/// start-up state (readiness points, key registry, tasks) emptied before each launch and after.
 /// </summary>
 internal sealed class StartupWorld : IDisposable
 {
@@ -19,26 +19,31 @@ internal sealed class StartupWorld : IDisposable
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
+    private readonly TempFolder root = new("quenlo-startup-");
+    private readonly PreferenceStore preferences = new();
+
     public StartupWorld()
     {
         ResetProcessState();
-        Root = Path.Combine(Path.GetTempPath(), "quenlo-startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(ContentFolder);
         Directory.CreateDirectory(BundleFolder);
-        DataFolder.Override(Path.Combine(Root, "data"));
-        DataFolder.ContentPath = ContentFolder;
-        Preferences.Use(new PreferenceStore());
         Journal.Clear();
+        Launch();
     }
 
-    public string Root { get; }
+    public string Root => root.FolderPath;
 
     public string ContentFolder => Path.Combine(Root, "content");
 
     /// <summary>The shipped copies of the bundles: "bundles" next to the content folder.</summary>
     public string BundleFolder => Path.Combine(Root, "bundles");
 
-    public string AssetListPath => Path.Combine(DataFolder.PersistentPath, AssetManager.AssetListFileName);
+    public string DataPath => Path.Combine(Root, "data");
+
+    /// <summary>Off: the game starts with no content folder set.</summary>
+    public bool WithContentFolder { get; set; } = true;
+
+    public string AssetListPath => Path.Combine(DataPath, AssetManager.AssetListFileName);
 
     public LogCapture Log { get; } = new();
 
@@ -59,8 +64,8 @@ internal sealed class StartupWorld : IDisposable
     /// </summary>
     public HeadlessHost Start(Action<AssetManager>? configure = null, Action<Scene>? build = null)
     {
-        var host = new HeadlessHost();
-        Host = host;
+        var host = Host ?? Launch();
+        DataFolder.ContentPath = WithContentFolder ? ContentFolder : null;
         host.Engine.Hooks.Scan(typeof(Key).Assembly);
         host.Engine.SceneSet.Catalog.Register(FirstScene, scene =>
         {
@@ -79,6 +84,17 @@ internal sealed class StartupWorld : IDisposable
         Host?.Dispose();
         Host = null;
         ResetProcessState();
+    }
+
+    /// <summary>A new game, current from here on; the folders and the store are the world's, so a second launch finds them as the first left them.</summary>
+    private HeadlessHost Launch()
+    {
+        var host = new HeadlessHost();
+        Host = host;
+        DataFolder.Override(DataPath);
+        DataFolder.ContentPath = ContentFolder;
+        Preferences.Use(preferences);
+        return host;
     }
 
     /// <summary>Runs frames until the assets are ready; bundle downloads finish on worker threads, so this waits real time, bounded.</summary>
@@ -105,13 +121,7 @@ internal sealed class StartupWorld : IDisposable
         Host?.Dispose();
         Log.Dispose();
         ResetProcessState();
-        DataFolder.Override(null);
-        DataFolder.ContentPath = null;
-        Preferences.Use(new PreferenceStore());
-        if (Directory.Exists(Root))
-        {
-            Directory.Delete(Root, recursive: true);
-        }
+        root.Dispose();
     }
 
     private static void ResetProcessState()

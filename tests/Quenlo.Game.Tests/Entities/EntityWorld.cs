@@ -1,17 +1,22 @@
 using Quenlo.Game.Tests.Values;
+using Quenlo.Platform;
 using Quenlo.Platform.Storage;
 
 namespace Quenlo.Game.Tests.Entities;
 
 /// <summary>
 /// A fresh preference store and empty registries (keys, entity objects and the announcements)
-/// for each test, emptied again afterwards.
+/// for each test, emptied again afterwards. The store is the game's: the test's own host when it
+/// made one first, else a fresh game of the world's own.
 /// </summary>
 public abstract class EntityWorld : IDisposable
 {
+    private readonly TestGame? game;
+
     protected EntityWorld()
     {
         GameLibrary.ResetForNewGame();
+        if (!Engine.HasCurrent) game = new TestGame();
         Preferences.Use(Store);
     }
 
@@ -19,8 +24,8 @@ public abstract class EntityWorld : IDisposable
 
     public virtual void Dispose()
     {
+        game?.Dispose();
         GameLibrary.ResetForNewGame();
-        Preferences.Use(new PreferenceStore());
     }
 
     /// <summary>An entity as content loads it, with data rows of (key, value).</summary>
