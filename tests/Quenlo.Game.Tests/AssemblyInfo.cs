@@ -1,2 +1,4 @@
-// The engine has one current instance per process, so engine tests take turns.
+// The game library still keeps some start-up state in process statics (the key registry, the
+// entity table, the task observer, the asset manager's readiness points), so these tests take
+// turns until that state belongs to the engine too.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
