@@ -10,8 +10,8 @@ namespace Quenlo.Game.Tests.Assets;
 
 /// <summary>
 /// A game starting up from scratch in a temporary folder: a content folder, a folder of shipped
-/// bundles and a data folder, one preference store for every launch, and the game library's
-/// start-up state (readiness points, key registry, tasks) emptied before each launch and after.
+/// bundles and a data folder, and one preference store for every launch. Each launch is a new
+/// engine, which brings its own empty catalogue, readiness points, key registry and tasks.
 /// </summary>
 internal sealed class StartupWorld : IDisposable
 {
@@ -27,7 +27,7 @@ internal sealed class StartupWorld : IDisposable
         ResetProcessState();
         Directory.CreateDirectory(ContentFolder);
         Directory.CreateDirectory(BundleFolder);
-        Journal.Clear();
+        journal.Value = new();
         Launch();
     }
 
@@ -43,7 +43,7 @@ internal sealed class StartupWorld : IDisposable
     /// <summary>Off: the game starts with no content folder set.</summary>
     public bool WithContentFolder { get; set; } = true;
 
-    public string AssetListPath => Path.Combine(DataPath, AssetManager.AssetListFileName);
+    public string AssetListPath => Path.Combine(DataPath, "AssetList.json");
 
     public LogCapture Log { get; } = new();
 
@@ -51,8 +51,11 @@ internal sealed class StartupWorld : IDisposable
 
     public AssetManager? Manager { get; private set; }
 
+    // Each test's own journal: tests run side by side, and their assets write here from their own flow.
+    private static readonly AsyncLocal<List<string>?> journal = new();
+
     /// <summary>What the test's assets and listeners saw, in order.</summary>
-    public static List<string> Journal { get; } = new();
+    public static List<string> Journal => journal.Value ??= new();
 
     public void WriteContent(string relativePath, string json) => Write(Path.Combine(ContentFolder, relativePath), json);
 
@@ -60,7 +63,8 @@ internal sealed class StartupWorld : IDisposable
 
     /// <summary>
     /// Loads the first scene (an asset manager set up by <paramref name="configure"/>, and whatever
-    /// <paramref name="build"/> adds), which runs the start-up hooks; no frame has run yet.
+    /// <paramref name="build"/> adds) into the world's engine, which runs the start-up hooks; no
+    /// frame has run yet.
     /// </summary>
     public HeadlessHost Start(Action<AssetManager>? configure = null, Action<Scene>? build = null)
     {
@@ -78,12 +82,16 @@ internal sealed class StartupWorld : IDisposable
         return host;
     }
 
-    /// <summary>Ends the running game and forgets its start-up state, keeping the folders, as a second launch finds them.</summary>
+    /// <summary>
+    /// Ends the running game and forgets its start-up state, keeping the folders, as a second
+    /// launch finds them; the next game's engine is made at once, so what a test sets up from here
+    /// on belongs to it.
+    /// </summary>
     public void Quit()
     {
         Host?.Dispose();
-        Host = null;
         ResetProcessState();
+        Launch();
     }
 
     /// <summary>A new game, current from here on; the folders and the store are the world's, so a second launch finds them as the first left them.</summary>
@@ -124,13 +132,7 @@ internal sealed class StartupWorld : IDisposable
         root.Dispose();
     }
 
-    private static void ResetProcessState()
-    {
-        AssetManager.ResetForNewGame();
-        Key.ResetForNewGame();
-        TaskObserver.ResetForNewGame();
-        Serialize.Preferences = PersistentData.Texts;
-    }
+    private static void ResetProcessState() => GameLibrary.ResetForNewGame();
 
     private static void Write(string path, string json)
     {

@@ -5,9 +5,9 @@ using Quenlo.Platform.Storage;
 namespace Quenlo.Game.Tests.Entities;
 
 /// <summary>
-/// A fresh preference store and empty registries (keys, entity objects and the announcements)
-/// for each test, emptied again afterwards. The store is the game's: the test's own host when it
-/// made one first, else a fresh game of the world's own.
+/// A fresh preference store and a running engine for each test; the engine brings its own empty
+/// registries (keys, entity objects and the announcements). A test that made its own engine first
+/// runs in that one, with the store given to it.
 /// </summary>
 public abstract class EntityWorld : IDisposable
 {
@@ -21,6 +21,9 @@ public abstract class EntityWorld : IDisposable
     }
 
     protected PreferenceStore Store { get; } = new();
+
+    /// <summary>The test's game, unless the test made its own engine first.</summary>
+    protected HeadlessHost Game => game?.Host ?? throw new InvalidOperationException("This test runs in the engine it made itself");
 
     public virtual void Dispose()
     {

@@ -32,11 +32,17 @@ internal sealed class KeyStartup : IDisposable
     }
 
     public KeyStartup(PreferenceStore store, params Key[] keys)
+        : this(store, () => keys)
+    {
+    }
+
+    /// <summary>With keys made once the game runs (content parses against the game's catalogue).</summary>
+    public KeyStartup(PreferenceStore store, Func<IEnumerable<Key>> keys)
     {
         Reset();
         Host = new HeadlessHost();
         Preferences.Use(store);
-        foreach (var key in keys)
+        foreach (var key in keys())
         {
             AssetDatabase.Register(key);
         }
