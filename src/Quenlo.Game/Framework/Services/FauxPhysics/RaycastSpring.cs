@@ -55,9 +55,11 @@ public class RaycastSpring : Behaviour, IContactControl
     protected float dampingForce;
     protected float springSpeed;
     protected float lastDistance;
-    protected double lastRaycastTime;
+    // No cast yet: the first request casts.
+    protected double lastRaycastTime = double.NegativeInfinity;
     protected float castDistance;
 
+    private bool wasContacting;
     private Vector3 connectedRestPosition;
     private double steppedAt = double.NaN;
 
@@ -110,13 +112,17 @@ public class RaycastSpring : Behaviour, IContactControl
             var d = castDistance;
             var x = (length - d) / length;
             force = -rebound * x * (compressionGraph?.Evaluate(x) ?? 1f);
-            springSpeed = (d - lastDistance) / dt;
+            // Landing, the last cast met nothing: the spring's speed is not known (the airborne
+            // skier is dropped by position), and neither a pull into the snow nor a kick off it
+            // is wanted, so the landing step takes the spring as still.
+            springSpeed = wasContacting ? (d - lastDistance) / dt : 0f;
             springSpeed += force * dt / rBody.Mass * -0.125f;
             dampingForce = damping * springSpeed;
             appliedForce = Math.Clamp(force + dampingForce, -maxForce, maxForce) * worldDirection * dt;
             rBody.AddForceAtPosition(appliedForce, (forcePoint ?? Transform).Position);
         }
         lastDistance = castDistance;
+        wasContacting = Contacting;
     }
 
     protected virtual void FrameStep()
@@ -138,8 +144,7 @@ public class RaycastSpring : Behaviour, IContactControl
         var origin = Transform.Position;
         // Triggers (boundaries, gates, near-miss volumes) are not ground.
         Contacting = Physics.Raycast(origin, worldDirection, out hit, length, layerMask, QueryTriggerInteraction.Ignore);
-        // Nothing under the skis: the spring hangs at full length, so a landing meets a spring
-        // being compressed rather than one that seems to stretch up from nothing.
+        // Nothing under the skis: the spring hangs at full length.
         castDistance = Contacting ? hit.Distance : length;
         lastRaycastTime = now;
     }
