@@ -1,5 +1,6 @@
 using Quenlo.Content.Gallery;
 using Quenlo.Content.Scenes;
+using Quenlo.Content.Scoreboard;
 using Quenlo.Content.Skier;
 using Quenlo.Content.Templates;
 using Quenlo.Platform;
@@ -17,7 +18,7 @@ public static class GameBoot
     public const string FirstScene = SlopeScene.Name;
 
     /// <summary>Every scene a run can start in.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = [SlopeScene.Name, GalleryScene.Name];
+    public static readonly IReadOnlyList<string> SceneNames = [SlopeScene.Name, GalleryScene.Name, ScoreboardScene.Name];
 
     /// <summary>Registers the scenes and templates; call once per engine, before loading a scene.</summary>
     public static void Register(Engine engine)
@@ -35,6 +36,7 @@ public static class GameBoot
         SkierTemplate.Register(templates, engine);
         engine.SceneSet.Catalog.Register(SlopeScene.Name, scene => SlopeScene.Build(scene, art, templates));
         engine.SceneSet.Catalog.Register(GalleryScene.Name, GalleryScene.Builder(art, templates));
+        engine.SceneSet.Catalog.Register(ScoreboardScene.Name, ScoreboardScene.Builder(art, templates));
     }
 
     /// <summary>Registers everything and loads the first scene, or the one named (one of <see cref="SceneNames"/>).</summary>

@@ -21,12 +21,16 @@ internal static class WindowGame
     public const int StartHeight = 960;
     public const string Title = "Quenlo Downhill";
 
-    public static int Run(DesktopOptions options)
+    // Desktop monitors are taken at the usual 96 dots per inch, times the system's scaling.
+    private const float BaseDpi = 96f;
+
+    /// <param name="setUp">Gives the new engine what the command line chose, before the game starts in it.</param>
+    public static int Run(DesktopOptions options, Action<Engine> setUp)
     {
         if (Open(hidden: false) is { } failure) return failure;
         try
         {
-            return Play(options);
+            return Play(options, setUp);
         }
         finally
         {
@@ -50,6 +54,10 @@ internal static class WindowGame
         return null;
     }
 
+    // The one screen size of the engine: the input, the cameras and the canvases all read it.
+    private static void TakeWindowSize(Engine engine)
+        => engine.Screen.Set(GetScreenWidth(), GetScreenHeight(), BaseDpi * GetWindowScaleDPI().X);
+
     private static int NoDisplay(string reason, bool forPicture)
     {
         var advice = forPicture
@@ -59,12 +67,12 @@ internal static class WindowGame
         return 2;
     }
 
-    private static int Play(DesktopOptions options)
+    private static int Play(DesktopOptions options, Action<Engine> setUp)
     {
         var sound = RaylibAudioOutput.Open();
         try
         {
-            return Play(options, sound);
+            return Play(options, setUp, sound);
         }
         finally
         {
@@ -72,9 +80,10 @@ internal static class WindowGame
         }
     }
 
-    private static int Play(DesktopOptions options, IAudioOutput sound)
+    private static int Play(DesktopOptions options, Action<Engine> setUp, IAudioOutput sound)
     {
         using var engine = new Engine();
+        setUp(engine);
         var realTime = Stopwatch.StartNew();
         engine.Clock.RealTimeSource = () => realTime.Elapsed.TotalSeconds;
         AudioSystem.Of(engine).Output = sound;
@@ -84,7 +93,7 @@ internal static class WindowGame
         Action<EngineObject> forget = drawer.Forget;
         forget += ui.Forget;
         engine.AssetDestroyed += forget;
-        world.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+        TakeWindowSize(engine);
         InputSystem.Of(engine).Device = new RaylibInput();
         GameBoot.Start(engine, options.Scene);
 
@@ -95,7 +104,7 @@ internal static class WindowGame
         while (!WindowShouldClose() && !engine.QuitRequested && (options.Frames is not { } limit || frames < limit))
         {
             window.ApplyFrameRate();
-            world.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+            TakeWindowSize(engine);
             try
             {
                 engine.RunFrame(GetFrameTime(), draw);

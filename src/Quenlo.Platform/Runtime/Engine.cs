@@ -6,20 +6,25 @@ namespace Quenlo.Platform;
 
 /// <summary>
 /// One running game: its scenes, behaviours, clocks, routines and modules, and the frame that
-/// drives them. There is one current engine per process; hosts (window, headless, tests) make it
-/// and call <see cref="RunFrame"/>.
+/// drives them. Hosts (window, headless, tests) make it and call <see cref="RunFrame"/>. The
+/// current engine belongs to the flow of control that made or last ran it, and to the work that
+/// flow starts (tasks, worker threads), so tests can run engines side by side.
 ///
 /// A frame: modules begin (input) → starts → physics steps owed by game time (each: physics
 /// updates, module steps such as the simulation and its contact callbacks, routines waiting on the
-/// step) → starts → updates → routines and delayed calls → modules after update (animation) → late
+/// step) → modules after the physics steps (interpolated bodies take their drawn pose) → starts → updates → routines and delayed calls → modules after update (animation) → late
 /// updates → modules after late update → destruction → requested scene loads → draw (host) →
 /// end-of-frame routines → modules end frame (the preference store writes here).
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    private static Engine? current;
-    private readonly List<EngineModule> modules = new();
+    // Flows with the execution context: worker threads the game starts see their own engine.
+    private static readonly AsyncLocal<Engine?> current = new();
+    // Kept in ModuleOrder's order; the frame walks a copy, replaced when one is added, so a module
+    // added during a step takes part from the next step and none runs twice.
+    private EngineModule[] modules = Array.Empty<EngineModule>();
     private float smoothDelta;
+    private bool disposed;
 
     public Engine()
     {
@@ -30,15 +35,24 @@ public sealed class Engine : IDisposable
         Hooks = new LoadHooks();
         SceneSet = new SceneSet(this);
         AddModule(new Storage.PreferenceFlushModule());
-        current = this;
+        current.Value = this;
     }
 
     /// <summary>The engine that scene code talks to.</summary>
-    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running");
+    public static Engine Current => current.Value ?? throw new InvalidOperationException("No engine is running");
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => current.Value is not null;
+
+    /// <summary>The current engine, or null outside any game.</summary>
+    public static Engine? CurrentOrNull => current.Value;
+
+    /// <summary>What <see cref="PerEngine{T}"/> fields keep in this engine.</summary>
+    internal EngineSlots Slots { get; } = new();
 
     public Clock Clock { get; }
+
+    /// <summary>The size of the picture, set by the host.</summary>
+    public ScreenSize Screen { get; } = new();
 
     public Lifecycle Lifecycle { get; }
 
@@ -68,9 +82,19 @@ public sealed class Engine : IDisposable
     public T AddModule<T>(T module) where T : EngineModule
     {
         module.Engine = this;
-        modules.Add(module);
+        var rank = ModuleOrder.RankOf(module);
+        var at = modules.Length;
+        while (at > 0 && ModuleOrder.RankOf(modules[at - 1]) > rank) at--;
+        var grown = new EngineModule[modules.Length + 1];
+        Array.Copy(modules, grown, at);
+        grown[at] = module;
+        Array.Copy(modules, at, grown, at + 1, modules.Length - at);
+        modules = grown;
         return module;
     }
+
+    /// <summary>The modules in the order they take their steps.</summary>
+    public IReadOnlyList<EngineModule> Modules => Array.AsReadOnly(modules);
 
     public T? GetModule<T>() where T : EngineModule
     {
@@ -84,29 +108,30 @@ public sealed class Engine : IDisposable
     /// <summary>Runs one frame that advanced <paramref name="unscaledDelta"/> seconds; <paramref name="draw"/> runs where the picture is made.</summary>
     public void RunFrame(float unscaledDelta, Action? draw = null)
     {
-        if (current != this) current = this;
+        if (current.Value != this) current.Value = this;
         InFrame = true;
         try
         {
             AdvanceClock(unscaledDelta);
-            for (var i = 0; i < modules.Count; i++) Guard(modules[i], "BeginFrame", static module => module.BeginFrame());
+            RunModules(ModuleStep.BeginFrame, 0f);
             Lifecycle.RunStarts();
             RunFixedSteps();
+            RunModules(ModuleStep.AfterFixedSteps, 0f);
             Lifecycle.RunStarts();
             Lifecycle.RunList(Lifecycle.UpdateList, LifecycleSteps.Update);
             Routines.ResumeAfterUpdate();
             DelayedCalls.RunDue();
             var dt = Clock.FrameDeltaTime;
-            for (var i = 0; i < modules.Count; i++) modules[i].AfterUpdate(dt);
+            RunModules(ModuleStep.AfterUpdate, dt);
             Lifecycle.RunList(Lifecycle.LateList, LifecycleSteps.LateUpdate);
-            for (var i = 0; i < modules.Count; i++) modules[i].AfterLateUpdate(dt);
+            RunModules(ModuleStep.AfterLateUpdate, dt);
             Lifecycle.FlushDestroyed();
             Lifecycle.CompactLists();
             SceneSet.RunRequests();
             draw?.Invoke();
             Routines.ResumeEndOfFrame();
             Lifecycle.FlushDestroyed();
-            for (var i = 0; i < modules.Count; i++) modules[i].EndFrame();
+            RunModules(ModuleStep.EndFrame, 0f);
         }
         finally
         {
@@ -145,8 +170,7 @@ public sealed class Engine : IDisposable
             try
             {
                 Lifecycle.RunList(Lifecycle.FixedList, LifecycleSteps.FixedUpdate);
-                // By index: a physics report may create the first object of another module, which adds it.
-                for (var i = 0; i < modules.Count; i++) modules[i].FixedStep(step);
+                RunModules(ModuleStep.FixedStep, step);
                 Routines.ResumeAfterFixedStep();
             }
             finally
@@ -174,33 +198,77 @@ public sealed class Engine : IDisposable
     /// <summary>Asks the host to end the game after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Runs the quit steps of every live behaviour, then shuts the modules down. Runs once.</summary>
+    /// <summary>Runs the quit steps of every live behaviour. Runs once; the objects stay until the engine is disposed.</summary>
     public void Quit()
     {
         if (IsQuitting) return;
         IsQuitting = true;
         Lifecycle.Broadcast(b => { if (b.Overrides(LifecycleSteps.OnApplicationQuit)) b.RunStep(LifecycleSteps.OnApplicationQuit); }, "OnApplicationQuit");
-        for (var i = 0; i < modules.Count; i++) Guard(modules[i], "Shutdown", static module => module.Shutdown());
     }
 
     internal void NotifyAssetDestroyed(EngineObject asset) => AssetDestroyed?.Invoke(asset);
 
+    /// <summary>
+    /// Ends the game: the quit steps, then every object of every scene disabled and destroyed (so
+    /// what they registered at creation is taken back), then the modules shut down.
+    /// </summary>
     public void Dispose()
     {
-        if (!IsQuitting) Quit();
-        if (current == this) current = null;
-    }
-
-    // The step takes the module as an argument so the call allocates no closure each frame.
-    private static void Guard(EngineModule m, string step, Action<EngineModule> run)
-    {
+        if (disposed) return;
+        disposed = true;
+        // The objects' last steps talk to this engine, whichever one the caller was running.
+        var previous = current.Value;
+        current.Value = this;
         try
         {
-            run(m);
+            Quit();
+            SceneSet.DestroyAll();
+            RunModules(ModuleStep.Shutdown, 0f);
         }
-        catch (Exception ex)
+        finally
         {
-            Log.Exception(ex, $"{m.GetType().FullName}.{step}");
+            current.Value = previous == this ? null : previous;
         }
+    }
+
+    /// <summary>
+    /// Runs one step of every module. A module that throws is logged and the others still run, as
+    /// with a behaviour's update: one fault must not end the game. Nothing is allocated unless one throws.
+    /// </summary>
+    private void RunModules(ModuleStep step, float dt)
+    {
+        var list = modules;
+        for (var i = 0; i < list.Length; i++)
+        {
+            var m = list[i];
+            try
+            {
+                switch (step)
+                {
+                    case ModuleStep.BeginFrame: m.BeginFrame(); break;
+                    case ModuleStep.FixedStep: m.FixedStep(dt); break;
+                    case ModuleStep.AfterFixedSteps: m.AfterFixedSteps(); break;
+                    case ModuleStep.AfterUpdate: m.AfterUpdate(dt); break;
+                    case ModuleStep.AfterLateUpdate: m.AfterLateUpdate(dt); break;
+                    case ModuleStep.EndFrame: m.EndFrame(); break;
+                    case ModuleStep.Shutdown: m.Shutdown(); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{m.GetType().FullName}.{step}");
+            }
+        }
+    }
+
+    private enum ModuleStep
+    {
+        BeginFrame,
+        FixedStep,
+        AfterFixedSteps,
+        AfterUpdate,
+        AfterLateUpdate,
+        EndFrame,
+        Shutdown,
     }
 }
