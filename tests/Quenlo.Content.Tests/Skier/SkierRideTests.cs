@@ -17,7 +17,6 @@ public sealed class SkierRideTests : IDisposable
 
     public SkierRideTests()
     {
-        GameLibrary.ResetForNewGame();
         SkierTemplate.Register(TemplateLibrary.Of(host.Engine), host.Engine);
     }
 
