@@ -61,6 +61,8 @@ public static class SkierTemplate
 
         var character = Child(root, "Character", new Vector3(0f, -T.RideHeight, 0f), T.SkierLayer);
         ContentTemplates.WithMesh(character, mesh, painted);
+        // No selection slots yet: every stat stays at 1.
+        root.AddComponent<EntitySkier>().meshObject = character;
 
         var pisteTrail = Trail(root, "PisteTrail", T.TrailWidth);
         var powderTrail = Trail(root, "PowderTrail", T.TrailWidth * 1.5f);
