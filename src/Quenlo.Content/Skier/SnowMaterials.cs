@@ -9,8 +9,8 @@ namespace Quenlo.Content.Skier;
 /// </summary>
 public sealed class SnowMaterials : EngineModule
 {
-    public const string PisteName = "PisteSnow";
-    public const string PowderName = "PowderSnow";
+    public const string PisteName = "Piste";
+    public const string PowderName = "Powder";
 
     public PhysicMaterial Piste { get; } = new(PisteName);
 

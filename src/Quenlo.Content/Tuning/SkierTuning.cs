@@ -17,11 +17,11 @@ public static class SkierTuning
     /// <summary>Snow the skis stand on: every slope collider the spring should feel.</summary>
     public const int GroundLayer = 8;
 
-    /// <summary>The skier's own body.</summary>
-    public const int SkierLayer = 9;
+    /// <summary>The skier's own body (the slope's obstacles use 9).</summary>
+    public const int SkierLayer = 10;
 
     /// <summary>The near-miss volume: kept off the skier's layer so a chaser that crashes the skier does not meet it.</summary>
-    public const int NearMissLayer = 10;
+    public const int NearMissLayer = 11;
 
     // ---- Body ------------------------------------------------------------------------------------
 

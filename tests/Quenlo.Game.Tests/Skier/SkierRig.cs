@@ -15,7 +15,7 @@ public sealed class HandGround : Behaviour, IContactControl
 
     public Vector3 ContactPoint => Vector3.Zero;
 
-    public Collider? Contact => null;
+    public Component? Contact => null;
 }
 
 /// <summary>A run that counts how often the skier ended it.</summary>
@@ -37,7 +37,7 @@ internal static class SkierRig
 {
     public const float Step = 0.02f;
     public const int GroundLayer = 8;
-    public const int SkierLayer = 9;
+    public const int SkierLayer = 10;
 
     public static AnimationCurve Identity() => AnimationCurve.Linear(0f, 0f, 1f, 1f);
 

@@ -1,14 +1,14 @@
 using System.Numerics;
-using Quenlo.Platform.Physics;
+using Quenlo.Platform.Scenes;
 
 namespace Quenlo;
 
-/// <summary>Ground contact as a sensor sees it: whether it touches now, where, and what.</summary>
+/// <summary>Ground contact as a control reads it: touching now, where it last touched, and what.</summary>
 public interface IContactControl
 {
     bool Contacting { get; }
 
     Vector3 ContactPoint { get; }
 
-    Collider? Contact { get; }
+    Component? Contact { get; }
 }

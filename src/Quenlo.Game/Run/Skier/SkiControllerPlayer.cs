@@ -125,6 +125,6 @@ public class SkiControllerPlayer : SkiController
         var position = Transform.Position - offset;
         if (Body is { } body) body.Position = position;
         else Transform.Position = position;
-        if (trail is { } t && t.Exists()) t.Teleport(t.Transform.Position);
+        if (trail is { } t && t.Exists()) t.Teleport(position);
     }
 }

@@ -67,7 +67,10 @@ public class RaycastSpring : Behaviour, IContactControl
 
     public Vector3 ContactPoint => hit.Point;
 
+    /// <summary>The collider the last cast hit.</summary>
     public Collider? Contact => hit.Collider;
+
+    Component? IContactControl.Contact => hit.Collider;
 
     /// <summary>Distance of the last hit; the full length when the last cast met nothing.</summary>
     public float HitDistance => castDistance;
