@@ -80,7 +80,13 @@ public static class SkierTemplate
         spring.layerMask = 1 << T.GroundLayer;
         spring.compressionGraph = T.Compression();
         spring.dropSpeed = T.DropSpeed;
-        spring.skiLayers.Add(new SkiSpring.SkiReaction { material = snow.Piste, drag = T.PisteDrag, trail = pisteTrail });
+        spring.skiLayers.Add(new SkiSpring.SkiReaction
+        {
+            material = snow.Piste,
+            drag = T.PisteDrag,
+            trail = pisteTrail,
+            splashEmitter = Spray(root, "PisteSpray", T.SprayRate),
+        });
         spring.skiLayers.Add(new SkiSpring.SkiReaction
         {
             material = snow.Powder,
@@ -88,6 +94,7 @@ public static class SkierTemplate
             turnMultiplier = T.PowderTurn,
             brakeMultipluer = T.PowderBrake,
             trail = powderTrail,
+            splashEmitter = Spray(root, "PowderSpray", T.PowderSprayRate),
         });
 
         var nearMiss = Child(root, "NearMiss", T.BodyCentre, T.NearMissLayer);
@@ -104,6 +111,29 @@ public static class SkierTemplate
         child.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
         child.Transform.LocalPosition = position;
         return child;
+    }
+
+    // Snow kicked up from the tails of the skis, up and back, left lying in the world.
+    private static ParticleSystem Spray(SceneObject root, string name, float rate)
+    {
+        var obj = Child(root, name, new Vector3(0f, -T.RideHeight + 0.05f, -0.55f), T.SkierLayer);
+        obj.Transform.LocalEulerAngles = new Vector3(-35f, 180f, 0f);
+        var spray = obj.AddComponent<ParticleSystem>();
+        var main = spray.Main;
+        main.Loop = true;
+        main.StartLifetime = new MinMaxCurve(T.SprayLifetime.X, T.SprayLifetime.Y);
+        main.StartSpeed = new MinMaxCurve(T.SpraySpeed.X, T.SpraySpeed.Y);
+        main.StartSize = new MinMaxCurve(T.SpraySize.X, T.SpraySize.Y);
+        main.StartColor = T.Spray;
+        main.GravityModifier = T.SprayGravity;
+        main.SimulationSpace = ParticleSystemSimulationSpace.World;
+        spray.Emission.RateOverTime = rate;
+        spray.Shape.ShapeType = ParticleSystemShapeType.Cone;
+        spray.Shape.Angle = 35f;
+        spray.Shape.Radius = 0.2f;
+        spray.ColorOverLifetime.Enabled = true;
+        spray.ColorOverLifetime.Color = Gradient.Between(T.Spray, T.Spray.WithAlpha(0f));
+        return spray;
     }
 
     // A mark pressed into the snow under the skis, lying flat and fading behind the skier.

@@ -90,6 +90,17 @@ public static class SkierTuning
     public const float TrailLift = 0.03f;
     public static readonly Color Trail = new(0.70f, 0.78f, 0.90f, 0.75f);
 
+    // ---- Spray -----------------------------------------------------------------------------------
+
+    /// <summary>Snow thrown up behind the skis at full spray (a hard carve at speed), a second.</summary>
+    public const float SprayRate = 70f;
+    public const float PowderSprayRate = 110f;
+    public static readonly Vector2 SprayLifetime = new(0.35f, 0.7f);
+    public static readonly Vector2 SpraySpeed = new(1.2f, 3.2f);
+    public static readonly Vector2 SpraySize = new(0.08f, 0.2f);
+    public const float SprayGravity = 0.45f;
+    public static readonly Color Spray = new(0.96f, 0.98f, 1f, 0.9f);
+
     // ---- Look ------------------------------------------------------------------------------------
 
     public static readonly SkierShape Shape = new()
