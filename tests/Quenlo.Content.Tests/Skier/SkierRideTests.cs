@@ -95,4 +95,22 @@ public sealed class SkierRideTests : IDisposable
         Assert.Equal(10f * 0.98f / (1f + 2f * b0 * 0.98f), body.Velocity.Z, 2);
         Assert.Equal(0f, body.Velocity.X, 3);
     }
+
+    [Fact]
+    public void A_crashed_skier_is_thrown_in_a_burst_of_snow_and_splats_where_it_lands()
+    {
+        const float grade = 12f;
+        Slope(grade);
+        var skier = Spawn(grade);
+        host.RunSeconds(1f);
+
+        Assert.True(skier.Crash(new SceneObject("Pine")));
+        host.Step();
+        Assert.NotNull(SceneObject.Find("SkierCrashBurst"));
+
+        Assert.True(host.RunUntil(() => skier.Splatted, maxFrames: 500), "the skier never came down");
+        Assert.False(skier.SceneObject.ActiveSelf);
+        Assert.NotNull(SceneObject.Find("SkierSplat"));
+        Assert.False(skier.Spring!.Enabled);
+    }
 }
