@@ -5,6 +5,7 @@ using Quenlo.Content.Tuning;
 using Quenlo.Platform;
 using Quenlo.Platform.Input;
 using Quenlo.Platform.Physics;
+using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
 
 namespace Quenlo.Content.Tests.Skier;
@@ -104,13 +105,21 @@ public sealed class SkierRideTests : IDisposable
         var skier = Spawn(grade);
         host.RunSeconds(1f);
 
+        var marks = skier.Transform.Find("PisteTrail")!.GetComponent<TrailRenderer>()!;
+        Assert.True(marks.Emitting);
+
         Assert.True(skier.Crash(new SceneObject("Pine")));
         host.Step();
         Assert.NotNull(SceneObject.Find("SkierCrashBurst"));
+        // The ski marks stay lying in the snow, to fade in their own time.
+        Assert.Null(marks.Transform.Parent);
+        Assert.False(marks.Emitting);
 
         Assert.True(host.RunUntil(() => skier.Splatted, maxFrames: 500), "the skier never came down");
         Assert.False(skier.SceneObject.ActiveSelf);
         Assert.NotNull(SceneObject.Find("SkierSplat"));
         Assert.False(skier.Spring!.Enabled);
+        host.RunSeconds(SkierTuning.TrailTime);
+        Assert.False(marks.Exists());
     }
 }
