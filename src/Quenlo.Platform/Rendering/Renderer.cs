@@ -37,6 +37,11 @@ public abstract class Renderer : Behaviour, IColorTarget
 
     public int MaterialCount => materials.Length;
 
+    // Places in the render world's lists while enabled (−1 when not in them).
+    internal int WorldSlot { get; set; } = -1;
+
+    internal int MeshSlot { get; set; } = -1;
+
     /// <summary>The material of the first slot, shared with whoever else uses it.</summary>
     public Material? SharedMaterial
     {
