@@ -4,7 +4,7 @@ namespace Quenlo.Benchmarks.Window;
 
 /// <summary>
 /// The game in a real window against a bare raylib program drawing the same Slope scene
-/// (bench/Quenlo.BareWindow), both uncapped, each run as its own process under the current display
+/// (bench/Quenlo.BareWindow), both uncapped (the game's own 30 frames a second cap is lifted), each run as its own process under the current display
 /// (use xvfb-run where there is none). Frame time is the difference between a long and a short run
 /// divided by the frames between them, so start-up and shutdown cancel out; start-up is a one-frame
 /// run from launch to exit. Each figure is the median of several runs. Goals: frames at most 1.1×
@@ -27,7 +27,7 @@ internal static class WindowComparison
         var dataDir = Directory.CreateTempSubdirectory("quenlo-bench-");
         try
         {
-            string[] Game(int frames) => [game, "--scene", "Slope", "--data-dir", dataDir.FullName, "--frames", frames.ToString()];
+            string[] Game(int frames) => [game, "--scene", "Slope", "--uncapped", "--data-dir", dataDir.FullName, "--frames", frames.ToString()];
             string[] Bare(int frames) => [bare, "--frames", frames.ToString()];
 
             var gameFrame = FrameMilliseconds(Game);
@@ -57,7 +57,20 @@ internal static class WindowComparison
         return samples[Repeats / 2];
     }
 
+    // A run that fails is said out loud and tried once more, so one bad run does not cost the whole comparison.
     private static double Seconds(string[] arguments)
+    {
+        var (seconds, exitCode) = Time(arguments);
+        if (exitCode == 0) return seconds;
+        Console.Error.WriteLine($"warning: {Describe(arguments)} exited with {exitCode}; running it again");
+        (seconds, exitCode) = Time(arguments);
+        if (exitCode != 0) throw new InvalidOperationException($"{Describe(arguments)} exited with {exitCode} twice");
+        return seconds;
+    }
+
+    private static string Describe(string[] arguments) => $"{Path.GetFileName(arguments[0])} {string.Join(' ', arguments.Skip(1))}";
+
+    private static (double Seconds, int ExitCode) Time(string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in arguments) start.ArgumentList.Add(a);
@@ -68,9 +81,7 @@ internal static class WindowComparison
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         process.WaitForExit();
-        var elapsed = clock.Elapsed.TotalSeconds;
-        if (process.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(arguments[0])} {string.Join(' ', arguments.Skip(1))} exited with {process.ExitCode}");
-        return elapsed;
+        return (clock.Elapsed.TotalSeconds, process.ExitCode);
     }
 
     // Both programs are built with this one (same configuration), next to it in the repository.
