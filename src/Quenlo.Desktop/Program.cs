@@ -15,17 +15,30 @@ if (options.Help)
 }
 
 string dataDir = options.DataDir ?? "the user's data folder";
+DataFolderLock? folderLock;
 try
 {
     dataDir = DataDirectory.Resolve(options.DataDir);
-    Log.OpenFile(dataDir);
-    Preferences.Use(PreferenceStore.OpenIn(dataDir));
+    // Taken before anything in the folder is touched: the log and the preferences there may be another copy's.
+    folderLock = DataFolderLock.TryTake(dataDir);
+    if (folderLock is not null)
+    {
+        Log.OpenFile(dataDir);
+        Preferences.Use(PreferenceStore.OpenIn(dataDir));
+    }
 }
 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
 {
     Console.Error.WriteLine($"error: cannot use the data folder {dataDir}: {ex.Message}");
     return 2;
 }
+if (folderLock is null)
+{
+    Log.Error($"The data folder {dataDir} is in use by another copy of the game. This copy exits without touching it, so neither copy overwrites the other's saves.");
+    return 2;
+}
+// Held to the end of the run; the system lets go of it when the process ends.
+using var heldFolder = folderLock;
 
 if (options.Headless)
 {

@@ -16,10 +16,7 @@ public sealed class AnimationCurve
     {
     }
 
-    public AnimationCurve(params Keyframe[] keys)
-    {
-        foreach (var k in keys) Insert(k);
-    }
+    public AnimationCurve(params Keyframe[] keys) => SetKeys(keys);
 
     [field: Authored] public WrapMode PreWrapMode { get; set; } = WrapMode.Clamp;
 
@@ -29,11 +26,7 @@ public sealed class AnimationCurve
     public Keyframe[] Keys
     {
         get => keys.ToArray();
-        set
-        {
-            keys.Clear();
-            foreach (var k in value) Insert(k);
-        }
+        set => SetKeys(value);
     }
 
     public int Length => keys.Count;
@@ -109,6 +102,33 @@ public sealed class AnimationCurve
     }
 
     private static float Slope(Keyframe a, Keyframe b) => b.Time == a.Time ? 0f : (b.Value - a.Value) / (b.Time - a.Time);
+
+    /// <summary>
+    /// Takes the keys in time order in one pass when they come sorted (as stored and authored curves
+    /// do), else by one stable sort: keys at the same time keep the order given, as adding them one
+    /// by one would. A key with a NaN time goes first. Never a scan per key, so a long curve builds fast.
+    /// </summary>
+    private void SetKeys(Keyframe[] given)
+    {
+        ArgumentNullException.ThrowIfNull(given);
+        keys.Clear();
+        keys.Capacity = Math.Max(keys.Capacity, given.Length);
+        var sorted = true;
+        for (var i = 1; i < given.Length && sorted; i++) sorted = given[i - 1].Time.CompareTo(given[i].Time) <= 0;
+        if (sorted)
+        {
+            keys.AddRange(given);
+            return;
+        }
+        var order = new int[given.Length];
+        for (var i = 0; i < order.Length; i++) order[i] = i;
+        Array.Sort(order, (a, b) =>
+        {
+            var byTime = given[a].Time.CompareTo(given[b].Time);
+            return byTime != 0 ? byTime : a.CompareTo(b);
+        });
+        foreach (var i in order) keys.Add(given[i]);
+    }
 
     private int Insert(Keyframe key)
     {

@@ -28,10 +28,10 @@ public sealed class AssetCatalog
     public void Register(EngineObject asset)
     {
         ArgumentNullException.ThrowIfNull(asset);
-        if (FindBuiltInOfExactType(asset.Name, asset.GetType()) is { } existing)
+        if (FindBuiltInOfExactType(asset.RawName, asset.GetType()) is { } existing)
         {
             throw new ContentException(RegisteredInCode, null, null,
-                $"another {asset.GetType().Name} is already named \"{asset.Name}\" ({OriginOf(existing)})");
+                $"another {asset.GetType().Name} is already named \"{asset.RawName}\" ({OriginOf(existing)})");
         }
         builtIn.Add(asset);
         sources[asset] = RegisteredInCode;
@@ -111,7 +111,7 @@ public sealed class AssetCatalog
         {
             foreach (var asset in list)
             {
-                if (asset is T match && !asset.IsDestroyed && asset.Name == name)
+                if (asset is T match && !asset.IsDestroyed && asset.RawName == name)
                 {
                     return match;
                 }
@@ -141,7 +141,7 @@ public sealed class AssetCatalog
     {
         foreach (var asset in builtIn)
         {
-            if (asset.GetType() == type && asset.Name == name)
+            if (asset.GetType() == type && asset.RawName == name)
             {
                 return asset;
             }

@@ -75,9 +75,9 @@ internal sealed class AssetNameIndex
 
     private static void Add(Dictionary<string, List<EngineObject>> names, EngineObject asset)
     {
-        if (!names.TryGetValue(asset.Name, out var list))
+        if (!names.TryGetValue(asset.RawName, out var list))
         {
-            names[asset.Name] = list = new List<EngineObject>(1);
+            names[asset.RawName] = list = new List<EngineObject>(1);
         }
         list.Add(asset);
     }

@@ -181,7 +181,7 @@ internal sealed class ContentSetBuilder : IDisposable
     {
         foreach (var other in pending)
         {
-            if (other.Asset.GetType() == type && other.Asset.Name == name)
+            if (other.Asset.GetType() == type && other.Asset.RawName == name)
             {
                 throw new ContentException(source, locator, null,
                     $"another {type.Name} is already named \"{name}\" (from {other.Source})");

@@ -16,7 +16,17 @@ public abstract class EngineObject
 
     public int InstanceId { get; }
 
-    public virtual string Name { get; set; } = string.Empty;
+    private string name = string.Empty;
+
+    /// <summary>The name shown for the object; a subclass may show it differently from <see cref="RawName"/>.</summary>
+    public virtual string Name
+    {
+        get => name;
+        set => name = value;
+    }
+
+    /// <summary>The name as given, before any subclass's way of showing it: content and the catalogue go by this.</summary>
+    public string RawName => name;
 
     /// <summary>True once destroy has been asked for, even before the end-of-frame removal.</summary>
     public bool IsDestroyed { get; private set; }

@@ -2,13 +2,17 @@ namespace Quenlo.Platform.Storage;
 
 /// <summary>
 /// Replaces a file so that a crash or a kill at any moment leaves either the old contents or
-/// the new ones: write a temporary file next to it, force it to disk, then rename it over.
+/// the new ones: write a temporary file next to it, force it to disk, rename it over, then force
+/// the folder to disk too, or a power cut could still bring the old file back.
 /// </summary>
 public static class AtomicFile
 {
     private const string TemporarySuffix = ".tmp";
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(path, bytes, FolderFlush.Flush);
+
+    /// <param name="flushFolder">called with the folder once the new file is in place.</param>
+    internal static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Func<string, bool> flushFolder)
     {
         var fullPath = Path.GetFullPath(path);
         // Same folder as the target: a rename is only atomic within one file system.
@@ -20,13 +24,14 @@ public static class AtomicFile
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temporary, fullPath, overwrite: true);
+            FolderFlush.Replace(temporary, fullPath);
         }
         catch
         {
             TryDelete(temporary);
             throw;
         }
+        flushFolder(Path.GetDirectoryName(fullPath)!);
     }
 
     /// <summary>Removes temporary files that a killed writer of <paramref name="path"/> left behind.</summary>

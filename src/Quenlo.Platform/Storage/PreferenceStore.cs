@@ -7,8 +7,10 @@ namespace Quenlo.Platform.Storage;
 /// <summary>
 /// Ints, floats and texts under text keys, kept in memory and written to one file. The frame loop
 /// calls <see cref="FlushIfChanged"/> at the end of every frame and at quit, so the store writes
-/// itself after any frame that changed it. Each write replaces the file atomically; a file that
-/// cannot be read back is moved aside and reported, never overwritten. Safe to use from any thread.
+/// itself after any frame that changed it. Each write replaces the file atomically; a damaged file
+/// is moved aside and reported, never overwritten, and every entry that still reads is kept. A value
+/// the file could not hold is refused when it is set, so a write never fails for what it holds.
+/// Safe to use from any thread.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -18,6 +20,7 @@ public sealed class PreferenceStore
     private readonly Lock fileGate = new();
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private volatile bool dirty;
+    private long contentBytes;
     private bool writesBlocked;
     private bool lastWriteFailed;
 
@@ -98,8 +101,9 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            if (values.Remove(key))
+            if (values.Remove(key, out var old))
             {
+                contentBytes -= PreferenceFile.EntryLength(key, old);
                 dirty = true;
             }
         }
@@ -112,6 +116,7 @@ public sealed class PreferenceStore
             if (values.Count > 0)
             {
                 values.Clear();
+                contentBytes = 0;
                 dirty = true;
             }
         }
@@ -165,16 +170,42 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <exception cref="ArgumentException">the text is longer than <see cref="PreferenceFile.MaxTextLength"/>.</exception>
+    /// <exception cref="InvalidOperationException">the store would outgrow what its file may hold.</exception>
     private void Set(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        // Refused here, where the caller sees why, rather than as a write failing frame after frame.
+        if (value.Kind == PreferenceKind.Text && value.Text!.Length > PreferenceFile.MaxTextLength)
+        {
+            throw new ArgumentException(
+                $"The text for the preference {PreferenceFile.Shown(key)} has {value.Text.Length} characters; a preference holds at most {PreferenceFile.MaxTextLength}.",
+                nameof(value));
+        }
+        var length = PreferenceFile.EntryLength(key, value);
         lock (gate)
         {
-            if (values.TryGetValue(key, out var old) && old == value)
+            var oldLength = 0L;
+            if (values.TryGetValue(key, out var old))
             {
-                return;
+                if (old == value)
+                {
+                    return;
+                }
+                oldLength = PreferenceFile.EntryLength(key, old);
+            }
+            else if (values.Count >= PreferenceFile.MaxEntries)
+            {
+                throw new InvalidOperationException(
+                    $"The preference {PreferenceFile.Shown(key)} was not stored: the preferences hold at most {PreferenceFile.MaxEntries} keys.");
+            }
+            if (contentBytes - oldLength + length > PreferenceFile.MaxContentBytes)
+            {
+                throw new InvalidOperationException(
+                    $"The preference {PreferenceFile.Shown(key)} was not stored: the preferences file would grow past {PreferenceFile.MaxFileBytes} bytes.");
             }
             values[key] = value;
+            contentBytes += length - oldLength;
             dirty = true;
         }
     }
@@ -199,7 +230,7 @@ public sealed class PreferenceStore
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = ReadCapped(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -208,20 +239,28 @@ public sealed class PreferenceStore
             Log.Error($"Could not read the preferences file {path}: {ex.Message}. Preferences will not be saved in this session.");
             return;
         }
-        try
+        var contents = PreferenceFile.Read(bytes);
+        foreach (var (key, value) in contents.Values)
         {
-            foreach (var (key, value) in PreferenceFile.Read(bytes))
-            {
-                values[key] = value;
-            }
+            values[key] = value;
         }
-        catch (InvalidDataException ex)
+        contentBytes = contents.ContentBytes;
+        if (!contents.IsSound)
         {
-            MoveAside(path, ex.Message);
+            MoveAside(path, contents);
         }
     }
 
-    private void MoveAside(string path, string problem)
+    /// <summary>The file's bytes, but never more than one past what the reader takes, however large it is.</summary>
+    private static byte[] ReadCapped(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        var bytes = new byte[(int)Math.Min(stream.Length, PreferenceFile.MaxFileBytes + 1L)];
+        var read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        return read == bytes.Length ? bytes : bytes[..read];
+    }
+
+    private void MoveAside(string path, PreferenceFileContents contents)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{path}.damaged-{stamp}";
@@ -229,6 +268,7 @@ public sealed class PreferenceStore
         {
             aside = $"{path}.damaged-{stamp}-{n}";
         }
+        var kept = contents.Values.Count == 0 ? "the preferences start empty" : $"the {contents.Values.Count} entries that still read are kept";
         try
         {
             File.Move(path, aside);
@@ -236,11 +276,14 @@ public sealed class PreferenceStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             writesBlocked = true;
-            Log.Error($"The preferences file {path} is damaged ({problem}) and could not be moved to {aside}: {ex.Message}. "
-                + "Preferences start empty and will not be saved in this session, so the file stays as it is.");
+            Log.Error($"The preferences file {path} is damaged ({contents.Describe()}) and could not be moved to {aside}: {ex.Message}. "
+                + $"Preferences will not be saved in this session, so the file stays as it is; {kept}.");
             return;
         }
         DamagedFileMovedTo = aside;
-        Log.Error($"The preferences file {path} is damaged ({problem}). It was moved to {aside} and the preferences start empty.");
+        // What was saved from the damaged file is written at the next flush; else a session that
+        // changes nothing would leave no file, and the next start would find nothing at all.
+        dirty = contents.Values.Count > 0;
+        Log.Error($"The preferences file {path} is damaged ({contents.Describe()}). It was moved to {aside} and {kept}.");
     }
 }

@@ -78,19 +78,19 @@ public sealed class ApplicationManagerTests : IDisposable
             PlatformApplication.DeviceOrientation = unusable;
             host.Step();
             Assert.Equal(DeviceOrientation.LandscapeLeft, ApplicationManager.LastScreenOrientation);
-            Assert.False(Preferences.HasKey(ApplicationManager.LAST_SCREEN_ORIENTATION_KEY));
+            Assert.False(Preferences.HasKey("LastScreenOrientation"));
         }
 
         PlatformApplication.DeviceOrientation = DeviceOrientation.Portrait;
         host.Step();
         Assert.Equal(DeviceOrientation.Portrait, ApplicationManager.LastScreenOrientation);
-        Assert.Equal(1, Preferences.GetInt(ApplicationManager.LAST_SCREEN_ORIENTATION_KEY, -1));
+        Assert.Equal(1, Preferences.GetInt("LastScreenOrientation", -1));
     }
 
     [Fact]
     public void The_stored_orientation_is_restored_at_creation()
     {
-        Preferences.SetInt(ApplicationManager.LAST_SCREEN_ORIENTATION_KEY, (int)DeviceOrientation.PortraitUpsideDown);
+        Preferences.SetInt("LastScreenOrientation", (int)DeviceOrientation.PortraitUpsideDown);
         _ = ApplicationManager.Instance;
         Assert.Equal(DeviceOrientation.PortraitUpsideDown, ApplicationManager.LastScreenOrientation);
     }

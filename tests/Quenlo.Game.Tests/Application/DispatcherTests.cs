@@ -266,4 +266,39 @@ public sealed class DispatcherTests : IDisposable
         JoinAll(late);
         Assert.Equal(2, log.Errors.Count());
     }
+
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("quit")]
+    [InlineData("disabled, then destroyed")]
+    public void Posts_still_queued_when_the_dispatcher_ends_are_reported_not_dropped_silently(string ending)
+    {
+        var ran = 0;
+        var worker = StartWorker(() =>
+        {
+            for (var i = 0; i < 3; i++) dispatcher.InvokeAsync(() => ran++);
+        });
+        JoinAll(worker);
+        using var log = new LogCapture();
+
+        switch (ending)
+        {
+            case "destroyed":
+                SceneObject.Destroy(dispatcher.SceneObject);
+                host.Step();
+                break;
+            case "quit":
+                host.Engine.Quit();
+                break;
+            default:
+                dispatcher.Enabled = false;
+                host.Step();
+                SceneObject.Destroy(dispatcher.SceneObject);
+                host.Step();
+                break;
+        }
+
+        Assert.Equal(0, ran);
+        Assert.Equal(["The dispatcher is gone; 3 action(s) posted to the main thread were dropped before they ran"], log.Errors);
+    }
 }

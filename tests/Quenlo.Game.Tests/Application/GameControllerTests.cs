@@ -62,17 +62,23 @@ public class GameControllerTests
     }
 
     [Fact]
-    public void Setting_the_player_forgets_the_cached_component_and_messages_reach_every_component()
+    public void Setting_the_player_forgets_the_cached_component_which_is_found_again_by_the_tag()
     {
         using var host = new HeadlessHost();
         var run = new Run();
         var tagged = SpawnPlayer("tagged");
-        Assert.NotNull(run.GetPlayer<Skier>());
+        var first = run.GetPlayer<Skier>();
+        Assert.Same(tagged.GetComponent<Skier>(), first);
 
         var replay = new SceneObject("replay skier");
         var replaySkier = replay.AddComponent<Skier>();
         run.Player = replay;
-        Assert.Same(replaySkier, run.GetPlayer<Skier>());
+        Assert.Same(replay, run.Player);
+        Assert.Same(first, run.GetPlayer<Skier>());
+        replay.Tag = "Player";
+        tagged.Tag = "Untagged";
+        Assert.Same(first, run.GetPlayer<Skier>());
+        Assert.Same(replaySkier, run.GetPlayer<ISkier>());
 
         run.SendMessageToPlayer("Crash");
         Assert.Equal(1, replaySkier.crashes);

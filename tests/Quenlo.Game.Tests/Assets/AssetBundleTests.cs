@@ -80,9 +80,9 @@ public sealed class AssetBundleTests : IDisposable
             manager.baseURL = BaseUrl;
         });
         world.Host!.Step();
-        Assert.Equal(1, TaskObserver.GetTaskCount(TaskObserver.LOADING_GENERIC));
-        Assert.Equal("Loading Asset List", TaskObserver.GetTaskMessage(TaskObserver.LOADING_GENERIC));
-        Assert.Equal(0.5f, TaskObserver.GetLoadedPercent(TaskObserver.LOADING_GENERIC));
+        Assert.Equal(1, TaskObserver.GetTaskCount("Loading"));
+        Assert.Equal("Loading Asset List", TaskObserver.GetTaskMessage("Loading"));
+        Assert.Equal(0.5f, TaskObserver.GetLoadedPercent("Loading"));
         world.RunUntilAssetsReady();
 
         AssertLoadedAsShipped();
@@ -95,7 +95,7 @@ public sealed class AssetBundleTests : IDisposable
             "{\"manifestVersion\":0,\"list\":[{\"path\":\"levels\",\"variant\":\"\",\"version\":7},{\"path\":\"common\",\"variant\":\"\",\"version\":4},{\"path\":\"fix.patch\",\"variant\":\".patch\",\"version\":0}]}",
             File.ReadAllText(world.AssetListPath));
         Assert.Equal((7, 7), (world.Manager!.TotalTasks, world.Manager.CompletedTasks));
-        Assert.Equal(0, TaskObserver.GetTaskCount(TaskObserver.LOADING_GENERIC));
+        Assert.Equal(0, TaskObserver.GetTaskCount("Loading"));
     }
 
     [Fact]
@@ -226,24 +226,73 @@ public sealed class AssetBundleTests : IDisposable
         Assert.DoesNotContain(server.Requests, r => r.Contains("secrets"));
     }
 
-    [Fact]
-    public void Without_a_shipped_manifest_the_start_stops_with_the_error_and_the_assets_never_become_ready()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{ not a manifest")]
+    [InlineData("[]")]
+    public void A_missing_or_bad_shipped_manifest_is_reported_and_the_assets_still_become_ready(string? shipped)
     {
+        if (shipped is not null) world.WriteBundle("Android", shipped);
         var down = LocalHttpServer.UnusedBaseUrl() + "/asset-bundles";
+
+        StartWithBundles(down);
+
+        var failure = Assert.Single(world.Log.Errors, e => e.StartsWith("Could not access LOCAL manifest at: ", StringComparison.Ordinal));
+        Assert.StartsWith("Could not access LOCAL manifest at: " + Path.Combine(world.BundleFolder, "Android") + "\n", failure);
+        Assert.True(Key.KeysReady);
+        Assert.Equal("Gold", Key.GetKey(1)!.Name);
+        Assert.Equal(0, TaskObserver.GetTaskCount("Loading"));
+        Assert.True(File.Exists(world.AssetListPath));
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_gets_one_time_limit_for_the_whole_start_then_the_shipped_copies_load()
+    {
+        ShipAll(LevelsAndCommon);
+        foreach (var path in new[] { ServerList, ServerManifest, "/asset-bundles/Android/levels", "/asset-bundles/Android/common", "/asset-bundles/Android/fix.patch" })
+        {
+            server.Hold(path);
+        }
+
         world.Start(manager =>
         {
             manager.useAssetBundles = true;
-            manager.baseURL = down;
+            manager.baseURL = BaseUrl;
+            manager.serverTimeLimit = 0.3f;
         });
+        world.RunUntilAssetsReady();
 
-        world.RunUntil(() => world.Log.Errors.Any(e => e.Contains("Could not access LOCAL manifest at: ")));
-        world.Host!.Run(10);
+        AssertLoadedAsShipped();
+        // The held list request uses the whole limit; nothing after it is asked of the server.
+        Assert.All(server.Requests, r => Assert.Equal(ServerList, r));
+        var errors = world.Log.Errors.ToList();
+        Assert.Equal(5, errors.Count);
+        Assert.StartsWith("Could not access SERVER patch list. Reverting to local.\n" + BaseUrl + "/Android/AssetList.json\nRequest timeout", errors[0]);
+        Assert.All(errors.Skip(1), e => Assert.EndsWith("\nthe server had 0.3 s for the whole start-up and used them up", e));
+    }
 
-        var failure = Assert.Single(world.Log.Errors, e => e.Contains("Could not access LOCAL manifest at: "));
-        Assert.Contains("Could not access LOCAL manifest at: " + Path.Combine(world.BundleFolder, "Android") + "\n", failure);
-        Assert.False(AssetManager.AssetsReady);
-        Assert.False(Key.KeysReady);
-        Assert.Equal(1, TaskObserver.GetTaskCount(TaskObserver.LOADING_GENERIC));
+    [Fact]
+    public void A_shipped_copy_that_is_a_link_out_of_the_bundle_folder_is_not_read()
+    {
+        var outside = Path.Combine(world.Root, "outside");
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "levels"), Levels);
+        world.WriteBundle("Android", Manifest(Bundle("levels"), Bundle("common"), Bundle("nested/common")));
+        world.WriteBundle("common", Common);
+        File.CreateSymbolicLink(Path.Combine(world.BundleFolder, "levels"), Path.Combine(outside, "levels"));
+        // A link to a folder leads out as well; one that stays inside is fine.
+        Directory.CreateSymbolicLink(Path.Combine(world.BundleFolder, "nested"), outside);
+        File.Copy(Path.Combine(world.BundleFolder, "common"), Path.Combine(outside, "common"));
+
+        StartWithBundles(BaseUrl, offline: true);
+
+        Assert.Equal(["Run 1"], AssetManager.LoadAllContent<PisteRun>().Select(r => r.Name));
+        var errors = world.Log.Errors.ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.StartsWith("Could not load asset bundle levels from the LOCAL copy either; it is left out.\n", errors[0]);
+        Assert.EndsWith("it leads out of the bundle folder, to " + Path.Combine(outside, "levels"), errors[0]);
+        Assert.EndsWith("it leads out of the bundle folder, to " + Path.Combine(outside, "common"), errors[1]);
+        Assert.True(Key.KeysReady);
     }
 
     [Fact]

@@ -10,8 +10,8 @@ namespace Quenlo.Game.Tests.Assets;
 
 /// <summary>
 /// A game starting up from scratch in a temporary folder: a content folder, a folder of shipped
-/// bundles and a data folder, a fresh preference store, and the process-wide start-up state
-/// (asset catalogue, readiness points, key registry, tasks) emptied before and after.
+/// bundles and a data folder, a fresh preference store, and the asset catalogue emptied before and
+/// after (the readiness points, key registry and tasks come fresh with each engine).
 /// </summary>
 internal sealed class StartupWorld : IDisposable
 {
@@ -29,6 +29,7 @@ internal sealed class StartupWorld : IDisposable
         DataFolder.ContentPath = ContentFolder;
         Preferences.Use(new PreferenceStore());
         Journal.Clear();
+        Host = new HeadlessHost();
     }
 
     public string Root { get; }
@@ -38,7 +39,7 @@ internal sealed class StartupWorld : IDisposable
     /// <summary>The shipped copies of the bundles: "bundles" next to the content folder.</summary>
     public string BundleFolder => Path.Combine(Root, "bundles");
 
-    public string AssetListPath => Path.Combine(DataFolder.PersistentPath, AssetManager.AssetListFileName);
+    public string AssetListPath => Path.Combine(DataFolder.PersistentPath, "AssetList.json");
 
     public LogCapture Log { get; } = new();
 
@@ -55,12 +56,12 @@ internal sealed class StartupWorld : IDisposable
 
     /// <summary>
     /// Loads the first scene (an asset manager set up by <paramref name="configure"/>, and whatever
-    /// <paramref name="build"/> adds), which runs the start-up hooks; no frame has run yet.
+    /// <paramref name="build"/> adds) into the world's engine, which runs the start-up hooks; no
+    /// frame has run yet.
     /// </summary>
     public HeadlessHost Start(Action<AssetManager>? configure = null, Action<Scene>? build = null)
     {
-        var host = new HeadlessHost();
-        Host = host;
+        var host = Host ??= new HeadlessHost();
         host.Engine.Hooks.Scan(typeof(Key).Assembly);
         host.Engine.SceneSet.Catalog.Register(FirstScene, scene =>
         {
@@ -73,12 +74,16 @@ internal sealed class StartupWorld : IDisposable
         return host;
     }
 
-    /// <summary>Ends the running game and forgets its start-up state, keeping the folders, as a second launch finds them.</summary>
+    /// <summary>
+    /// Ends the running game and forgets its start-up state, keeping the folders, as a second
+    /// launch finds them; the next game's engine is made at once, so what a test sets up from here
+    /// on belongs to it.
+    /// </summary>
     public void Quit()
     {
         Host?.Dispose();
-        Host = null;
         ResetProcessState();
+        Host = new HeadlessHost();
     }
 
     /// <summary>Runs frames until the assets are ready; bundle downloads finish on worker threads, so this waits real time, bounded.</summary>
@@ -114,13 +119,7 @@ internal sealed class StartupWorld : IDisposable
         }
     }
 
-    private static void ResetProcessState()
-    {
-        AssetManager.ResetForNewGame();
-        Key.ResetForNewGame();
-        TaskObserver.ResetForNewGame();
-        Serialize.Preferences = PersistentData.Texts;
-    }
+    private static void ResetProcessState() => GameLibrary.ResetForNewGame();
 
     private static void Write(string path, string json)
     {

@@ -2,9 +2,9 @@ namespace Quenlo.Game.Tests.Assets;
 
 public sealed class TaskObserverTests : IDisposable
 {
-    public TaskObserverTests() => TaskObserver.ResetForNewGame();
+    private readonly Quenlo.Platform.HeadlessHost game = new();
 
-    public void Dispose() => TaskObserver.ResetForNewGame();
+    public void Dispose() => game.Dispose();
 
     private sealed record Work(string TaskKey, string TaskMessage, int TotalTasks, int CompletedTasks) : ITask;
 

@@ -142,7 +142,7 @@ public sealed class DisplayMonoBehaviourTests : IDisposable
         Assert.False(rig.Showing);
 
         rig.Display.SetShowing(true);
-        rig.Display.SetBoolTrue(DisplayMonoBehaviour.SHOWING_KEY);
+        rig.Display.SetBoolTrue("Showing");
         Assert.False(rig.Showing);
     }
 
@@ -155,7 +155,7 @@ public sealed class DisplayMonoBehaviourTests : IDisposable
         Assert.True(rig.ShowTriggered);
         Assert.False(rig.HideTriggered);
 
-        rig.Animator.SetBool(DisplayMonoBehaviour.SHOWING_KEY, true);
+        rig.Animator.SetBool("Showing", true);
         rig.Display.Hide();
 
         Assert.True(rig.HideTriggered);
@@ -208,13 +208,13 @@ public sealed class DisplayMonoBehaviourTests : IDisposable
     {
         var rig = Rig(d => d.hideOnAwake = false);
 
-        rig.Display.SetBoolTrue(DisplayMonoBehaviour.SHOWING_KEY);
+        rig.Display.SetBoolTrue("Showing");
         Assert.True(rig.Showing);
-        rig.Display.ToggleBool(DisplayMonoBehaviour.SHOWING_KEY);
+        rig.Display.ToggleBool("Showing");
         Assert.False(rig.Showing);
         rig.Display.SetNotShowing(false);
         Assert.True(rig.Showing);
-        rig.Display.SetBoolFalse(DisplayMonoBehaviour.SHOWING_KEY);
+        rig.Display.SetBoolFalse("Showing");
         Assert.False(rig.Showing);
         Assert.Same(rig.Animator, rig.Display.Anim);
     }

@@ -27,9 +27,9 @@ public sealed class DisplayRig<TDisplay> where TDisplay : DisplayMonoBehaviour, 
     public DisplayRig(HeadlessHost host, Action<TDisplay>? configure = null, bool activeAtStart = true)
     {
         var controller = new AnimatorController("panel");
-        controller.AddBool(DisplayMonoBehaviour.SHOWING_KEY);
-        controller.AddTrigger(DisplayMonoBehaviour.SHOW_KEY);
-        controller.AddTrigger(DisplayMonoBehaviour.HIDE_KEY);
+        controller.AddBool("Showing");
+        controller.AddTrigger("Show");
+        controller.AddTrigger("Hide");
         using (host.Engine.Lifecycle.SuspendWake())
         {
             Object = new SceneObject("panel");
@@ -53,9 +53,9 @@ public sealed class DisplayRig<TDisplay> where TDisplay : DisplayMonoBehaviour, 
 
     public bool Active => Object.ActiveSelf;
 
-    public bool Showing => Animator.GetBool(DisplayMonoBehaviour.SHOWING_KEY);
+    public bool Showing => Animator.GetBool("Showing");
 
-    public bool ShowTriggered => Animator.GetBool(DisplayMonoBehaviour.SHOW_KEY);
+    public bool ShowTriggered => Animator.GetBool("Show");
 
-    public bool HideTriggered => Animator.GetBool(DisplayMonoBehaviour.HIDE_KEY);
+    public bool HideTriggered => Animator.GetBool("Hide");
 }

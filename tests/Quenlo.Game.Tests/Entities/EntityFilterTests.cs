@@ -25,7 +25,6 @@ public sealed class EntityFilterTests : EntityWorld
     [Fact]
     public void An_identification_on_the_asking_object_never_passes_the_self_excluding_check()
     {
-        using var host = new HeadlessHost();
         var gear = Entity("Gear", 1);
         var skis = Entity("Skis", 2, gear);
         var detector = new SceneObject("Detector");

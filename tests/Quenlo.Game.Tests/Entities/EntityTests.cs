@@ -251,6 +251,30 @@ public sealed class EntityTests : EntityWorld
     }
 
     [Fact]
+    public void A_failing_listener_is_logged_and_the_others_still_hear_each_announcement()
+    {
+        var board = Entity("Board", 17, unlockedByDefault: false);
+        var marker = DataAsset.Create<Key>("marker");
+        var heard = new List<string>();
+        void Fail() => throw new InvalidOperationException("listener broke");
+        Quenlo.Entity.onEntityUnlocked += _ => Fail();
+        Quenlo.Entity.onEntityUnlocked += e => heard.Add("unlocked " + e.Name);
+        Quenlo.Entity.onEntityRegistered += (_, _) => Fail();
+        Quenlo.Entity.onEntityRegistered += (e, o) => heard.Add("registered " + o.Name);
+        Quenlo.Entity.onEntityDeregistered += (_, _) => Fail();
+        Quenlo.Entity.onEntityDeregistered += (e, o) => heard.Add("deregistered " + o.Name);
+        using var log = new LogCapture();
+
+        board.Unlock();
+        Quenlo.Entity.RegisterEntity(board, marker);
+        Quenlo.Entity.DeregisterEntity(board, marker);
+
+        Assert.Equal(["unlocked Board", "registered marker", "deregistered marker"], heard);
+        Assert.Equal(1, Store.GetInt("Unlocked17"));
+        Assert.Equal(3, log.Errors.Count(e => e.Contains("listener broke")));
+    }
+
+    [Fact]
     public void A_patch_gives_the_live_entity_its_description_default_unlock_and_data()
     {
         var gear = Entity("Gear", 1);

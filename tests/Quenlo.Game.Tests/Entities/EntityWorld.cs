@@ -1,11 +1,12 @@
 using Quenlo.Game.Tests.Values;
+using Quenlo.Platform;
 using Quenlo.Platform.Storage;
 
 namespace Quenlo.Game.Tests.Entities;
 
 /// <summary>
-/// A fresh preference store and empty registries (keys, entity objects and the announcements)
-/// for each test, emptied again afterwards.
+/// A fresh preference store and a running engine for each test; the engine brings its own empty
+/// registries (keys, entity objects and the announcements).
 /// </summary>
 public abstract class EntityWorld : IDisposable
 {
@@ -13,12 +14,17 @@ public abstract class EntityWorld : IDisposable
     {
         GameLibrary.ResetForNewGame();
         Preferences.Use(Store);
+        Game = new HeadlessHost();
     }
 
     protected PreferenceStore Store { get; } = new();
 
+    /// <summary>The test's game; a test that starts its own engine runs in that one instead.</summary>
+    protected HeadlessHost Game { get; }
+
     public virtual void Dispose()
     {
+        Game.Dispose();
         GameLibrary.ResetForNewGame();
         Preferences.Use(new PreferenceStore());
     }

@@ -5,14 +5,6 @@ namespace Quenlo.Game.Tests.Entities;
 
 public sealed class IdentificationTests : EntityWorld
 {
-    private readonly HeadlessHost host = new();
-
-    public override void Dispose()
-    {
-        host.Dispose();
-        base.Dispose();
-    }
-
     [Fact]
     public void Enabling_and_disabling_twice_leaves_the_list_as_it_was_and_the_name_suffixed_once()
     {
@@ -42,7 +34,7 @@ public sealed class IdentificationTests : EntityWorld
         keepsName.useEntityName = false;
         keepsName.Key = skis;
         var bare = new SceneObject("Bare").AddComponent<Identification>();
-        host.Step();
+        Game.Step();
 
         Assert.Equal("Pair", keepsName.SceneObject.Name);
         Assert.Equal("Bare", bare.SceneObject.Name);
@@ -78,7 +70,7 @@ public sealed class IdentificationTests : EntityWorld
         item.Register();
 
         SceneObject.Destroy(item.SceneObject);
-        host.Step();
+        Game.Step();
 
         Assert.Empty(Quenlo.Entity.FindEnityObjects(red)!);
     }
@@ -90,7 +82,7 @@ public sealed class IdentificationTests : EntityWorld
         var item = Identified("Pair", red);
 
         var copy = SceneObject.Instantiate(item.SceneObject);
-        host.Step();
+        Game.Step();
 
         Assert.Equal("Pair Red", copy.Name);
         Assert.Equal([item, copy.GetComponent<Identification>()!], Quenlo.Entity.FindEnityObjects(red)!);
@@ -106,7 +98,7 @@ public sealed class IdentificationTests : EntityWorld
             return built;
         });
         var item = template.Spawn<Identification>();
-        host.Step();
+        Game.Step();
         return item;
     }
 }

@@ -28,7 +28,6 @@ public sealed class PrefabConnectionTests : EntityWorld
     [Fact]
     public void Enabled_tags_run_in_order_on_the_instance()
     {
-        using var host = new HeadlessHost();
         using var log = new LogCapture();
         var racers = Entity<PrefabConnection>("Racers", 43, rows: []);
         var ran = new List<string>();
@@ -42,15 +41,31 @@ public sealed class PrefabConnectionTests : EntityWorld
         racers.RemoveTag(skipped);
 
         racers.RunTags(new SceneObject("Pair"));
+        racers.prefab = new ObjectTemplate("Racers template", () => new SceneObject("Racer"));
+        racers.RunTags();
 
-        Assert.Equal(["first on Pair", "last on Pair"], ran);
-        Assert.Equal(["Applying tags to Pair"], log.Infos);
+        Assert.Equal(["first on Pair", "last on Pair", "first on Racers template", "last on Racers template"], ran);
+        Assert.Equal(["Applying tags to Pair", "Applying tags to Racers template"], log.Infos);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void Without_a_template_running_the_tags_on_it_is_reported_and_runs_none()
+    {
+        using var log = new LogCapture();
+        var racers = Entity<PrefabConnection>("Racers", 45, rows: []);
+        var ran = new List<string>();
+        racers.AddTag(DataAsset.Create<RecordingTag>("only", t => t.Ran = ran));
+
+        racers.RunTags();
+
+        Assert.Empty(ran);
+        Assert.Equal(["The prefab connection Racers has no template to run its tags on"], log.Errors);
     }
 
     [Fact]
     public void A_tag_reports_a_component_its_object_lacks()
     {
-        using var host = new HeadlessHost();
         using var log = new LogCapture();
         var racers = Entity<PrefabConnection>("Racers", 44, rows: []);
         racers.debug = false;
@@ -73,13 +88,13 @@ public sealed class PrefabConnectionTests : EntityWorld
     {
         public List<string> Ran = new();
 
-        protected override void Run(PrefabConnection connection, SceneObject gameObject) => Ran.Add($"{Name} on {gameObject.Name}");
+        protected override void Run(PrefabConnection connection, EngineObject target) => Ran.Add($"{Name} on {target.Name}");
     }
 
     private sealed class NeedsIdentificationTag : Tag
     {
         public List<bool> Found { get; } = new();
 
-        protected override void Run(PrefabConnection connection, SceneObject gameObject) => Found.Add(GetComponent<Identification>(gameObject, out _));
+        protected override void Run(PrefabConnection connection, EngineObject target) => Found.Add(GetComponent<Identification>(target, out _));
     }
 }

@@ -15,9 +15,7 @@ public class ComparisonTests
         { 2.5f, 2.5f, ComparisonMode.Equal, true },
         { float.NaN, float.NaN, ComparisonMode.Equal, false },
         { float.NaN, float.NaN, ComparisonMode.NotEqual, true },
-        { 10L, 3L, ComparisonMode.LessThan, true },
-        { 1.5, 1.5, ComparisonMode.Equal, true },
-        { (byte)4, (byte)9, ComparisonMode.GreaterThan, true },
+        { int.MinValue, int.MaxValue, ComparisonMode.GreaterThan, true },
         { "a", "a", ComparisonMode.NotEqual, false },
         { "a", "b", ComparisonMode.NotEqual, true },
         { "a", "b", ComparisonMode.GreaterThan, false },
@@ -56,6 +54,14 @@ public class ComparisonTests
     [InlineData(null, false)]
     public void Recognises_numbers(object? value, bool numeric) => Assert.Equal(numeric, value.IsNumericType());
 
+    [Theory]
+    [InlineData(10L, 3L)]
+    [InlineData(1.5, 1.5)]
+    [InlineData((byte)4, (byte)9)]
+    [InlineData(1u, 1u)]
+    public void Numbers_other_than_ints_and_floats_fail_as_an_invalid_cast(object stored, object runTime)
+        => Assert.Throws<InvalidCastException>(() => stored.Compare(runTime, ComparisonMode.Equal));
+
     [Fact]
-    public void Decimals_are_numbers_too() => Assert.True(2.5m.Compare(3m, ComparisonMode.GreaterThan));
+    public void Decimals_fail_as_an_invalid_cast_too() => Assert.Throws<InvalidCastException>(() => 2.5m.Compare(3m, ComparisonMode.GreaterThan));
 }

@@ -36,9 +36,13 @@ public class NumberAndTextTests
     [InlineData(0, 0)]
     [InlineData(-3, 0)]
     [InlineData(1, 1)]
-    [InlineData(4, 10)]
-    [InlineData(100, 5050)]
-    public void Triangle_numbers(int n, int expected) => Assert.Equal(expected, n.TriangleNumber());
+    [InlineData(4, 16)]
+    [InlineData(100, 10000)]
+    [InlineData(46340, 2147395600)]
+    public void Triangle_numbers_are_squares(int n, int expected) => Assert.Equal(expected, n.TriangleNumber());
+
+    [Fact]
+    public void A_triangle_number_past_the_int_range_fails() => Assert.Throws<OverflowException>(() => 46341.TriangleNumber());
 
     [Fact]
     public void Ranges_include_the_minimum_only()

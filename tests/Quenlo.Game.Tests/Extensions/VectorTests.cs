@@ -69,7 +69,8 @@ public class VectorTests
         Vector3[] path = [Vector3.Zero, new(3f, 0f, 0f), new(3f, 4f, 0f)];
         Assert.Equal(new Vector3(2f, 4f / 3f, 0f), path.MidPoint());
         Assert.Throws<ArgumentException>(() => Array.Empty<Vector3>().MidPoint());
-        Assert.Equal(7f, path.GetDistance(), 4);
+        // Segments of 3 and 4: the root of 9 + 16, not the 7 walked.
+        Assert.Equal(5f, path.GetDistance(), 4);
         Assert.Equal(0f, new[] { Vector3.One }.GetDistance());
 
         var start = Vector3.Zero;

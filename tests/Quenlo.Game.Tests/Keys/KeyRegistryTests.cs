@@ -37,8 +37,10 @@ public sealed class KeyRegistryTests : IDisposable
         var key = DataAsset.Create<Key>(assetName);
 
         Assert.Equal(shown, key.Name);
+        Assert.Equal(shown, ((EngineObject)key).Name);
+        Assert.Equal(shown, ((DataAsset)key).Name);
         Assert.Equal(assetName, key.AssetName);
-        Assert.Equal(assetName, ((EngineObject)key).Name);
+        Assert.Equal(assetName, key.RawName);
     }
 
     [Fact]
@@ -63,6 +65,7 @@ public sealed class KeyRegistryTests : IDisposable
         Assert.Null(Key.GetKey("Gold"));
         Assert.Same(Key.GetKey(4), AssetDatabase.Find<Key>("(Coins) Gold"));
         Assert.Null(AssetDatabase.Find<Key>("Gold"));
+        Assert.Same(Key.GetKey(4), AssetDatabase.Find<EngineObject>("(Coins) Gold"));
     }
 
     [Fact]

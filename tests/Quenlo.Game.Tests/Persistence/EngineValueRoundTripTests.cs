@@ -37,4 +37,32 @@ public class EngineValueRoundTripTests
         Assert.Equal(WrapMode.PingPong, back.PostWrapMode);
         Assert.Equal(curve.Evaluate(0.3f), back.Evaluate(0.3f));
     }
+
+    [Fact]
+    public void A_curve_takes_its_keys_in_time_order_and_keys_at_one_time_in_the_order_given()
+    {
+        var curve = new AnimationCurve(new Keyframe(2f, 20f), new Keyframe(1f, 10f), new Keyframe(2f, 21f), new Keyframe(float.NaN, 0f), new Keyframe(0f, 1f));
+
+        Assert.Equal([(float.NaN, 0f), (0f, 1f), (1f, 10f), (2f, 20f), (2f, 21f)], curve.Keys.Select(k => (k.Time, k.Value)));
+        curve.Keys = [new Keyframe(3f, 30f), new Keyframe(3f, 31f)];
+        Assert.Equal([30f, 31f], curve.Keys.Select(k => k.Value));
+    }
+
+    public static TheoryData<object, string> TooLarge => new()
+    {
+        // A curve of 100,000 keys: far past any the game authors.
+        { new AnimationCurve(Enumerable.Range(0, 100_000).Select(i => new Keyframe(i, i)).ToArray()), "larger than any stored value of the game (at most 1048576 bytes of records)" },
+        { Enumerable.Range(0, 140_000).ToList(), "more items than any stored value of the game (at most 131072)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TooLarge))]
+    public void A_stored_value_past_the_readers_limits_is_refused_with_a_clear_error(object value, string reason)
+    {
+        var text = Serialize.SerializeObject(value);
+        using var log = new LogCapture();
+
+        Assert.Null(Serialize.DeserializeObject(text, value.GetType()));
+        Assert.Contains(reason, Assert.Single(log.Errors));
+    }
 }

@@ -3,11 +3,14 @@ using Quenlo.Serialization;
 namespace Quenlo.Game.Tests.Persistence;
 
 /// <summary>Save, Load and Clear over the preference texts (the only tests that connect Serialize.Preferences).</summary>
-public class SerializeStoreTests
+public sealed class SerializeStoreTests : IDisposable
 {
+    private readonly Quenlo.Platform.HeadlessHost game = new();
     private readonly MemoryPreferences preferences = new();
 
     public SerializeStoreTests() => Serialize.Preferences = preferences;
+
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void Save_returns_exactly_the_text_it_stored_and_Load_reads_it_back()
@@ -62,5 +65,28 @@ public class SerializeStoreTests
         Serialize.Clear("Gone");
 
         Assert.False(preferences.HasKey("Gone"));
+    }
+
+    public static TheoryData<string, Type, object?> Unreadable => new()
+    {
+        // stored text, type asked for, what both ways of reading give.
+        { "not base64 at all", typeof(System.Numerics.Vector3), System.Numerics.Vector3.Zero },
+        { Convert.ToBase64String([1, 2, 3]), typeof(int), 0 },
+        { Convert.ToBase64String([1, 2, 3]), typeof(List<int>), null },
+        { StoredFixtures.Plain["list-int"], typeof(System.Numerics.Vector3), System.Numerics.Vector3.Zero },
+        { StoredFixtures.Plain["list-int"], typeof(string), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void A_stored_text_that_does_not_read_gives_the_same_through_Load_and_DeserializeObject(string text, Type type, object? expected)
+    {
+        preferences.Texts["Broken"] = text;
+        using var log = new LogCapture();
+
+        Assert.Equal(expected, Serialize.Load("Broken", type));
+        Assert.Equal(expected, Serialize.DeserializeObject(text, type));
+        Assert.Equal(2, log.Errors.Count());
+        Assert.Equal(text, preferences.Texts["Broken"]);
     }
 }

@@ -116,7 +116,8 @@ public class StoredFormatTests
     {
         var head = new SampleNode { depth = 0 };
         var tail = head;
-        for (var i = 1; i < 20_000; i++)
+        // Deep enough to overflow the stack of a reader that recursed per reference, small enough to be a stored value.
+        for (var i = 1; i < 8_000; i++)
         {
             tail = tail.next = new SampleNode { depth = i };
         }
@@ -128,7 +129,7 @@ public class StoredFormatTests
         {
             Assert.Equal(count++, node.depth);
         }
-        Assert.Equal(20_000, count);
+        Assert.Equal(8_000, count);
     }
 
     private static byte[] Unzip(string text)

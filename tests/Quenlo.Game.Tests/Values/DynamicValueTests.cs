@@ -204,8 +204,8 @@ public class DynamicValueTests
         Assert.Equal(0f, DynamicValue.GetDefault(typeof(float)));
         Assert.Equal(Quaternion.Zero, DynamicValue.GetDefault(typeof(Quaternion)));
         Assert.Equal(0, Assert.IsType<KeyField>(DynamicValue.GetDefault(typeof(KeyField))).keyID);
-        Assert.Null(DynamicValue.GetDefault(typeof(Uri)));
-        Assert.Single(log.Errors);
+        Assert.Equal(false, DynamicValue.GetDefault(typeof(Uri)));
+        Assert.Contains("MissingMethodException", Assert.Single(log.Errors));
     }
 
     public static TheoryData<object?, object?, ComparisonMode, bool> Comparisons => new()

@@ -44,6 +44,131 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(log.Errors);
     }
 
+    [Fact]
+    public void Any_string_comes_back_exactly_as_a_key_and_as_a_text()
+    {
+        // Lone surrogates, which UTF-8 cannot hold, and their neighbours; as keys two of them
+        // differ only in the unit a lossy writer would replace.
+        string[] texts =
+        [
+            "\uD800", "\uDC00", "a\uDBFFb", "\uDE00\uD83D", "\uD83D\uDE00", "\uD83D\uD83D\uDE00", "\uD83D\uDE00\uDE00",
+            "\u0000\u001F\u007F\u2028", "\\u0041 \\", "\uFFFF\uFEFF",
+        ];
+        var store = PreferenceStore.OpenIn(folder.FolderPath);
+        foreach (var text in texts)
+        {
+            store.SetString("k" + text, text);
+        }
+        store.Save();
+
+        var reloaded = PreferenceStore.OpenIn(folder.FolderPath);
+
+        Assert.Equal(texts.Length, reloaded.Count);
+        Assert.All(texts, text => Assert.Equal(text, reloaded.GetString("k" + text)));
+        // Still a file any UTF-8 JSON reader takes.
+        _ = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(File.ReadAllBytes(FilePath));
+        Assert.Null(reloaded.DamagedFileMovedTo);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void Escaped_lone_surrogates_written_by_hand_read_as_those_units()
+    {
+        File.WriteAllText(FilePath, "{ \"format\": \"quenlo-preferences\", \"version\": 1, \"texts\": { \"k\\udc00\": \"\\uD800x\" } }");
+
+        var store = PreferenceStore.OpenIn(folder.FolderPath);
+
+        Assert.Equal("\uD800x", store.GetString("k\uDC00"));
+        Assert.Null(store.DamagedFileMovedTo);
+    }
+
+    public static TheoryData<string, Action<PreferenceStore>, Type, string> Oversized => new()
+    {
+        {
+            "a text one character too long",
+            store => store.SetString("big", new string('a', PreferenceFile.MaxTextLength + 1)),
+            typeof(ArgumentException),
+            "The text for the preference \"big\" has 8388609 characters; a preference holds at most 8388608."
+        },
+        {
+            "texts that together outgrow the file",
+            store =>
+            {
+                // Control characters take six bytes each in the file.
+                store.SetString("first", new string('\u0001', PreferenceFile.MaxTextLength));
+                store.SetString("second", new string('\u0001', PreferenceFile.MaxTextLength));
+            },
+            typeof(InvalidOperationException),
+            "The preference \"second\" was not stored: the preferences file would grow past 67108864 bytes."
+        },
+        {
+            "one key too many",
+            store =>
+            {
+                // "kept" is the first.
+                for (var i = 1; i < PreferenceFile.MaxEntries; i++)
+                {
+                    store.SetInt("k" + i, i);
+                }
+                store.SetInt("one more", 0);
+            },
+            typeof(InvalidOperationException),
+            "The preference \"one more\" was not stored: the preferences hold at most 100000 keys."
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Oversized))]
+    public void What_the_file_cannot_hold_is_refused_when_set_and_the_rest_still_saves(string what, Action<PreferenceStore> set, Type error, string message)
+    {
+        var store = PreferenceStore.OpenIn(folder.FolderPath);
+        store.SetInt("kept", 7);
+
+        var refused = Assert.Throws(error, () => set(store));
+
+        Assert.StartsWith(message, refused.Message);
+        var count = store.Count;
+        Assert.True(store.FlushIfChanged(), what);
+        Assert.Empty(log.Errors);
+        var reloaded = PreferenceStore.OpenIn(folder.FolderPath);
+        Assert.Equal((count, 7), (reloaded.Count, reloaded.GetInt("kept")));
+        Assert.Null(reloaded.DamagedFileMovedTo);
+    }
+
+    [Theory]
+    [InlineData(PreferenceFile.MaxTextLength + 1, "\"huge\" in \"texts\" is not a text of at most 8388608 characters in UTF-8")]
+    [InlineData(PreferenceFile.MaxFileBytes, "larger than 64 MiB, so only its start was read")]
+    public void Texts_and_files_larger_than_a_store_writes_are_not_read_whole(int length, string problem)
+    {
+        using (var file = File.Create(FilePath))
+        {
+            file.Write(Encoding.UTF8.GetBytes(Ours + "\"texts\": { \"a\": \"x\", \"huge\": \""));
+            var filler = new byte[length];
+            filler.AsSpan().Fill((byte)'z');
+            file.Write(filler);
+            file.Write("\" } }"u8);
+        }
+
+        var store = PreferenceStore.OpenIn(folder.FolderPath);
+
+        Assert.Equal((1, "x"), (store.Count, store.GetString("a")));
+        Assert.NotNull(store.DamagedFileMovedTo);
+        Assert.Contains(problem, Assert.Single(log.Errors).Message);
+    }
+
+    [Fact]
+    public void A_file_of_more_keys_than_a_store_holds_gives_the_first_ones()
+    {
+        var entries = Enumerable.Range(0, PreferenceFile.MaxEntries + 1).Select(i => $"\"k{i:D6}\": {i}");
+        File.WriteAllText(FilePath, Ours + "\"ints\": { " + string.Join(", ", entries) + " } }");
+
+        var store = PreferenceStore.OpenIn(folder.FolderPath);
+
+        Assert.Equal(PreferenceFile.MaxEntries, store.Count);
+        Assert.Equal((99_999, -1), (store.GetInt("k099999", -1), store.GetInt("k100000", -1)));
+        Assert.Contains("more than a store holds (100000 keys, 67107840 bytes) from \"k100000\" on", Assert.Single(log.Errors).Message);
+    }
+
     [Theory]
     [InlineData(0x3DCCCCCDu)] // 0.1
     [InlineData(0x3EAAAAABu)] // 1/3
@@ -150,41 +275,77 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(expected.ReplaceLineEndings("\n"), File.ReadAllText(FilePath, Encoding.UTF8));
     }
 
-    public static TheoryData<string, string> DamagedFiles => new()
+    private const string Ours = "{ \"format\": \"quenlo-preferences\", \"version\": 1, ";
+
+    private static byte[] Utf8(params object[] parts)
+        => parts.SelectMany(p => p is string text ? Encoding.UTF8.GetBytes(text) : (byte[])p).ToArray();
+
+    /// <summary>What start-up may find in the file; the entries that must come out of it ("key=value"); whether it is damaged.</summary>
+    public static TheoryData<string, byte[], string[], bool> FoundFiles => new()
     {
-        { "cut short", "{ \"format\": \"quenlo-preferences\", \"version\": 1, \"ints\": { \"MapIn" },
-        { "empty", "" },
-        { "not ours", "{ \"ints\": { \"a\": 1 } }" },
-        { "a later version", "{ \"format\": \"quenlo-preferences\", \"version\": 2 }" },
-        { "a float as text", "{ \"format\": \"quenlo-preferences\", \"version\": 1, \"floats\": { \"a\": \"1.5\" } }" },
-        { "an int too big", "{ \"format\": \"quenlo-preferences\", \"version\": 1, \"ints\": { \"a\": 2147483648 } }" },
-        { "a key twice", "{ \"format\": \"quenlo-preferences\", \"version\": 1, \"ints\": { \"a\": 1 }, \"texts\": { \"a\": \"x\" } }" },
-        { "binary junk", "\u0001\u0002PK\u0003\u0004\uFFFD" },
+        { "cut short", Utf8(Ours, "\"ints\": { \"a\": 1, \"MapIn"), ["a=1"], true },
+        { "empty", Utf8(""), [], true },
+        { "not ours", Utf8("{ \"ints\": { \"a\": 1 } }"), [], true },
+        { "a later version", Utf8("{ \"format\": \"quenlo-preferences\", \"version\": 2, \"ints\": { \"a\": 1 } }"), [], true },
+        { "binary junk", Utf8("\u0001\u0002PK\u0003\u0004\uFFFD"), [], true },
+        { "a float as text", Utf8(Ours, "\"floats\": { \"a\": \"1.5\", \"b\": 2.5 } }"), ["b=2.5"], true },
+        { "an int too big", Utf8(Ours, "\"ints\": { \"a\": 2147483648, \"b\": -2 } }"), ["b=-2"], true },
+        { "an int with a fraction", Utf8(Ours, "\"ints\": { \"a\": 1.5, \"b\": 3 } }"), ["b=3"], true },
+        { "a key twice", Utf8(Ours, "\"ints\": { \"a\": 1 }, \"texts\": { \"a\": \"x\", \"b\": \"y\" } }"), ["a=1", "b=\"y\""], true },
+        { "a Latin-1 text", Utf8(Ours, "\"texts\": { \"name\": \"Zo", new byte[] { 0xEB }, "\", \"other\": \"ok\" } }"), ["other=\"ok\""], true },
+        { "a flipped bit in a key", Utf8(Ours, "\"ints\": { \"", new byte[] { 0xC1, 0x8D }, "apIndex\": 3, \"b\": 2 } }"), ["b=2"], true },
+        { "a surrogate in UTF-8", Utf8(Ours, "\"texts\": { \"a\": \"", new byte[] { 0xED, 0xA0, 0x80 }, "\", \"b\": \"\" } }"), ["b=\"\""], true },
+        { "an array for a text", Utf8(Ours, "\"texts\": { \"a\": [1, [2, {}]], \"b\": \"x\" } }"), ["b=\"x\""], true },
+        { "a section that is not an object", Utf8(Ours, "\"ints\": [1, 2], \"floats\": { \"f\": 0.5 } }"), ["f=0.5"], true },
+        { "junk after the end", Utf8(Ours, "\"ints\": { \"a\": 1 } } }x"), ["a=1"], true },
+        { "a byte-order mark", Utf8(new byte[] { 0xEF, 0xBB, 0xBF }, Ours, "\"ints\": { \"a\": 1 } }"), ["a=1"], false },
+        { "whole numbers written otherwise", Utf8(Ours, "\"ints\": { \"a\": 1e2, \"b\": 100.0, \"c\": -0, \"d\": -2.147483648E9 } }"), ["a=100", "b=100", "c=0", "d=-2147483648"], false },
+        { "members of a later version", Utf8(Ours, "\"colours\": { \"a\": [1, 2] }, \"texts\": { \"a\": \"\\u00e9\\/\" } }"), ["a=\"é/\""], false },
     };
 
     [Theory]
-    [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_is_moved_aside_reported_and_never_overwritten(string what, string contents)
+    [MemberData(nameof(FoundFiles))]
+    public void Every_entry_that_reads_is_kept_and_a_damaged_file_is_set_aside(string what, byte[] contents, string[] kept, bool damaged)
     {
-        File.WriteAllText(FilePath, contents);
-        var damagedBytes = File.ReadAllBytes(FilePath);
+        File.WriteAllBytes(FilePath, contents);
 
         var store = PreferenceStore.OpenIn(folder.FolderPath);
 
-        Assert.Equal(0, store.Count);
+        AssertHolds(store, kept, what);
+        if (!damaged)
+        {
+            Assert.Null(store.DamagedFileMovedTo);
+            Assert.Empty(log.Errors);
+            Assert.Equal(contents, File.ReadAllBytes(FilePath));
+            return;
+        }
         var aside = store.DamagedFileMovedTo;
         Assert.NotNull(aside);
         Assert.Matches(@"prefs\.json\.damaged-\d{8}-\d{6}$", aside);
-        Assert.Equal(damagedBytes, File.ReadAllBytes(aside));
-        Assert.False(File.Exists(FilePath), what);
+        Assert.Equal(contents, File.ReadAllBytes(aside));
         var error = Assert.Single(log.Errors);
         Assert.Contains(FilePath, error.Message);
         Assert.Contains(aside, error.Message);
 
+        // What was saved goes back into a sound file at the first flush, even if nothing changes.
+        store.FlushIfChanged();
+        AssertHolds(PreferenceStore.OpenIn(folder.FolderPath), kept, what);
         store.SetInt("fresh", 1);
         store.FlushIfChanged();
         Assert.Equal(1, PreferenceStore.OpenIn(folder.FolderPath).GetInt("fresh"));
-        Assert.Equal(damagedBytes, File.ReadAllBytes(aside));
+        Assert.Equal(contents, File.ReadAllBytes(aside));
+        Assert.Single(log.Errors);
+    }
+
+    private static void AssertHolds(PreferenceStore store, string[] kept, string what)
+    {
+        Assert.True(kept.Length == store.Count, $"{what}: {store.Count} entries, expected {kept.Length}");
+        foreach (var entry in kept)
+        {
+            var key = entry[..entry.IndexOf('=')];
+            Assert.True(store.TryGetValue(key, out var value), $"{what}: no \"{key}\"");
+            Assert.Equal(entry, $"{key}={value}");
+        }
     }
 
     [Fact]

@@ -1,17 +1,14 @@
+using Quenlo.Platform.Assets;
+
 namespace Quenlo;
 
 /// <summary>The game library as a whole.</summary>
 public static class GameLibrary
 {
     /// <summary>
-    /// Empties the process-wide registries (loaded assets, keys, entity objects, tasks) so that a new game can start
-    /// in a process that already ran one, as the tests and tools do.
+    /// Empties the loaded asset catalogue, which still outlives one game, so that a new game can
+    /// start in a process that already ran one, as the tests and tools do. The keys, entities,
+    /// tasks, readiness points and bundles belong to each engine and start empty by themselves.
     /// </summary>
-    public static void ResetForNewGame()
-    {
-        AssetManager.ResetForNewGame();
-        Key.ResetForNewGame();
-        Entity.ResetObjectsForNewGame();
-        TaskObserver.ResetForNewGame();
-    }
+    public static void ResetForNewGame() => AssetDatabase.Reset();
 }

@@ -20,6 +20,7 @@ public class ApplicationManager : Singleton<ApplicationManager>
 
     private static PerEngine<bool> isPaused;
     private static PerEngine<DeviceOrientation> lastScreenOrientation;
+    private static EngineState<ApplicationEvents> events;
 
     /// <summary>The time scale <see cref="Pause"/> applies.</summary>
     public float pausedTimeScale;
@@ -34,13 +35,29 @@ public class ApplicationManager : Singleton<ApplicationManager>
     private readonly Stack<Action> history = new();
     private float resumeTimeScale;
 
-    public static event Action? onPause;
+    public static event Action? onPause
+    {
+        add => events.Current.Pause += value;
+        remove => events.Current.Pause -= value;
+    }
 
-    public static event Action? onLostFocus;
+    public static event Action? onLostFocus
+    {
+        add => events.Current.LostFocus += value;
+        remove => events.Current.LostFocus -= value;
+    }
 
-    public static event Action? onGainedFocus;
+    public static event Action? onGainedFocus
+    {
+        add => events.Current.GainedFocus += value;
+        remove => events.Current.GainedFocus -= value;
+    }
 
-    public static event Action? onQuit;
+    public static event Action? onQuit
+    {
+        add => events.Current.Quit += value;
+        remove => events.Current.Quit -= value;
+    }
 
     /// <summary>
     /// The application manager, made on first use when no scene holds one. Never empty: its quit
@@ -105,18 +122,18 @@ public class ApplicationManager : Singleton<ApplicationManager>
     {
         if (focused)
         {
-            onGainedFocus?.Invoke();
+            events.Current.GainedFocus?.Invoke();
             if (debug) Log.Info("Application has gained focus");
         }
         else
         {
-            onLostFocus?.Invoke();
+            events.Current.LostFocus?.Invoke();
             if (debug) Log.Info("Application has lost focus");
         }
     }
 
     /// <summary>Announces the quit. Replaces the singleton's quit step, so the manager stays reachable during shutdown.</summary>
-    protected override void OnApplicationQuit() => onQuit?.Invoke();
+    protected override void OnApplicationQuit() => events.Current.Quit?.Invoke();
 
     /// <summary>Saves the time scale, applies <see cref="pausedTimeScale"/> and announces the pause; nothing while paused.</summary>
     public void Pause()
@@ -124,7 +141,7 @@ public class ApplicationManager : Singleton<ApplicationManager>
         if (paused) return;
         resumeTimeScale = Time.TimeScale;
         Time.TimeScale = pausedTimeScale;
-        onPause?.Invoke();
+        events.Current.Pause?.Invoke();
         paused = true;
     }
 

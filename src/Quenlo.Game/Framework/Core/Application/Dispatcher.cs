@@ -14,7 +14,7 @@ public sealed class Dispatcher : Behaviour
 {
     private const int PollMilliseconds = 5;
 
-    private static volatile Dispatcher? localInstance;
+    private static PerEngine<Dispatcher?> localInstance;
 
     private readonly object lockObject = new();
     // Workers append to this one under the lock; the drain swaps it for the (empty) batch.
@@ -25,12 +25,15 @@ public sealed class Dispatcher : Behaviour
     private volatile bool draining;
     private volatile bool retired;
 
-    /// <summary>The registered dispatcher. Reports an error when there is no live one, and answers what is registered all the same.</summary>
+    /// <summary>
+    /// The running game's registered dispatcher (workers read it too: it goes with the engine, not
+    /// the thread). Reports an error when there is no live one, and answers what is registered all the same.
+    /// </summary>
     public static Dispatcher? Instance
     {
         get
         {
-            var registered = localInstance;
+            var registered = localInstance.Value;
             if (registered is null || registered.IsDestroyed || registered.retired)
             {
                 Log.Error("No instance of type " + typeof(Dispatcher).FullName + " exists in the scene, you must add one manually.");
@@ -54,12 +57,17 @@ public sealed class Dispatcher : Behaviour
             action();
             return;
         }
-        if (retired)
+        // Checked under the lock: a post racing the dispatcher's end is either queued before the
+        // end counts the leftovers, or refused here; never queued after it.
+        lock (lockObject)
         {
-            Log.Error("The dispatcher is gone; an action posted to the main thread was dropped");
-            return;
+            if (!retired)
+            {
+                actions.Enqueue(action);
+                return;
+            }
         }
-        lock (lockObject) actions.Enqueue(action);
+        Log.Error("The dispatcher is gone; an action posted to the main thread was dropped");
     }
 
     /// <summary>
@@ -93,7 +101,7 @@ public sealed class Dispatcher : Behaviour
 
     protected override void OnEnable()
     {
-        localInstance = this;
+        localInstance.Value = this;
         Volatile.Write(ref mainThread, Environment.CurrentManagedThreadId);
         draining = true;
     }
@@ -105,10 +113,39 @@ public sealed class Dispatcher : Behaviour
 
     protected override void OnApplicationQuit() => Retire();
 
+    /// <summary>
+    /// Ends draining for good. What waited in the queue will never run: non-blocking posts are
+    /// reported here, blocking ones fail to their posters.
+    /// </summary>
     private void Retire()
     {
-        retired = true;
-        draining = false;
+        var dropped = 0;
+        lock (lockObject)
+        {
+            if (retired)
+            {
+                return;
+            }
+            retired = true;
+            draining = false;
+            dropped = CountNonBlocking(actions) + CountNonBlocking(batch);
+            actions.Clear();
+            batch.Clear();
+        }
+        if (dropped > 0)
+        {
+            Log.Error($"The dispatcher is gone; {dropped} action(s) posted to the main thread were dropped before they ran");
+        }
+    }
+
+    private static int CountNonBlocking(Queue<Action> queue)
+    {
+        var count = 0;
+        foreach (var action in queue)
+        {
+            if (action.Target is not BlockingPost) count++;
+        }
+        return count;
     }
 
     /// <summary>

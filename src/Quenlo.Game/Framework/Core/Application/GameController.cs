@@ -40,12 +40,16 @@ public abstract class GameController<T> : DataAsset where T : GameController<T>
         }
     }
 
-    /// <summary>The player's <typeparamref name="TYPE"/> component, looked up again when the cached one is gone or of another type.</summary>
+    /// <summary>
+    /// The player's <typeparamref name="TYPE"/> component. When the cached one is gone or of another
+    /// type, it is looked up again on the object tagged "Player", whatever <see cref="Player"/> was
+    /// set to.
+    /// </summary>
     public TYPE? GetPlayer<TYPE>() where TYPE : class
     {
         if (!player.Exists() || player.GetType() != typeof(TYPE))
         {
-            player = Player?.GetComponent<TYPE>() as Component;
+            player = SceneObject.FindWithTag(PlayerTag)?.GetComponent<TYPE>() as Component;
         }
         return player as TYPE;
     }

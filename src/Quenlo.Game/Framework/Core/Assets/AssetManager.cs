@@ -1,10 +1,8 @@
 using System.Collections;
 using System.Text;
-using System.Text.Json;
 using Quenlo.Platform;
 using Quenlo.Platform.Assets;
 using Quenlo.Platform.Diagnostics;
-using Quenlo.Platform.Net;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.Storage;
 using Quenlo.Platform.Timing;
@@ -34,10 +32,7 @@ public class AssetManager : Singleton<AssetManager>, ITask
 
     private const string EmptyActionError = "Can't invoke an empty action";
 
-    private static readonly ReadinessPoint resourcesLoaded = new("resources-loaded");
-    private static readonly ReadinessPoint assetsLoaded = new("assets-ready");
-    private static readonly Dictionary<string, AssetBundle> patches = new(StringComparer.Ordinal);
-    private static string? assetBundleDirectory;
+    private static EngineState<AssetManagerState> state;
 
     /// <summary>Paces the bundle loading with waits, to watch it step by step.</summary>
     public bool debug;
@@ -51,6 +46,12 @@ public class AssetManager : Singleton<AssetManager>, ITask
     public bool forceOffline;
 
     public string baseURL = DefaultBaseUrl;
+
+    /// <summary>
+    /// Real seconds the server is given for the whole bundle step together; once they are used up,
+    /// every item not yet fetched comes from the shipped copies.
+    /// </summary>
+    public float serverTimeLimit = 10f;
 
     /// <summary>The extension that marks a patch bundle.</summary>
     public string patchVariant = ".patch";
@@ -71,32 +72,32 @@ public class AssetManager : Singleton<AssetManager>, ITask
     /// <summary>The actions queued for resources-loaded; <see cref="InvokeOnResourcesLoaded"/> also serves late callers.</summary>
     public static event Action? OnResourcesLoaded
     {
-        add { if (value is not null) resourcesLoaded.Queue(value); }
-        remove { if (value is not null) resourcesLoaded.Remove(value); }
+        add { if (value is not null) state.Current.ResourcesLoaded.Queue(value); }
+        remove { if (value is not null) state.Current.ResourcesLoaded.Remove(value); }
     }
 
     /// <summary>The actions queued for assets-ready; <see cref="InvokeOnAssetsLoaded"/> also serves late callers.</summary>
     public static event Action? OnAssetsLoaded
     {
-        add { if (value is not null) assetsLoaded.Queue(value); }
-        remove { if (value is not null) assetsLoaded.Remove(value); }
+        add { if (value is not null) state.Current.AssetsLoaded.Queue(value); }
+        remove { if (value is not null) state.Current.AssetsLoaded.Remove(value); }
     }
 
-    public static bool ResourcesLoaded => resourcesLoaded.IsReady;
+    public static bool ResourcesLoaded => state.Current.ResourcesLoaded.IsReady;
 
-    public static bool AssetsReady => assetsLoaded.IsReady;
+    public static bool AssetsReady => state.Current.AssetsLoaded.IsReady;
 
     /// <summary>Where "AssetList.json" is kept: the persistent data folder.</summary>
     public static string AssetListDirectory => DataFolder.PersistentPath;
 
     /// <summary>
     /// The shipped copies of the bundles: by default the "bundles" folder next to the content
-    /// folder. Set it to use another folder; null returns to the default.
+    /// folder. Set it to use another folder for this game; null returns to the default.
     /// </summary>
     public static string AssetBundleDirectory
     {
-        get => assetBundleDirectory ?? DefaultBundleDirectory();
-        set => assetBundleDirectory = value is null ? null : Path.GetFullPath(value);
+        get => state.Current.BundleDirectory ?? DefaultBundleDirectory();
+        set => state.Current.BundleDirectory = value is null ? null : Path.GetFullPath(value);
     }
 
     public virtual string TaskKey => TaskObserver.LOADING_GENERIC;
@@ -115,7 +116,7 @@ public class AssetManager : Singleton<AssetManager>, ITask
             Log.Error(EmptyActionError);
             return;
         }
-        resourcesLoaded.Invoke(action);
+        state.Current.ResourcesLoaded.Invoke(action);
     }
 
     /// <summary>Runs the action now when the assets are ready, otherwise once they are.</summary>
@@ -126,7 +127,7 @@ public class AssetManager : Singleton<AssetManager>, ITask
             Log.Error(EmptyActionError);
             return;
         }
-        assetsLoaded.Invoke(action);
+        state.Current.AssetsLoaded.Invoke(action);
     }
 
     /// <summary>
@@ -146,19 +147,6 @@ public class AssetManager : Singleton<AssetManager>, ITask
         {
             AssetDatabase.Add(assets);
         }
-    }
-
-    /// <summary>
-    /// Forgets every loaded asset and bundle and makes both readiness points not reached again.
-    /// For tools and tests: this state is process-wide and outlives one game when a process runs several.
-    /// </summary>
-    public static void ResetForNewGame()
-    {
-        resourcesLoaded.Reset();
-        assetsLoaded.Reset();
-        patches.Clear();
-        assetBundleDirectory = null;
-        AssetDatabase.Reset();
     }
 
     /// <summary>Start-up, before the first scene wakes: loads the content folder and announces resources-loaded.</summary>
@@ -182,7 +170,7 @@ public class AssetManager : Singleton<AssetManager>, ITask
         {
             Log.Warning("No content folder is set: the resources are only the assets registered in code");
         }
-        resourcesLoaded.DeclareThenAnnounce();
+        state.Current.ResourcesLoaded.DeclareThenAnnounce();
     }
 
     protected override void Start() => StartRoutine(LoadAssets());
@@ -191,7 +179,7 @@ public class AssetManager : Singleton<AssetManager>, ITask
     {
         if (!useAssetBundles)
         {
-            assetsLoaded.DeclareThenAnnounce();
+            state.Current.AssetsLoaded.DeclareThenAnnounce();
             yield break;
         }
         var cache = BundleCache.InDataFolder();
@@ -199,17 +187,19 @@ public class AssetManager : Singleton<AssetManager>, ITask
         {
             cache.Clear();
         }
+        // One time limit for every server request of this start, counted from here.
+        var transport = new BundleTransport(baseURL, BundleName, TimeSpan.FromSeconds(float.IsNaN(serverTimeLimit) ? 0 : serverTimeLimit), AssetBundleDirectory);
         TaskObserver.RegisterTask(this);
-        yield return LoadLists();
-        yield return LoadManifest(cache);
-        yield return LoadBundles(cache);
+        yield return LoadLists(transport);
+        yield return LoadManifest(transport, cache);
+        yield return LoadBundles(transport, cache);
         WriteLocalList();
-        assetsLoaded.AnnounceThenDeclare();
+        state.Current.AssetsLoaded.AnnounceThenDeclare();
         CompletedTasks = TotalTasks;
         TaskObserver.DeregisterTask(this);
     }
 
-    private IEnumerator LoadLists()
+    private IEnumerator LoadLists(BundleTransport transport)
     {
         TotalTasks += 2;
         TaskMessage = "Loading Asset List";
@@ -217,25 +207,21 @@ public class AssetManager : Singleton<AssetManager>, ITask
         CompletedTasks += 1;
         if (debug) yield return Wait.Seconds(1f);
 
-        if (forceOffline)
+        serverUpdateList = localUpdateList;
+        if (!forceOffline)
         {
-            serverUpdateList = localUpdateList;
-        }
-        else
-        {
-            var address = ServerAddress(AssetListFileName);
-            using var request = HttpGetRequest.Send(address);
-            yield return request;
-            serverUpdateList = localUpdateList;
-            if (request.Result != WebRequestResult.Success)
+            var address = transport.ServerAddress(AssetListFileName);
+            var download = new BundleTransport.Download();
+            yield return transport.Get(address, download);
+            if (download.Bytes is null)
             {
-                Log.Error("Could not access SERVER patch list. Reverting to local.\n" + address + "\n" + request.Error);
+                Log.Error("Could not access SERVER patch list. Reverting to local.\n" + address + "\n" + download.Error);
             }
             else
             {
                 try
                 {
-                    serverUpdateList = AssetList.FromJson(request.Text);
+                    serverUpdateList = AssetList.FromJson(Encoding.UTF8.GetString(download.Bytes));
                 }
                 catch (FormatException ex)
                 {
@@ -247,21 +233,21 @@ public class AssetManager : Singleton<AssetManager>, ITask
         if (debug) yield return Wait.Seconds(1f);
     }
 
-    private IEnumerator LoadManifest(BundleCache cache)
+    private IEnumerator LoadManifest(BundleTransport transport, BundleCache cache)
     {
         TotalTasks += 2;
         TaskMessage = "Loading Manifest";
         var version = serverUpdateList!.manifestVersion;
         if (!forceOffline)
         {
-            var address = ServerAddress(BundleName);
-            var download = new Download();
-            yield return FetchFromServer(address, version, cache, download);
+            var address = transport.ServerAddress(BundleName);
+            var download = new BundleTransport.Download();
+            yield return transport.Fetch(address, version, cache, download);
             if (download.Bytes is null)
             {
                 Log.Error("Could not access SERVER manifest. Reverting to local.\n" + address + "\n" + download.Error);
             }
-            else if (ReadManifest(download.Bytes, address, out var problem) is { } fromServer)
+            else if (BundlePatcher.ReadManifest(download.Bytes, address, out var problem) is { } fromServer)
             {
                 manifest = fromServer;
                 if (!download.FromCache) cache.Put(address, version, download.Bytes);
@@ -277,35 +263,37 @@ public class AssetManager : Singleton<AssetManager>, ITask
         CompletedTasks += 1;
         if (debug) yield return Wait.Seconds(1f);
 
-        var local = Path.Combine(AssetBundleDirectory, BundleName);
-        var bytes = ReadLocalFile(local, out var readProblem);
-        var localManifest = bytes is null ? null : ReadManifest(bytes, local, out readProblem);
+        var local = transport.LocalAddress(BundleName);
+        var bytes = transport.ReadLocal(local, out var readProblem);
+        var localManifest = bytes is null ? null : BundlePatcher.ReadManifest(bytes, local, out readProblem);
         if (localManifest is null)
         {
-            // A build that turns bundles on ships its manifest; without one the assets never become ready.
-            throw new InvalidOperationException("Could not access LOCAL manifest at: " + local + "\n" + readProblem);
+            // Like a failed download: reported, and the start goes on without bundles, so the assets still become ready.
+            Log.Error("Could not access LOCAL manifest at: " + local + "\n" + readProblem);
+            localManifest = DataAsset.Create<AssetBundleManifest>(AssetBundleManifest.AssetName);
         }
         manifest = localManifest;
         CompletedTasks += 1;
         if (debug) yield return Wait.Seconds(1f);
     }
 
-    private IEnumerator LoadBundles(BundleCache cache)
+    private IEnumerator LoadBundles(BundleTransport transport, BundleCache cache)
     {
         var names = manifest!.GetAllAssetBundles();
         TotalTasks += names.Length;
         foreach (var name in names)
         {
-            if (!patches.ContainsKey(name) && !attempted.Contains(name))
+            if (!state.Current.Patches.ContainsKey(name) && !attempted.Contains(name))
             {
-                yield return LoadBundle(name, cache);
+                yield return LoadBundle(name, transport, cache);
             }
         }
     }
 
     /// <summary>One bundle and, before its own assets are handled, the bundles it depends on.</summary>
-    private IEnumerator LoadBundle(string path, BundleCache cache)
+    private IEnumerator LoadBundle(string path, BundleTransport transport, BundleCache cache)
     {
+        var patches = state.Current.Patches;
         attempted.Add(path);
         var info = serverUpdateList!.Find(path);
         TaskMessage = "Loading " + Path.GetFileName(path);
@@ -318,17 +306,17 @@ public class AssetManager : Singleton<AssetManager>, ITask
 
         AssetBundle? fromServer = null;
         byte[]? serverBytes = null;
-        var serverAddress = ServerAddress(path);
+        var serverAddress = transport.ServerAddress(path);
         var serverFromCache = false;
         if (!forceOffline)
         {
-            var download = new Download();
-            yield return FetchFromServer(serverAddress, info.version, cache, download);
+            var download = new BundleTransport.Download();
+            yield return transport.Fetch(serverAddress, info.version, cache, download);
             if (download.Bytes is null)
             {
                 Log.Error("Could not access asset bundle. Reverting to LOCAL version.\n:" + path + "\n" + download.Error);
             }
-            else if (ReadBundleText(download.Bytes, out var problem) is { } text)
+            else if (BundleTransport.ReadBundleText(download.Bytes, out var problem) is { } text)
             {
                 fromServer = new AssetBundle(path, serverAddress, text);
                 serverBytes = download.Bytes;
@@ -344,11 +332,11 @@ public class AssetManager : Singleton<AssetManager>, ITask
         }
         if (debug) yield return Wait.Seconds(1f);
 
-        var localAddress = Path.Combine(AssetBundleDirectory, path);
+        var localAddress = transport.LocalAddress(path);
         var bundle = fromServer;
         if (bundle is null)
         {
-            bundle = ReadLocalBundle(path, localAddress);
+            bundle = ReadLocalBundle(transport, path, localAddress);
             CompletedTasks += 1;
         }
         if (bundle is not null)
@@ -360,20 +348,20 @@ public class AssetManager : Singleton<AssetManager>, ITask
         {
             if (!patches.ContainsKey(dependency) && !attempted.Contains(dependency))
             {
-                yield return LoadBundle(dependency, cache);
+                yield return LoadBundle(dependency, transport, cache);
             }
         }
 
         if (bundle is not null)
         {
             // Assets are read only now, so that they may refer to those of the bundles they depend on.
-            var assets = ReadAssets(bundle, out var problem);
+            var assets = BundlePatcher.ReadAssets(bundle, out var problem);
             if (assets is null && bundle == fromServer)
             {
                 if (serverFromCache) cache.Forget(serverAddress, info.version);
                 Log.Error("Could not read asset bundle. Reverting to LOCAL version.\n:" + path + "\n" + problem);
-                bundle = ReadLocalBundle(path, localAddress);
-                assets = bundle is null ? null : ReadAssets(bundle, out problem);
+                bundle = ReadLocalBundle(transport, path, localAddress);
+                assets = bundle is null ? null : BundlePatcher.ReadAssets(bundle, out problem);
             }
             else if (assets is not null && bundle == fromServer && !serverFromCache)
             {
@@ -384,7 +372,7 @@ public class AssetManager : Singleton<AssetManager>, ITask
             {
                 patches[path] = bundle;
                 bundle.Assets = assets;
-                HandleAssets(bundle, info);
+                BundlePatcher.HandleAssets(bundle, info, patchVariant);
             }
             else
             {
@@ -393,50 +381,6 @@ public class AssetManager : Singleton<AssetManager>, ITask
             }
         }
         if (debug) yield return Wait.Seconds(0.25f);
-    }
-
-    private void HandleAssets(AssetBundle bundle, AssetBundleInformation info)
-    {
-        if (info.variant != patchVariant)
-        {
-            AddAssets(bundle.Assets);
-            return;
-        }
-        foreach (var asset in bundle.Assets)
-        {
-            if (asset is not IPatchable patch)
-            {
-                continue;
-            }
-            try
-            {
-                patch.ApplyPatch();
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, $"Applying the patch {asset.Name} of bundle {bundle.Name} failed");
-            }
-        }
-    }
-
-    private static IEnumerator FetchFromServer(string address, uint version, BundleCache cache, Download into)
-    {
-        if (cache.TryGet(address, version) is { } kept)
-        {
-            into.Bytes = kept;
-            into.FromCache = true;
-            yield break;
-        }
-        using var request = HttpGetRequest.Send(address);
-        yield return request;
-        if (request.Result == WebRequestResult.Success)
-        {
-            into.Bytes = request.Bytes ?? [];
-        }
-        else
-        {
-            into.Error = request.Error;
-        }
     }
 
     private static AssetList ReadLocalList()
@@ -471,34 +415,10 @@ public class AssetManager : Singleton<AssetManager>, ITask
         }
     }
 
-    private static AssetBundleManifest? ReadManifest(byte[] bytes, string source, out string problem)
+    private static AssetBundle? ReadLocalBundle(BundleTransport transport, string path, string localAddress)
     {
-        if (ReadBundleText(bytes, out problem) is not { } text)
-        {
-            return null;
-        }
-        try
-        {
-            foreach (var asset in ContentLoader.Parse(text, source))
-            {
-                if (asset is AssetBundleManifest found && found.Name == AssetBundleManifest.AssetName)
-                {
-                    return found;
-                }
-            }
-            problem = "the bundle holds no asset \"" + AssetBundleManifest.AssetName + "\"";
-        }
-        catch (ContentException ex)
-        {
-            problem = ex.Message;
-        }
-        return null;
-    }
-
-    private static AssetBundle? ReadLocalBundle(string path, string localAddress)
-    {
-        var bytes = ReadLocalFile(localAddress, out var problem);
-        var text = bytes is null ? null : ReadBundleText(bytes, out problem);
+        var bytes = transport.ReadLocal(localAddress, out var problem);
+        var text = bytes is null ? null : BundleTransport.ReadBundleText(bytes, out problem);
         if (text is null)
         {
             ReportUnusable(path, localAddress, problem);
@@ -510,65 +430,10 @@ public class AssetManager : Singleton<AssetManager>, ITask
     private static void ReportUnusable(string path, string localAddress, string problem)
         => Log.Error("Could not load asset bundle " + path + " from the LOCAL copy either; it is left out.\n" + localAddress + "\n" + problem);
 
-    private static IReadOnlyList<DataAsset>? ReadAssets(AssetBundle bundle, out string problem)
-    {
-        problem = string.Empty;
-        try
-        {
-            return ContentLoader.Parse(bundle.Text, bundle.Source);
-        }
-        catch (ContentException ex)
-        {
-            problem = ex.Message;
-            return null;
-        }
-    }
-
-    /// <summary>The bundle's text when it is a JSON document at all; its assets are read later.</summary>
-    private static string? ReadBundleText(byte[] bytes, out string problem)
-    {
-        problem = string.Empty;
-        try
-        {
-            var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
-            using var _ = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return text;
-        }
-        catch (Exception ex) when (ex is DecoderFallbackException or JsonException)
-        {
-            problem = "not a bundle document: " + ex.Message;
-            return null;
-        }
-    }
-
-    private static byte[]? ReadLocalFile(string path, out string problem)
-    {
-        problem = string.Empty;
-        try
-        {
-            return File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = ex.Message;
-            return null;
-        }
-    }
-
-    private string ServerAddress(string item) => baseURL.TrimEnd('/') + "/" + BundleName + "/" + item;
-
     private static string DefaultBundleDirectory()
     {
         var content = DataFolder.ContentPath;
         var beside = content is null ? null : Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(content));
         return Path.Combine(beside ?? AppContext.BaseDirectory, "bundles");
-    }
-
-    /// <summary>The outcome of one server fetch.</summary>
-    private sealed class Download
-    {
-        public byte[]? Bytes;
-        public string Error = string.Empty;
-        public bool FromCache;
     }
 }

@@ -3,32 +3,36 @@ namespace Quenlo;
 /// <summary>
 /// The long tasks running now, grouped by task key, so a loading display can show their message
 /// and combined progress. A task may be registered more than once; each registration needs its own
-/// deregistration. Main thread only.
+/// deregistration. The tasks and the listeners belong to the running game. Main thread only.
 /// </summary>
 public static class TaskObserver
 {
     public const string LOADING_GENERIC = "Loading";
 
-    private static readonly Dictionary<string, List<ITask>> tasks = new(StringComparer.Ordinal);
+    private static EngineState<TaskTable> state;
 
     /// <summary>Raised whenever a task comes or goes, and on <see cref="CheckTasks"/>.</summary>
-    public static event Action? OnTasksUpdated;
+    public static event Action? OnTasksUpdated
+    {
+        add => state.Current.Updated += value;
+        remove => state.Current.Updated -= value;
+    }
 
     public static void RegisterTask(ITask task)
     {
         ArgumentNullException.ThrowIfNull(task);
         TasksOf(task.TaskKey).Add(task);
-        OnTasksUpdated?.Invoke();
+        Announce();
     }
 
     public static void DeregisterTask(ITask task)
     {
         ArgumentNullException.ThrowIfNull(task);
         TasksOf(task.TaskKey).Remove(task);
-        OnTasksUpdated?.Invoke();
+        Announce();
     }
 
-    public static void CheckTasks() => OnTasksUpdated?.Invoke();
+    public static void CheckTasks() => Announce();
 
     public static int GetTaskCount(string key) => TasksOf(key).Count;
 
@@ -65,16 +69,12 @@ public static class TaskObserver
         return total == 0 ? 0f : (float)completed / total;
     }
 
-    /// <summary>Forgets every task and listener. For tools and tests: this state outlives one game in a process.</summary>
-    public static void ResetForNewGame()
-    {
-        tasks.Clear();
-        OnTasksUpdated = null;
-    }
+    private static void Announce() => state.Current.Updated?.Invoke();
 
     private static List<ITask> TasksOf(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        var tasks = state.Current.Tasks;
         if (!tasks.TryGetValue(key, out var list))
         {
             tasks[key] = list = new List<ITask>();

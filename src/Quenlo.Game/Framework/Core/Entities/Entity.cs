@@ -18,7 +18,7 @@ public class Entity : Key, ISaveData
     // Authored kind chains are a few levels deep; a walk this long has met a cycle.
     private const int MaxParentDepth = 64;
 
-    private static readonly Dictionary<int, List<EngineObject>> objectsByEntity = new();
+    private static EngineState<EntityRegistry> registry;
 
     /// <summary>When set, the unlock state travels with the cloud save.</summary>
     public bool hasSaveData;
@@ -38,14 +38,26 @@ public class Entity : Key, ISaveData
 
     private string? prefsKey;
 
-    /// <summary>Told when an object starts representing an entity.</summary>
-    public static event Action<Entity, EngineObject>? onEntityRegistered;
+    /// <summary>Told when an object starts representing an entity; a failing listener is logged and the rest still run.</summary>
+    public static event Action<Entity, EngineObject>? onEntityRegistered
+    {
+        add { if (value is not null) registry.Current.Registered.Add(value); }
+        remove { if (value is not null) registry.Current.Registered.Remove(value); }
+    }
 
-    /// <summary>Told when an object stops representing an entity.</summary>
-    public static event Action<Entity, EngineObject>? onEntityDeregistered;
+    /// <summary>Told when an object stops representing an entity; a failing listener is logged and the rest still run.</summary>
+    public static event Action<Entity, EngineObject>? onEntityDeregistered
+    {
+        add { if (value is not null) registry.Current.Deregistered.Add(value); }
+        remove { if (value is not null) registry.Current.Deregistered.Remove(value); }
+    }
 
-    /// <summary>Told when <see cref="Unlock"/> stores a new unlock.</summary>
-    public static event Action<Entity>? onEntityUnlocked;
+    /// <summary>Told when <see cref="Unlock"/> stores a new unlock; a failing listener is logged and the rest still run.</summary>
+    public static event Action<Entity>? onEntityUnlocked
+    {
+        add { if (value is not null) registry.Current.Unlocked.Add(value); }
+        remove { if (value is not null) registry.Current.Unlocked.Remove(value); }
+    }
 
     /// <summary>"Unlocked" followed by the id.</summary>
     public string PrefsKey => prefsKey ??= PREFS_PREFIX + ID.ToString(CultureInfo.InvariantCulture);
@@ -80,7 +92,7 @@ public class Entity : Key, ISaveData
             return;
         }
         PersistentData.SetInt(PrefsKey, 1);
-        onEntityUnlocked?.Invoke(this);
+        EntityRegistry.Raise(registry.Current.Unlocked, this, nameof(onEntityUnlocked));
     }
 
     /// <summary>Stores the locked state; an entity unlocked by default still reports itself unlocked.</summary>
@@ -178,41 +190,34 @@ public class Entity : Key, ISaveData
     public static void RegisterEntity(Entity entity, EngineObject obj)
     {
         ArgumentNullException.ThrowIfNull(entity);
-        if (!objectsByEntity.TryGetValue(entity.ID, out var list))
+        var state = registry.Current;
+        if (!state.ObjectsByEntity.TryGetValue(entity.ID, out var list))
         {
             list = new List<EngineObject>();
-            objectsByEntity.Add(entity.ID, list);
+            state.ObjectsByEntity.Add(entity.ID, list);
         }
         list.Add(obj);
-        onEntityRegistered?.Invoke(entity, obj);
+        EntityRegistry.Raise(state.Registered, entity, obj, nameof(onEntityRegistered));
     }
 
     /// <summary>Takes the first listing of the object away and announces it; an entity that never had objects is left alone.</summary>
     public static void DeregisterEntity(Entity entity, EngineObject obj)
     {
         ArgumentNullException.ThrowIfNull(entity);
-        if (!objectsByEntity.TryGetValue(entity.ID, out var list))
+        var state = registry.Current;
+        if (!state.ObjectsByEntity.TryGetValue(entity.ID, out var list))
         {
             return;
         }
         list.Remove(obj);
-        onEntityDeregistered?.Invoke(entity, obj);
+        EntityRegistry.Raise(state.Deregistered, entity, obj, nameof(onEntityDeregistered));
     }
 
     /// <summary>The objects registered for the entity, in registration order; nothing when none ever were.</summary>
     public static List<EngineObject>? FindEnityObjects(Entity entity)
     {
         ArgumentNullException.ThrowIfNull(entity);
-        return objectsByEntity.GetValueOrDefault(entity.ID);
-    }
-
-    /// <summary>Forgets every registered object and every listener of the announcements, for a new game in the same process.</summary>
-    public static void ResetObjectsForNewGame()
-    {
-        objectsByEntity.Clear();
-        onEntityRegistered = null;
-        onEntityDeregistered = null;
-        onEntityUnlocked = null;
+        return registry.Current.ObjectsByEntity.GetValueOrDefault(entity.ID);
     }
 
     // ---- Patches and the cloud save --------------------------------------------------------------

@@ -27,16 +27,29 @@ public class PrefabConnection : Entity
 
     public void RemoveTag(Tag tag) => tags.Remove(tag);
 
+    /// <summary>Runs every enabled tag, in list order, on the template itself; a connection without a template is reported and runs none.</summary>
+    public void RunTags()
+    {
+        if (prefab is null)
+        {
+            Log.Error("The prefab connection " + AssetName + " has no template to run its tags on");
+            return;
+        }
+        RunTagsOn(prefab);
+    }
+
     /// <summary>Runs every enabled tag, in list order, on an instance of this entity.</summary>
-    public void RunTags(SceneObject gameObject)
+    public void RunTags(SceneObject gameObject) => RunTagsOn(gameObject);
+
+    private void RunTagsOn(EngineObject target)
     {
         if (debug)
         {
-            Log.Info("Applying tags to " + gameObject.Name);
+            Log.Info("Applying tags to " + target.Name);
         }
         foreach (var tag in tags)
         {
-            tag?.RunTag(this, gameObject);
+            tag?.RunTag(this, target);
         }
     }
 }

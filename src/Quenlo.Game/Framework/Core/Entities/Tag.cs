@@ -18,20 +18,24 @@ public abstract class Tag : DataAsset
         Name = GetType().Name;
     }
 
-    public void RunTag(PrefabConnection connection, SceneObject gameObject)
+    /// <summary>Runs the tag when it is enabled, on an instance (a scene object) or on the template itself.</summary>
+    public void RunTag(PrefabConnection connection, EngineObject target)
     {
         if (enabled)
         {
-            Run(connection, gameObject);
+            Run(connection, target);
         }
     }
 
-    protected abstract void Run(PrefabConnection connection, SceneObject gameObject);
+    protected abstract void Run(PrefabConnection connection, EngineObject target);
 
-    /// <summary>The object's component of type <typeparamref name="T"/>; an error names what is missing when it has none.</summary>
-    protected bool GetComponent<T>(SceneObject gameObject, out T? component) where T : class
+    /// <summary>
+    /// The target's component of type <typeparamref name="T"/>; an error names what is missing when
+    /// it has none (a template has no components until it is spawned).
+    /// </summary>
+    protected bool GetComponent<T>(EngineObject target, out T? component) where T : class
     {
-        component = gameObject.GetComponent<T>();
+        component = (target as SceneObject)?.GetComponent<T>();
         if (component is null)
         {
             Log.Error("Trying to apply tag of type " + GetType().Name + " but it does not contain a component of type " + typeof(T).Name);

@@ -45,7 +45,8 @@ public static partial class ExtensionMethods
 
     /// <summary>
     /// Compares two numbers of exactly the same type (an int operand never matches a float value:
-    /// content must say which it means).
+    /// content must say which it means). Only ints and floats are compared; the other number types
+    /// fail as an invalid cast.
     /// </summary>
     public static bool CompareNumber(this object value, object? checkAgainst, ComparisonMode compareMode)
     {
@@ -53,16 +54,17 @@ public static partial class ExtensionMethods
         {
             throw new ArgumentException("Object of type " + checkAgainst?.GetType() + " is not a number type or is not supported with " + value.GetType());
         }
-        // Floating-point values use the operators, so NaN compares as unequal to everything.
+        // Floats use the operators, so NaN compares as unequal to everything.
         switch (value)
         {
+            case int v:
+                var i = (int)checkAgainst;
+                return Decide(i > v, i < v, i == v, compareMode);
             case float v:
-                return Decide((float)checkAgainst > v, (float)checkAgainst < v, (float)checkAgainst == v, compareMode);
-            case double v:
-                return Decide((double)checkAgainst > v, (double)checkAgainst < v, (double)checkAgainst == v, compareMode);
+                var f = (float)checkAgainst;
+                return Decide(f > v, f < v, f == v, compareMode);
             default:
-                var order = ((IComparable)checkAgainst).CompareTo(value);
-                return Decide(order > 0, order < 0, order == 0, compareMode);
+                throw new InvalidCastException("Only int and float numbers compare; " + value.GetType() + " does not");
         }
     }
 

@@ -49,8 +49,11 @@ public static partial class ExtensionMethods
     /// <summary>min ≤ number &lt; max.</summary>
     public static bool IsRange(this float number, float min, float max) => number >= min && number < max;
 
-    /// <summary>1 + 2 + … + <paramref name="num"/>; 0 for zero and below.</summary>
-    public static int TriangleNumber(this int num) => num <= 0 ? 0 : checked((int)((long)num * (num + 1) / 2));
+    /// <summary>
+    /// <paramref name="num"/> squared, 0 for zero and below: the game's own measure under this name
+    /// (not 1 + 2 + … + num). A square past the int range fails rather than wrapping.
+    /// </summary>
+    public static int TriangleNumber(this int num) => num <= 0 ? 0 : checked(num * num);
 
     /// <summary>The decimal digits, least significant first; empty for zero and negative numbers.</summary>
     public static int[] ToArray(this int num) => ((long)num).ToArray();

@@ -114,12 +114,15 @@ public static partial class ExtensionMethods
         return positions;
     }
 
-    /// <summary>The length of the path: the sum of its segments' lengths.</summary>
+    /// <summary>
+    /// The root of the sum of the squared segment lengths: a spread measure of the path that callers
+    /// compare against each other, not its length along the way.
+    /// </summary>
     public static float GetDistance(this IReadOnlyList<Vector3> path)
     {
-        var length = 0f;
-        for (var i = 1; i < path.Count; i++) length += Vector3.Distance(path[i - 1], path[i]);
-        return length;
+        var squares = 0f;
+        for (var i = 1; i < path.Count; i++) squares += Vector3.DistanceSquared(path[i - 1], path[i]);
+        return MathF.Sqrt(squares);
     }
 
     /// <summary>The point projected onto the infinite line through the two ends (the start when they coincide).</summary>

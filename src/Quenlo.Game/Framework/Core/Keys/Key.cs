@@ -8,7 +8,7 @@ namespace Quenlo;
 
 /// <summary>
 /// An authored asset with a stable integer id: the identity that events, scores, entities,
-/// achievements and saved values are keyed by. One registry holds one live key per id; it fills
+/// achievements and saved values are keyed by. Each game's registry holds one live key per id; it fills
 /// at start-up from the built-in resources, then from the loaded content, initialises every key in
 /// registration order and then announces that the keys are ready.
 /// </summary>
@@ -18,10 +18,7 @@ public class Key : DataAsset, IPatchable
     // "(Coins) Gold" shows as "Gold", "_Hidden" as "Hidden".
     private static readonly Regex DisplayPrefix = new(@"^(\(.*?\)\s*|_)", RegexOptions.CultureInvariant);
 
-    private static readonly Dictionary<int, Key> registry = new();
-    private static readonly List<Key> registrationOrder = new();
-    private static readonly ReadinessPoint keysReady = new("keys-ready");
-    private static bool initialized;
+    private static EngineState<KeyRegistry> registry;
 
     [Authored]
     protected int id;
@@ -39,34 +36,34 @@ public class Key : DataAsset, IPatchable
         {
             if (value is not null)
             {
-                keysReady.Queue(value);
+                registry.Current.Ready.Queue(value);
             }
         }
         remove
         {
             if (value is not null)
             {
-                keysReady.Remove(value);
+                registry.Current.Ready.Remove(value);
             }
         }
     }
 
     /// <summary>Whether every key is registered and initialised.</summary>
-    public static bool KeysReady => keysReady.IsReady;
+    public static bool KeysReady => registry.Current.Ready.IsReady;
 
     public int ID => id;
 
     /// <summary>
     /// The name shown to players and in menus: the asset name without one leading group in
-    /// parentheses or one leading underscore. This hides the engine object's name on purpose:
-    /// the asset catalogue, references by name and <see cref="GetKey(string)"/> go by the asset
-    /// name itself (<see cref="AssetName"/>), which setting this property changes.
+    /// parentheses or one leading underscore, whichever reference the key is seen through. The
+    /// asset catalogue, references by name and <see cref="GetKey(string)"/> go by the asset name
+    /// itself (<see cref="AssetName"/>), which setting this property changes.
     /// </summary>
-    public new virtual string Name
+    public override string Name
     {
         get
         {
-            var assetName = base.Name;
+            var assetName = RawName;
             if (displayName.Length > 0 && ReferenceEquals(displayNameOf, assetName))
             {
                 return displayName;
@@ -81,12 +78,11 @@ public class Key : DataAsset, IPatchable
         {
             base.Name = value;
             ClearDisplayName();
-            _ = Name;
         }
     }
 
     /// <summary>The asset's own name, as content and the catalogue know it.</summary>
-    public string AssetName => base.Name;
+    public string AssetName => RawName;
 
     // ---- Registry --------------------------------------------------------------------------------
 
@@ -95,11 +91,11 @@ public class Key : DataAsset, IPatchable
     {
         if (action is not null)
         {
-            keysReady.Invoke(action);
+            registry.Current.Ready.Invoke(action);
         }
     }
 
-    public static Key? GetKey(int id) => registry.GetValueOrDefault(id);
+    public static Key? GetKey(int id) => registry.Current.ById.GetValueOrDefault(id);
 
     /// <summary>The key with that id when it is a <typeparamref name="T"/>, otherwise nothing.</summary>
     public static T? GetKey<T>(int id) where T : Key => GetKey(id) as T;
@@ -107,7 +103,7 @@ public class Key : DataAsset, IPatchable
     /// <summary>The first registered key whose asset name (not its display name) is exactly <paramref name="name"/>.</summary>
     public static Key? GetKey(string name)
     {
-        foreach (var key in registrationOrder)
+        foreach (var key in registry.Current.InOrder)
         {
             if (key.AssetName == name)
             {
@@ -121,7 +117,7 @@ public class Key : DataAsset, IPatchable
     public static T[] FindAll<T>() where T : class
     {
         var found = new List<T>();
-        foreach (var key in registrationOrder)
+        foreach (var key in registry.Current.InOrder)
         {
             if (key is T match)
             {
@@ -134,18 +130,6 @@ public class Key : DataAsset, IPatchable
     public static explicit operator int(Key? key) => key.Exists() ? key.id : 0;
 
     public static explicit operator Key?(int id) => GetKey(id);
-
-    /// <summary>
-    /// Empties the registry and makes the keys not ready again. For tools and tests: the registry
-    /// is process-wide and outlives one game when a process runs several.
-    /// </summary>
-    public static void ResetForNewGame()
-    {
-        registry.Clear();
-        registrationOrder.Clear();
-        keysReady.Reset();
-        initialized = false;
-    }
 
     /// <summary>Start-up: the keys among the resources register as soon as those are loaded; those of the loaded content once all assets are ready, and then every key is initialised.</summary>
     [LoadHook]
@@ -165,26 +149,28 @@ public class Key : DataAsset, IPatchable
         {
             return;
         }
+        var state = registry.Current;
         foreach (var key in keys)
         {
-            if (registry.ContainsKey(key.id))
+            if (state.ById.ContainsKey(key.id))
             {
                 Log.Error("Duplicate keys found on " + key.AssetName + " with ID " + key.id);
                 continue;
             }
-            registry.Add(key.id, key);
-            registrationOrder.Add(key);
+            state.ById.Add(key.id, key);
+            state.InOrder.Add(key);
         }
     }
 
     private static void InitializeAll()
     {
-        if (initialized)
+        var state = registry.Current;
+        if (state.Initialized)
         {
             return;
         }
-        initialized = true;
-        foreach (var key in registrationOrder.ToArray())
+        state.Initialized = true;
+        foreach (var key in state.InOrder.ToArray())
         {
             try
             {
@@ -196,7 +182,7 @@ public class Key : DataAsset, IPatchable
                 Log.Exception(ex, $"Initialising key {key.AssetName} (ID {key.id}) failed");
             }
         }
-        keysReady.AnnounceThenDeclare();
+        state.Ready.AnnounceThenDeclare();
     }
 
     // ---- Per key ---------------------------------------------------------------------------------

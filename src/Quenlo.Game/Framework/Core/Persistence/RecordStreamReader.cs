@@ -13,9 +13,11 @@ namespace Quenlo.Serialization;
 /// </summary>
 internal sealed class RecordStreamReader
 {
-    // Stored values are small; these bounds only stop a damaged or hostile text from taking the game down.
-    private const int MaxItems = 1 << 20;
-    private const int MaxValueNesting = 64;
+    // In proportion to what the game stores (a record stream of at most Serialize.MaxRecordBytes):
+    // enough for any of its values, and small enough that a damaged or hostile text is refused
+    // before it costs much memory or time.
+    private const int MaxItems = 1 << 17;
+    private const int MaxValueNesting = 32;
 
     private readonly Dictionary<SerializationRecord, object> built = new(ReferenceEqualityComparer.Instance);
     private readonly Queue<Action> pendingFills = new();
@@ -162,7 +164,7 @@ internal sealed class RecordStreamReader
     {
         if (++valueNesting > MaxValueNesting)
         {
-            throw new StoredValueException("its values are nested too deeply");
+            throw new StoredValueException($"its values are nested more deeply than any stored value of the game (at most {MaxValueNesting} levels)");
         }
         try
         {
@@ -284,7 +286,7 @@ internal sealed class RecordStreamReader
         items += count;
         if (count < 0 || items > MaxItems)
         {
-            throw new StoredValueException("it holds more items than any stored value of the game");
+            throw new StoredValueException($"it holds more items than any stored value of the game (at most {MaxItems})");
         }
     }
 

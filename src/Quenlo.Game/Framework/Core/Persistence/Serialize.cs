@@ -16,8 +16,12 @@ namespace Quenlo.Serialization;
 /// </summary>
 public static class Serialize
 {
-    // Decompressing a damaged or hostile text must not fill the memory; real values are a few kilobytes.
-    private const int MaxDecompressedBytes = 16 << 20;
+    /// <summary>
+    /// The largest record stream a stored value may be. The game's values (lists of ids, snapshots,
+    /// curves, scene-wired recordings) stay well below it; a larger one is refused before it is
+    /// decoded, so a damaged or hostile text can neither fill the memory nor stall a frame.
+    /// </summary>
+    public const int MaxRecordBytes = 1 << 20;
 
     // Membership is by exact type, in the order the stored format has always listed them.
     private static readonly List<MirrorType> Mirrors =
@@ -33,8 +37,18 @@ public static class Serialize
         Mirror<Keyframe, KeyframeSerializable>(k => new KeyframeSerializable(k), r => r.ToKeyframe()),
     ];
 
-    /// <summary>Where <see cref="Save"/>, <see cref="Load"/> and <see cref="Clear"/> keep their texts; set at start-up.</summary>
-    public static ITextPreferences? Preferences { get; set; }
+    private static PerEngine<ITextPreferences?> preferences;
+
+    /// <summary>
+    /// Where <see cref="Save"/>, <see cref="Load"/> and <see cref="Clear"/> keep the running game's
+    /// texts: the preference store unless this game set another (null returns to the store).
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
+    public static ITextPreferences Preferences
+    {
+        get => preferences.Value ?? PersistentData.Texts;
+        set => preferences.Value = value;
+    }
 
     /// <summary>Serialises the object uncompressed, stores the text under the tag and returns it.</summary>
     public static string Save(string prefsTag, object obj)
@@ -45,9 +59,10 @@ public static class Serialize
     }
 
     /// <summary>
-    /// The object stored under the tag, or nothing: when a non-empty tag was never saved (an error is
-    /// logged), when the stored text is empty, and when the text cannot be read (an error is logged
-    /// and the text is left as it is).
+    /// The object stored under the tag; nothing when a non-empty tag was never saved (an error is
+    /// logged) or the stored text is empty. A text that cannot be read gives what
+    /// <see cref="DeserializeObject"/> gives for it, the type's default (an error is logged and the
+    /// text is left as it is).
     /// </summary>
     public static object? Load(string prefsTag, Type type)
     {
@@ -62,7 +77,8 @@ public static class Serialize
         {
             return null;
         }
-        return TryRead(text, type, false, out var value, $" under \"{prefsTag}\"") ? value : null;
+        // The same answer as reading the text directly: the type's default when it does not read.
+        return TryRead(text, type, false, out var value, $" under \"{prefsTag}\"") ? value : DefaultOf(type);
     }
 
     public static void Clear(string prefsTag) => RequirePreferences().DeleteKey(prefsTag);
@@ -170,6 +186,11 @@ public static class Serialize
 
     private static object Read(string text, Type type, bool useCompression)
     {
+        // Base64 holds three bytes in every four characters: a longer text is refused unread.
+        if (text.Length / 4L * 3 > (long)MaxRecordBytes + 3)
+        {
+            throw TooLarge();
+        }
         byte[] bytes;
         try
         {
@@ -178,6 +199,10 @@ public static class Serialize
         catch (FormatException ex)
         {
             throw new StoredValueException("the text is not Base64", ex);
+        }
+        if (!useCompression && bytes.Length > MaxRecordBytes)
+        {
+            throw TooLarge();
         }
         using var stream = useCompression ? Decompress(bytes) : new MemoryStream(bytes, writable: false);
         var value = RecordStreamReader.Read(stream) ?? throw new StoredValueException("it holds nothing");
@@ -207,9 +232,9 @@ public static class Serialize
             int read;
             while ((read = gzip.Read(chunk, 0, chunk.Length)) > 0)
             {
-                if (output.Length + read > MaxDecompressedBytes)
+                if (output.Length + read > MaxRecordBytes)
                 {
-                    throw new StoredValueException("it unpacks to more than any stored value of the game");
+                    throw new StoredValueException($"it unpacks to more than any stored value of the game (at most {MaxRecordBytes} bytes)");
                 }
                 output.Write(chunk, 0, read);
             }
@@ -228,8 +253,10 @@ public static class Serialize
         return output;
     }
 
-    private static ITextPreferences RequirePreferences()
-        => Preferences ?? throw new InvalidOperationException("Serialize.Preferences is not connected to the preference store.");
+    private static StoredValueException TooLarge()
+        => new($"it is larger than any stored value of the game (at most {MaxRecordBytes} bytes of records)");
+
+    private static ITextPreferences RequirePreferences() => Preferences;
 
     private static object? DefaultOf(Type type) => type.IsValueType ? Activator.CreateInstance(type) : null;
 

@@ -107,7 +107,8 @@ public class DynamicValue
 
     /// <summary>
     /// The value a type starts from: the empty text for texts, otherwise a new instance from the
-    /// parameterless constructor. A type without one is logged and gives nothing.
+    /// parameterless constructor. A type without one is logged and gives the flag value false, so a
+    /// reader always gets a value to hold.
     /// </summary>
     public static object? GetDefault(Type type)
     {
@@ -123,7 +124,7 @@ public class DynamicValue
         catch (MissingMethodException ex)
         {
             Log.Error(ex.ToString());
-            return null;
+            return false;
         }
     }
 
