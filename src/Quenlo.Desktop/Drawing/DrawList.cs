@@ -21,6 +21,9 @@ internal sealed class DrawList
 
     public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, count);
 
+    /// <summary>What the camera of the last collection sees.</summary>
+    public ViewVolume Volume { get; private set; }
+
     /// <summary>Renderers left out of the last collection because the camera could not see them.</summary>
     public int Culled { get; private set; }
 
@@ -29,6 +32,7 @@ internal sealed class DrawList
     {
         var eye = camera.Transform.Position;
         var volume = ViewVolume.Of(camera, aspect);
+        Volume = volume;
         var renderers = world.AllRenderers;
         Culled = 0;
         for (var i = 0; i < renderers.Count; i++)

@@ -201,7 +201,7 @@ internal sealed class SceneDrawer : IDisposable
                 break;
             case DrawKind.Ribbon:
                 BeginEffects();
-                ribbons.Draw((RibbonRenderer)item.Renderer, item.Look, TextureOf(item.Look, effect: false), eye);
+                ribbons.Draw((RibbonRenderer)item.Renderer, item.Look, TextureOf(item.Look, effect: false), eye, drawList.Volume);
                 EndEffects();
                 break;
         }
