@@ -46,14 +46,11 @@ internal sealed class ParticleDrawer : IDisposable
         var texCoords = cards.TexCoordsAs<Vector2>();
         var colors = cards.ColorsAs<Color32>();
         cardSurface.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        var kept = 0f;
+        var shown = new EvenShare(share);
         var written = 0;
         for (var k = 0; k < n; k++)
         {
-            // A lower quality draws an even share of the particles, not the first ones only.
-            kept += share;
-            if (kept < 1f) continue;
-            kept -= 1f;
+            if (!shown.Next()) continue;
             var p = particles[order[k]];
             var centre = Vector3.Transform(p.Position, toWorld);
             var size = p.GetCurrentSize3D(system);
@@ -122,12 +119,10 @@ internal sealed class ParticleDrawer : IDisposable
     public unsafe void DrawMeshes(ParticleSystem system, GpuMesh mesh, Raylib_cs.Material surface, in SurfaceLook look, float share)
     {
         var toWorld = system.SimulationToWorld;
-        var kept = 0f;
+        var shown = new EvenShare(share);
         foreach (var p in system.Particles)
         {
-            kept += share;
-            if (kept < 1f) continue;
-            kept -= 1f;
+            if (!shown.Next()) continue;
             var r = p.Rotation3D * (MathF.PI / 180f);
             var model = Matrix4x4.CreateScale(p.GetCurrentSize3D(system)) * Matrix4x4.CreateFromYawPitchRoll(r.Y, r.X, r.Z)
                 * Matrix4x4.CreateTranslation(p.Position) * toWorld;
