@@ -3,7 +3,6 @@ using Quenlo.Content;
 using Quenlo.Platform;
 using Quenlo.Platform.Diagnostics;
 using Quenlo.Platform.Rendering;
-using Quenlo.Platform.Storage;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Camera = Quenlo.Platform.Rendering.Camera;
@@ -24,7 +23,6 @@ internal static class BareSlope
     public static int Run(int frames, string? screenshot)
     {
         Log.ToConsole = false;
-        Preferences.Use(new PreferenceStore());
         using var host = new HeadlessHost(frameDelta: 1f / 60f);
         GameBoot.Start(host.Engine, "Slope");
         // The same moment of the scene as the game's screenshots: snow falling, puffs in the air.
