@@ -1,11 +1,10 @@
 using System.Numerics;
-using Quenlo.Content.Gallery;
 using Quenlo.Platform;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
 using Quenlo.UI;
-using static Quenlo.Content.Gallery.GalleryTuning;
-using static Quenlo.Content.Gallery.MenuKit;
+using static Quenlo.Content.Interface.InterfaceStyle;
+using static Quenlo.Content.Interface.MenuKit;
 
 namespace Quenlo.Content.Interface;
 

@@ -26,14 +26,14 @@ public class PopupPictureTests
         RenderWorld.Of(host.Engine).SetScreenSize(540, 960);
         GameBoot.Start(host.Engine, GalleryScene.Name);
         host.Run(10);
-        var before = Picture(host, data.File("before.png"));
+        var before = Picture(host, data.PathOf("before.png"));
 
         var reset = SceneObject.FindFirstOfType<SettingsScreen>()!.Reset!;
         Click(host, input, reset.RectTransform.ScreenRect.Center);
         var popup = SceneObject.FindFirstOfType<Popup>()!;
         Assert.True(popup.SceneObject.ActiveSelf);
         var card = popup.title!.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
-        var after = Picture(host, data.File("popup.png"));
+        var after = Picture(host, data.PathOf("popup.png"));
 
         // Screen y runs up, picture rows down.
         var light = 0;
