@@ -10,14 +10,17 @@ namespace Quenlo.Game.Tests.Services.DataBinding;
 public sealed class BindTextTests : IDisposable
 {
     private readonly BindingScene scene = new();
-    private readonly CultureInfo cultureWas = CultureInfo.CurrentCulture;
 
-    public BindTextTests() => CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+    public void Dispose() => scene.Dispose();
 
-    public void Dispose()
+    /// <summary>Plays the player's culture for one test; tests run side by side, so each sets its own.</summary>
+    private sealed class PlayerCulture : IDisposable
     {
-        CultureInfo.CurrentCulture = cultureWas;
-        scene.Dispose();
+        private readonly CultureInfo was = CultureInfo.CurrentCulture;
+
+        public PlayerCulture(string name) => CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(name);
+
+        public void Dispose() => CultureInfo.CurrentCulture = was;
     }
 
     private static string Shown(BindText binder) => binder.GetComponent<Label>()!.Text;
@@ -41,6 +44,7 @@ public sealed class BindTextTests : IDisposable
     [MemberData(nameof(Templates))]
     public void A_template_shows_each_placeholder_s_value_formatted_or_plain(string template, string key, object? value, string expected)
     {
+        using var culture = new PlayerCulture("");
         if (key.Length > 0) DataBindingManager.Set(key, value);
 
         var binder = scene.WithLabel<BindText>(template);
@@ -53,7 +57,7 @@ public sealed class BindTextTests : IDisposable
     [Fact]
     public void Formats_follow_the_player_s_culture()
     {
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        using var culture = new PlayerCulture("de-DE");
         DataBindingManager.Set("coins", 1234);
         DataBindingManager.Set("time", 3.14159f);
 
@@ -121,6 +125,7 @@ public sealed class BindTextTests : IDisposable
     [Fact]
     public void Without_the_template_form_the_text_is_the_plain_value_under_the_key_once_one_is_stored()
     {
+        using var culture = new PlayerCulture("");
         var binder = scene.WithLabel<BindText>("{{not parsed}}", b =>
         {
             b.useRegex = false;
