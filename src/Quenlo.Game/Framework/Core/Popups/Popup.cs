@@ -104,8 +104,8 @@ public class Popup : DisplayMonoBehaviour
     public void Show(IPopupData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        Fill(data.Title, data.Message, data.Icon, data.Audio, data.ConfirmAction, data.CancelAction, data.AdditionalContent);
         current = data;
+        Fill(data.Title, data.Message, data.Icon, data.Audio, data.ConfirmAction, data.CancelAction, data.AdditionalContent);
     }
 
     public void Show(string? title) => FillTitle(title);
