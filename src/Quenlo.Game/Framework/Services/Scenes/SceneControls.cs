@@ -155,8 +155,9 @@ public class SceneControls : DataAsset, ITask
             var other = scenes[i];
             if (other != builder && !IsCompanion(builder, other.SceneName))
             {
-                Scenes.UnloadLater(other.SceneName);
+                // Out of the list first: an unload done at once destroys the builder, which deregisters itself.
                 scenes.RemoveAt(i);
+                Scenes.UnloadLater(other.SceneName);
                 continue;
             }
             i++;
