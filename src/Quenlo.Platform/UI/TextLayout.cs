@@ -56,6 +56,12 @@ public sealed class TextLayout
         var italic = 0;
         for (var i = 0; i < text.Length;)
         {
+            // Readouts pad their text with NUL to keep its length: it takes no room and draws nothing.
+            if (text[i] == '\0')
+            {
+                i++;
+                continue;
+            }
             if (richText && text[i] == '<' && TryTag(text, i, ref bold, ref italic, out var tagLength))
             {
                 i += tagLength;

@@ -50,6 +50,21 @@ public class TextTests
     }
 
     [Fact]
+    public void Nul_padding_takes_no_room_and_draws_nothing()
+    {
+        var layout = new TextLayout();
+        layout.Parse("AA\0\0 A\0", richText: true, Font.Default, FontStyle.Normal, 1f);
+        layout.Measure(Size, float.PositiveInfinity);
+        layout.Arrange(new Quenlo.Platform.Graphics.Rect(0, 0, 1000, 200), TextAnchor.UpperLeft, truncate: true, Size);
+
+        var padded = (Glyphs: string.Concat(layout.Glyphs.Select(x => char.ConvertFromUtf32(x.Codepoint))), layout.Width);
+        layout.Parse("AA A", richText: true, Font.Default, FontStyle.Normal, 1f);
+        layout.Measure(Size, float.PositiveInfinity);
+
+        Assert.Equal(("AAA", layout.Width), padded);
+    }
+
+    [Fact]
     public void Rich_text_tags_set_colour_size_and_weight_and_unknown_tags_show()
     {
         var layout = new TextLayout();

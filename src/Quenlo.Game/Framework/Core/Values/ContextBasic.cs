@@ -7,7 +7,7 @@ namespace Quenlo;
 /// The simplest selection slot: one current object, kept in memory only, announced on every
 /// change (also when the same object is set again). It starts empty each time the asset loads.
 /// </summary>
-public class ContextBasic : DataAsset
+public class ContextBasic : DataAsset, IContextManager
 {
     /// <summary>Told after every change of <see cref="Context"/>.</summary>
     public Action? onContextChanged { get; set; }
