@@ -59,7 +59,7 @@ public static class GalleryTuning
     public const float ProfileHeight = 210f;
 
     public const float SettingsTop = 408f;
-    public const float SettingsHeight = 600f;
+    public const float SettingsHeight = 678f;
     public const float SettingsPadding = 20f;
     public const float RowHeight = 78f;
     public const float SectionHeight = 48f;
@@ -68,11 +68,11 @@ public static class GalleryTuning
     /// <summary>Height of the pill-shaped controls in a row (segments, dropdown, field).</summary>
     public const float ControlHeight = 66f;
 
-    public const float BoardTop = 1030f;
+    public const float BoardTop = 1108f;
     public const float BoardHeight = 270f;
     public const float BoardRowHeight = 72f;
 
-    public const float LockedTop = 1320f;
+    public const float LockedTop = 1398f;
     public const float LockedHeight = 100f;
     /// <summary>How faint the locked card is drawn.</summary>
     public const float LockedAlpha = 0.5f;
@@ -94,11 +94,14 @@ public static class GalleryTuning
     public const string PlayerName = "Mika Frost";
     public const int Coins = 1250;
     public const int Level = 7;
+    /// <summary>The level the locked slope opens at.</summary>
+    public const int LockedLevel = 10;
+    public const int DaysToNewWeek = 2;
     public const float LevelProgress = 0.68f;
     public const int MusicPercent = 80;
 
-    public static readonly string[] SteeringModes = ["Tilt", "Swipe", "Buttons"];
-    public static readonly string[] GraphicsLevels = ["Low", "Balanced", "High", "Ultra"];
+    public static readonly string[] SteeringModes = ["STR_SteeringTilt", "STR_SteeringSwipe", "STR_SteeringButtons"];
+    public static readonly string[] GraphicsLevels = ["STR_GraphicsLow", "STR_GraphicsBalanced", "STR_GraphicsHigh", "STR_GraphicsUltra"];
     public const int GraphicsLevel = 2;
 
     /// <summary>The friends' board: name and best distance in metres.</summary>
