@@ -48,7 +48,10 @@ public static class GalleryScreen
         var header = Band(Node(frame.Transform, "Header"), HeaderTop, HeaderHeight, Margin, Margin);
         screen.Back = kit.RoundButton(header.Transform, "Back", kit.Sprites.ChevronLeft, HeaderHeight - 8f);
         At(screen.Back.RectTransform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(HeaderHeight - 8f));
-        Inset(Text(header.Transform, "Title", "STR_Settings", TitleSize, Frost, TextAnchor.MiddleCenter, FontStyle.Bold).RectTransform, 0f, 0f, 0f, 0f);
+        var title = Text(header.Transform, "Title", "STR_Settings", TitleSize, Frost, TextAnchor.MiddleCenter, FontStyle.Bold);
+        // Kept clear of the purse on both sides, so it stays centred; longer words shrink to fit.
+        Inset(title.RectTransform, TitleInset, TitleInset, 0f, 0f);
+        ShrinkToFit(title);
 
         var purse = kit.Panel(header.Transform, "Coins", GlassLight, 40f);
         At(purse.RectTransform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(248f, 80f));
@@ -179,6 +182,7 @@ public static class GalleryScreen
         Band(hint.RectTransform, 54f, 38f, 116f, 260f);
         var unlock = kit.Button(content.Transform, "Unlock", "STR_Unlock", Accent, Color.White, 68f);
         At(unlock.RectTransform, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(200f, 68f));
+        ShrinkToFit(unlock.SceneObject.GetComponentInChildren<Label>()!);
     }
 
     private static void BuildTip(MenuKit kit, RectTransform frame)
@@ -201,6 +205,17 @@ public static class GalleryScreen
         Place(screen.Reset.RectTransform, Vector2.Zero, new Vector2(0.36f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(-12f, 0f));
         screen.Play = kit.Button(bar.Transform, "Play", "STR_SaveAndSki", Accent, Color.White, ButtonHeight);
         Place(screen.Play.RectTransform, new Vector2(0.36f, 0f), Vector2.One, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(-12f, 0f));
+        ShrinkToFit(screen.Reset.SceneObject.GetComponentInChildren<Label>()!);
+        ShrinkToFit(screen.Play.SceneObject.GetComponentInChildren<Label>()!);
+    }
+
+    /// <summary>A label whose longer translations shrink to fit its box instead of running out of it.</summary>
+    private static void ShrinkToFit(Label label)
+    {
+        label.HorizontalOverflow = HorizontalWrap.Wrap;
+        label.BestFitMaxSize = label.FontSize;
+        label.BestFitMinSize = ShrunkSize;
+        label.BestFit = true;
     }
 
     /// <summary>Lays the settings out from the top: section titles and labelled rows, the controls in a column on the right.</summary>

@@ -58,6 +58,12 @@ public static class GalleryTuning
     public const float ProfileTop = 176f;
     public const float ProfileHeight = 210f;
 
+    /// <summary>How far the title keeps from each side of the header: clear of the back button and the purse.</summary>
+    public const float TitleInset = 280f;
+
+    /// <summary>The smallest size a label shrinks to for a long translation.</summary>
+    public const int ShrunkSize = 20;
+
     public const float SettingsTop = 408f;
     public const float SettingsHeight = 678f;
     public const float SettingsPadding = 20f;

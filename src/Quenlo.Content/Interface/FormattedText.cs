@@ -12,18 +12,19 @@ public sealed class FormattedText : Behaviour
 
     private Label? label;
 
-    /// <summary>Puts a formatted text on <paramref name="label"/>, shown at once.</summary>
+    /// <summary>Puts a formatted text on <paramref name="label"/>; it shows from its start on.</summary>
     public static FormattedText On(Label label, string key, params object?[] args)
     {
         ArgumentNullException.ThrowIfNull(label);
         var formatted = label.SceneObject.AddComponent<FormattedText>();
         formatted.key = key;
         formatted.args = args;
-        formatted.Refresh();
         return formatted;
     }
 
     protected override void Awake() => Localization.Localization.OnLanguageChanged += Refresh;
+
+    protected override void Start() => Refresh();
 
     protected override void OnDestroy() => Localization.Localization.OnLanguageChanged -= Refresh;
 

@@ -20,7 +20,7 @@ public static class TextIds
         ArgumentNullException.ThrowIfNull(root);
         foreach (var label in root.SceneObject.GetComponentsInChildren<Label>(includeInactive: true))
         {
-            if (IsId(label.Text) && label.GetComponent<LocalizedText>() is null)
+            if (IsId(label.Text) && label.GetComponent<LocalizedText>() is null && label.GetComponent<FormattedText>() is null)
             {
                 label.SceneObject.AddComponent<LocalizedText>();
             }

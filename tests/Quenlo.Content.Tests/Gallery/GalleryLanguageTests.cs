@@ -37,6 +37,7 @@ public class GalleryLanguageTests
             foreach (var label in labels)
             {
                 Assert.False(TextIds.IsId(label.Text), $"{label.Describe()} shows the id {label.Text}");
+                Assert.DoesNotContain("{0", label.Text);
                 if (label.GetComponent<LocalizedText>() is { } localized)
                 {
                     Assert.Equal(french.GetLocalizedString(localized.OriginalValue), label.Text);

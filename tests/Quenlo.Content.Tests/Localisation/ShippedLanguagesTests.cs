@@ -3,6 +3,7 @@ using Quenlo.Content.Interface;
 using Quenlo.Platform;
 using Quenlo.Platform.Assets;
 using Quenlo.Platform.Scenes;
+using Quenlo.Platform.Storage;
 using Quenlo.Platform.UI;
 using Lang = Quenlo.Localization.Localization;
 
@@ -54,6 +55,7 @@ public partial class ShippedLanguagesTests
     [MemberData(nameof(ScenesInEachLanguage))]
     public void No_scene_shows_a_bare_id_in_any_language(string scene, string language)
     {
+        Preferences.Use(new PreferenceStore());
         using var host = new HeadlessHost();
         GameBoot.Start(host.Engine, scene);
         host.Step();
