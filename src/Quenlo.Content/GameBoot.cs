@@ -47,7 +47,7 @@ public static class GameBoot
     {
         Register(engine);
         var loaded = engine.SceneSet.LoadNow(scene ?? FirstScene);
-        LoadingScreen.Ensure(new MenuKit(GallerySprites.Paint()));
+        LoadingScreen.Ensure(new MenuKit(InterfaceSprites.Paint()));
         return loaded;
     }
 

@@ -4,8 +4,8 @@ using Quenlo.Platform;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
 using Quenlo.SceneUtility;
-using static Quenlo.Content.Gallery.GalleryTuning;
-using static Quenlo.Content.Gallery.MenuKit;
+using static Quenlo.Content.Interface.InterfaceStyle;
+using static Quenlo.Content.Interface.MenuKit;
 
 namespace Quenlo.Content.Interface;
 
@@ -39,13 +39,13 @@ public static class LoadingScreen
         {
             var root = new SceneObject(Name);
             var canvas = root.AddComponent<Canvas>();
-            canvas.ReferenceResolution = Reference;
+            canvas.ReferenceResolution = GalleryTuning.Reference;
             canvas.SortingOrder = SortingOrder;
             root.AddComponent<CanvasFit>();
             // The sheet takes the presses, so nothing underneath is pressed while a scene changes.
             var sheet = Inset(Node(root.Transform, "Sheet"), 0f, 0f, 0f, 0f).SceneObject.AddComponent<Image>();
             sheet.Color = Glass.WithAlpha(0.94f);
-            var frame = At(Node(root.Transform, "Frame"), new Vector2(0.5f), Vector2.Zero, Reference);
+            var frame = At(Node(root.Transform, "Frame"), new Vector2(0.5f), Vector2.Zero, GalleryTuning.Reference);
 
             var title = Text(frame.Transform, "Title", "STR_Loading", TitleSize, Frost, TextAnchor.MiddleCenter, FontStyle.Bold);
             At(title.RectTransform, new Vector2(0.5f), new Vector2(0f, 90f), new Vector2(BarWidth + 200f, 110f));

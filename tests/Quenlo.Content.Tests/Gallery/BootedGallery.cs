@@ -3,7 +3,6 @@ using Quenlo.Content.Gallery;
 using Quenlo.Platform;
 using Quenlo.Platform.Input;
 using Quenlo.Platform.Scenes;
-using Quenlo.Platform.Storage;
 using Quenlo.Platform.UI;
 
 namespace Quenlo.Content.Tests.Gallery;
@@ -13,8 +12,6 @@ internal sealed class BootedGallery : IDisposable
 {
     public BootedGallery(int width = 540, int height = 960)
     {
-        // A first start: no language or setting chosen by an earlier test.
-        Preferences.Use(new PreferenceStore());
         Host = new HeadlessHost();
         Input = ScriptedInput.Attach(Host.Engine);
         Input.SetScreen(width, height);

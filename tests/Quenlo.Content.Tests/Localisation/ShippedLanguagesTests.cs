@@ -3,7 +3,6 @@ using Quenlo.Content.Interface;
 using Quenlo.Platform;
 using Quenlo.Platform.Assets;
 using Quenlo.Platform.Scenes;
-using Quenlo.Platform.Storage;
 using Quenlo.Platform.UI;
 using Lang = Quenlo.Localization.Localization;
 
@@ -22,6 +21,7 @@ public partial class ShippedLanguagesTests
     [Fact]
     public void English_and_at_least_two_more_languages_ship_each_with_every_id_a_text_and_the_same_places_to_fill()
     {
+        using var game = new HeadlessHost();
         var tables = Tables();
         var english = Assert.Single(tables, t => t.AssetName == Lang.FallbackLanguage);
         Assert.True(tables.Length >= 3);
@@ -55,7 +55,6 @@ public partial class ShippedLanguagesTests
     [MemberData(nameof(ScenesInEachLanguage))]
     public void No_scene_shows_a_bare_id_in_any_language(string scene, string language)
     {
-        Preferences.Use(new PreferenceStore());
         using var host = new HeadlessHost();
         GameBoot.Start(host.Engine, scene);
         host.Step();

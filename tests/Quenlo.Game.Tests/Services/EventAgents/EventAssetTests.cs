@@ -1,5 +1,5 @@
 using Quenlo.Events;
-using Quenlo.Game.Tests.ApplicationCore;
+using Quenlo.Testing;
 using Quenlo.Game.Tests.Services.Events;
 using Quenlo.Platform;
 using Quenlo.Platform.Assets;

@@ -1,3 +1,4 @@
+using Quenlo.Testing;
 using Quenlo.Platform.Assets;
 using Quenlo.Platform.Diagnostics;
 using Quenlo.Platform;
@@ -43,7 +44,7 @@ public sealed class LocalizationTests : IDisposable
     [Fact]
     public void The_language_is_announced_once_when_the_keys_are_ready_and_after_each_change_that_takes()
     {
-        using var log = new Game.Tests.ApplicationCore.LogCapture();
+        using var log = new LogCapture();
         languages.Start(germanActive: false);
         Assert.Equal(1, languages.Announcements);
 
@@ -82,7 +83,7 @@ public sealed class LocalizationTests : IDisposable
     [Fact]
     public void A_missing_id_is_reported_once_per_table_and_a_broken_format_is_reported_not_thrown()
     {
-        using var log = new Game.Tests.ApplicationCore.LogCapture();
+        using var log = new LogCapture();
         languages.Start();
         Lang.Get("STR_Missing");
         Lang.Get("STR_Missing");
@@ -107,7 +108,7 @@ public sealed class LocalizationTests : IDisposable
     [Fact]
     public void A_table_pairs_ids_and_texts_up_to_the_shorter_list_sorted_by_id_and_keeps_the_first_of_a_repeated_id()
     {
-        using var log = new Game.Tests.ApplicationCore.LogCapture();
+        using var log = new LogCapture();
         var table = Assert.IsType<Lang>(Assert.Single(ContentLoader.Parse(
             LanguageWorld.Table("English", 2001, true, t => t.English, keys: """["b", "a", "b", "c"]""", values: """["B", "A", "B2"]"""), "test")));
 

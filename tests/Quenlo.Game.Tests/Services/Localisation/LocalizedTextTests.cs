@@ -1,3 +1,4 @@
+using Quenlo.Testing;
 using Quenlo.Game.Tests.Display;
 using Quenlo.Localization;
 using Quenlo.Platform.Diagnostics;
@@ -65,7 +66,7 @@ public sealed class LocalizedTextTests : IDisposable
     [Fact]
     public void An_authored_id_missing_from_the_language_is_reported_once()
     {
-        using var log = new Game.Tests.ApplicationCore.LogCapture();
+        using var log = new LogCapture();
         StartWithLabel("STR_OnlyEnglish");
         Lang.SetLanguage("German");
         Lang.SetLanguage("French");
@@ -98,7 +99,7 @@ public sealed class LocalizedTextTests : IDisposable
     public void A_localised_text_on_an_object_without_a_label_fails_at_creation()
     {
         languages.Start();
-        using var log = new Game.Tests.ApplicationCore.LogCapture();
+        using var log = new LogCapture();
         new SceneObject("Bare").AddComponent<LocalizedText>();
 
         Assert.Contains(log.Entries, e => e.Level >= LogLevel.Error && e.Message.Contains("No text component exists on Bare", StringComparison.Ordinal));

@@ -1,4 +1,4 @@
-using Quenlo.Game.Tests.ApplicationCore;
+using Quenlo.Testing;
 using Quenlo.Platform.Diagnostics;
 using Quenlo.Platform.Scenes;
 using Quenlo.SceneUtility;
