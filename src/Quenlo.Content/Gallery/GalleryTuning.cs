@@ -120,7 +120,8 @@ public static class GalleryTuning
     public static readonly Vector2 SignPlace = new(0.5f, 18f);
     public const float SignYaw = -14f;
     public const string SignText = "PINE BOWL";
-    public const string SignSubtext = "blue run \u2022 2.4 km";
+    /// <summary>The run's length on the sign, in kilometres, as the sign writes it.</summary>
+    public const string SignKilometres = "2.4";
 
     /// <summary>The set's snow puff: a burst this often (seconds), puffs per burst, their life and speed.</summary>
     public const float PuffEvery = 1.6f;
