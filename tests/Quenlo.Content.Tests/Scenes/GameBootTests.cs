@@ -50,10 +50,10 @@ public class GameBootTests
         GameBoot.Register(host.Engine);
         var library = TemplateLibrary.Of(host.Engine);
 
-        Assert.Equal(["GateBlue", "GateRed", "Pine1", "Pine2", "Pine3", "Rock1", "Rock2", "Rock3"], library.Names.Order());
+        Assert.Equal(["GateBlue", "GateRed", "Pine1", "Pine2", "Pine3", "Rock1", "Rock2", "Rock3", "Skier"], library.Names.Order());
         foreach (var name in library.Names)
         {
-            var renderer = library.Get(name).Spawn<MeshRenderer>();
+            var renderer = library.Get(name).Spawn().GetComponentInChildren<MeshRenderer>()!;
             Assert.True(renderer.IsActiveAndEnabled, name);
             Assert.Contains(renderer, RenderWorld.Of(host.Engine).Renderers);
         }

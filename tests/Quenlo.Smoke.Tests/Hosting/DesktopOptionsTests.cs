@@ -23,6 +23,9 @@ public class DesktopOptionsTests
 
         Assert.True(DesktopOptions.TryParse(["--scene", "Gallery", "--go-to", "Slope"], out options, out error), error);
         Assert.Equal(new DesktopOptions { Scene = "Gallery", GoTo = "Slope" }, options);
+
+        Assert.True(DesktopOptions.TryParse(["--uncapped", "--frames", "600"], out options, out error), error);
+        Assert.Equal(new DesktopOptions { Uncapped = true, Frames = 600 }, options);
     }
 
     [Theory]
