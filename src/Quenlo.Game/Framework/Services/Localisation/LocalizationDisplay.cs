@@ -14,9 +14,14 @@ public class LocalizationDisplay : Behaviour
 
     public Label? text;
 
+    /// <summary>A second text on this object, used when there is no first.</summary>
+    public Label? tmpText;
+
     protected override void Awake()
     {
-        text = GetComponent<Label>();
+        var labels = GetComponents<Label>();
+        text = labels.Count > 0 ? labels[0] : null;
+        tmpText = labels.Count > 1 ? labels[1] : null;
         Localization.OnLanguageChanged += LocalizeText;
     }
 
@@ -26,9 +31,8 @@ public class LocalizationDisplay : Behaviour
 
     public void LocalizeText()
     {
-        if (text.Exists())
-        {
-            text.Text = Localization.Get(key) ?? key;
-        }
+        var shown = Localization.Get(key) ?? key;
+        if (text.Exists()) text.Text = shown;
+        else if (tmpText.Exists()) tmpText.Text = shown;
     }
 }
