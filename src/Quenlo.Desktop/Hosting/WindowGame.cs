@@ -117,6 +117,7 @@ internal static class WindowGame
                 window.Present();
             }
             frames++;
+            if (frames == 1 && options.GoTo is { } next) GameBoot.GoTo(next);
         }
 
         var status = 0;
