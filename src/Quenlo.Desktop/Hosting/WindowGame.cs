@@ -9,6 +9,7 @@ using Quenlo.Platform.Audio;
 using Quenlo.Platform.Input;
 using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
+using Quenlo.Utility;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -99,6 +100,7 @@ internal static class WindowGame
         SetExitKey(KeyboardKey.Null);
         GameBoot.Start(engine, options.Scene);
         PauseOverlay.Add();
+        ScreenShotKey.Ensure();
 
         // The interface goes over the finished 3D picture, before the frame is shown.
         var window = new WindowFrame(drawer, world, () => ui.Draw(engine, GetRenderWidth(), GetRenderHeight())) { Uncapped = options.Uncapped };
