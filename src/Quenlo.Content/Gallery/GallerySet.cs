@@ -45,6 +45,7 @@ public static class GallerySet
     {
         var terrain = art.Terrain;
         SlopeScene.ApplyLook(SlopeScene.BuildSun());
+        SlopeScene.InstallBakedLight(art);
         var centre = terrain.PisteCentre(CameraZ);
         BuildCamera(terrain, centre);
         ContentTemplates.WithMesh(new SceneObject("Terrain"), art.TerrainMesh, art.Painted);

@@ -22,6 +22,7 @@ public static class SlopeScene
         var terrain = art.Terrain;
         BuildManagers();
         ApplyLook(BuildSun());
+        InstallBakedLight(art);
         BuildCamera(terrain);
         ContentTemplates.WithMesh(new SceneObject("Terrain"), art.TerrainMesh, art.Painted);
         ContentTemplates.WithMesh(new SceneObject("Tracks"), art.Tracks, art.Painted);
@@ -51,6 +52,15 @@ public static class SlopeScene
         sun.Color = SlopeTuning.SunColor;
         sun.Intensity = SlopeTuning.SunIntensity;
         return sun;
+    }
+
+    /// <summary>The scene's lightmap list: the templates' baked light, where their copies look it up.</summary>
+    internal static void InstallBakedLight(SlopeArt art)
+    {
+        var control = new SceneObject("Baked Light").AddComponent<Utility.LightmapSettingsControl>();
+        control.dirMaps = [null];
+        control.lightMaps = [art.Light.Texture];
+        control.Initialize();
     }
 
     internal static void ApplyLook(DirectionalLight sun)

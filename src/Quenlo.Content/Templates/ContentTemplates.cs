@@ -1,4 +1,6 @@
+using Quenlo.Content.Lighting;
 using Quenlo.Content.Scenes;
+using Quenlo.Rendering;
 using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
 
@@ -16,11 +18,22 @@ public static class ContentTemplates
 
     public static void Register(TemplateLibrary library, SlopeArt art)
     {
-        for (var i = 0; i < art.Pines.Length; i++) library.Register(Shown(Pine(i), "Pine", art.Pines[i], art.Painted));
-        for (var i = 0; i < art.Rocks.Length; i++) library.Register(Shown(Rock(i), "Rock", art.Rocks[i], art.Painted));
-        library.Register(Shown(GateRed, "Gate", art.RedGate, art.Painted));
-        library.Register(Shown(GateBlue, "Gate", art.BlueGate, art.Painted));
+        for (var i = 0; i < art.Pines.Length; i++) library.Register(Lit(Pine(i), "Pine", art.Pines[i], art));
+        for (var i = 0; i < art.Rocks.Length; i++) library.Register(Lit(Rock(i), "Rock", art.Rocks[i], art));
+        library.Register(Lit(GateRed, "Gate", art.RedGate, art));
+        library.Register(Lit(GateBlue, "Gate", art.BlueGate, art));
     }
+
+    /// <summary>A template of one object that shows a mesh with its baked light, which every copy keeps.</summary>
+    public static ObjectTemplate Lit(string templateName, string objectName, Mesh mesh, SlopeArt art)
+        => new(templateName, () =>
+        {
+            var obj = WithMesh(new SceneObject(objectName), mesh, art.Painted);
+            var light = obj.AddComponent<LightmappedPrefab>();
+            light.lightmapIndex = TemplateLightmap.LightmapIndex;
+            light.lightmapScaleOffset = art.Light.RegionOf(mesh);
+            return obj;
+        });
 
     /// <summary>A template of one object that shows a mesh.</summary>
     public static ObjectTemplate Shown(string templateName, string objectName, Mesh mesh, Material material)
