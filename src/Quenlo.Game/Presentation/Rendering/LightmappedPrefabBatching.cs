@@ -46,7 +46,8 @@ public class LightmappedPrefabBatching : LightmappedPrefab
         if (Renderer is not { } renderer) return;
         renderer.SharedMaterial = selectedBatchingMaterial;
         var filter = SceneObject.GetComponent<MeshFilter>();
-        if (filter?.SharedMesh is not { } source) return;
+        // A template never saved has no coordinates for this mesh: it keeps the mesh it has.
+        if (filter?.SharedMesh is not { } source || uv2s.Length != source.VertexCount) return;
         var key = (ID, source);
         if (newMeshes.TryGetValue(key, out var shared))
         {
