@@ -60,8 +60,9 @@ public static class GallerySet
             rock.Transform.Position -= new Vector3(0f, SlopeTuning.RockSink * SlopeTuning.Rock.Radius * SlopeTuning.Rock.Squash * scale, 0f);
         }
         SlopeScene.PlacePeaks(art, terrain, new SceneObject("Backdrop").Transform);
-        BuildSign(terrain, centre, sign);
+        var board = BuildSign(terrain, centre, sign);
         BuildEffectPlaces(terrain, centre);
+        GalleryShowcase.Build(terrain, centre, templates, board);
     }
 
     private static void BuildCamera(Meshes.SlopeTerrain terrain, float centre)
@@ -87,7 +88,7 @@ public static class GallerySet
         return obj;
     }
 
-    private static void BuildSign(Meshes.SlopeTerrain terrain, float centre, Mesh mesh)
+    private static Transform BuildSign(Meshes.SlopeTerrain terrain, float centre, Mesh mesh)
     {
         var x = centre + SignPlace.X;
         var z = CameraZ + SignPlace.Y;
@@ -112,6 +113,7 @@ public static class GallerySet
         // Longer translations shrink to stay on the board.
         (subtitle.BestFitMinSize, subtitle.BestFitMaxSize, subtitle.BestFit) = (14, 28, true);
         MenuKit.Band(subtitle.RectTransform, 62f, 30f);
+        return sign.Transform;
     }
 
     private static void BuildEffectPlaces(Meshes.SlopeTerrain terrain, float centre)
