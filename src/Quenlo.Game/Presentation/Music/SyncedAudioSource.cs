@@ -126,27 +126,39 @@ public class SyncedAudioSource : Behaviour
         Audio?.Stop();
     }
 
-    /// <summary>Starts at once, fading in over <see cref="fadeInTime"/>.</summary>
+    /// <summary>
+    /// Starts at once, fading in over <see cref="fadeInTime"/>. Joining music that plays, it starts
+    /// where the clock is within its chunk, so no layer has to jump to meet the others.
+    /// </summary>
     public void PlayNow()
     {
         if (State is not (PlayState.Stopped or PlayState.WaitingToPlay)) return;
         State = PlayState.Playing;
+        var clockNow = Master;
         var source = Audio;
-        if (source is not null) source.Loop = true;
-        if (Master is null) SetMaster(this);
-        else Elect();
-        if (source is null) return;
-        source.Play();
-        playOffset = -(float)Master!.TimeSeconds;
-        source.TimeSamples = 0;
-        if (Master == this)
+        if (source is not null)
         {
-            lastFrameTimeSample = 0;
-            lastBeat = 0;
+            source.Loop = true;
+            var start = clockNow is null || clockNow == this ? 0 : StartBeside(clockNow);
+            // A source still fading out restarts from its beginning: it is moved after it starts.
+            if (source.IsPlaying)
+            {
+                source.Play();
+                source.TimeSamples = start;
+            }
+            else
+            {
+                source.TimeSamples = start;
+                source.Play();
+            }
         }
+        if (clockNow is null) SetMaster(this);
+        else Elect();
+        lastFrameTimeSample = PositionInChunk;
+        if (source is null) return;
         StopRoutine(fadeRoutine);
         fadeRoutine = null;
-        if (fadeInTime <= 0f) source.Volume = volume;
+        if (fadeInTime <= 0f || !IsActiveAndEnabled) source.Volume = volume;
         else fadeRoutine = StartRoutine(Fade(0f, volume, fadeInTime));
     }
 
@@ -172,7 +184,8 @@ public class SyncedAudioSource : Behaviour
         if (Audio is not { } source) return;
         StopRoutine(fadeRoutine);
         fadeRoutine = null;
-        if (fadeOutTime <= 0f) source.Stop();
+        // A stem on its way out of the scene has no time left to fade in.
+        if (fadeOutTime <= 0f || !IsActiveAndEnabled) source.Stop();
         else fadeRoutine = StartRoutine(Fade(source.Volume, 0f, fadeOutTime));
     }
 
@@ -257,6 +270,15 @@ public class SyncedAudioSource : Behaviour
                 PlayNow();
                 break;
         }
+    }
+
+    /// <summary>The sample to start at beside <paramref name="master"/>: its place in its chunk, a whole number of chunks from the start.</summary>
+    private int StartBeside(SyncedAudioSource master)
+    {
+        if (Audio?.Clip is not { Samples: > 0 } clip) return 0;
+        var masterTime = master.TimeSeconds;
+        var target = (int)Math.Round((masterTime + master.RoundOffset((float)-masterTime)) * clip.Frequency);
+        return ((target % clip.Samples) + clip.Samples) % clip.Samples;
     }
 
     /// <summary>An offset to the nearest whole number of this master's chunks, so followers stay whole chunks apart.</summary>
