@@ -78,7 +78,7 @@ public class MixerControl : Behaviour
     {
         value = PersistentData.GetFloat(prefsKey, Value);
         if (toggle is not null) toggle.IsOn = (value != offValue) ^ inverseToggle;
-        if (slider is not null) slider.NormalizedValue = Decibels.ToLinear(value);
+        if (slider is not null) slider.NormalizedValue = MathF.Pow(10f, value / 20f);
         Value = value;
     }
 
