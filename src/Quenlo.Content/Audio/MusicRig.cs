@@ -5,8 +5,9 @@ using Quenlo.Platform.Scenes;
 namespace Quenlo.Content.Audio;
 
 /// <summary>
-/// Puts the music into a scene: an object "Music" with the layer mixer and the director, and a
-/// child per stem (an audio source on the mixer's music group with its synced stem). The calm
+/// Puts the music into a scene: an object "Music" with a child per stem (an audio source on the
+/// game mixer's music group with its synced stem) and a last child "Mix" with the layer mixer
+/// and the director. The calm
 /// layers (pad, bass, drums) belong to the layer mixer; the danger layer is the director's own.
 /// </summary>
 public static class MusicRig
@@ -22,15 +23,19 @@ public static class MusicRig
         var drums = Stem(root, MusicTuning.Drums, MusicStems.Drums());
         var danger = Stem(root, MusicTuning.Danger, MusicStems.Danger());
 
-        var layers = root.AddComponent<SyncedAudioMixer>();
-        // The director turns the mixing on in the menus; a run plays every layer.
-        layers.AutoMix = false;
+        // After the stems, so they are awake and enabled when the first mix starts them.
+        var mix = new SceneObject("Mix");
+        mix.Transform.SetParent(root.Transform, false);
+        var layers = mix.AddComponent<SyncedAudioMixer>();
+        // Mixing by itself is for the menus, where it makes the first mix the moment the scene
+        // starts; a run plays every layer.
+        layers.AutoMix = mood == MusicMood.Menu;
         layers.audios = [pad, bass, drums];
         layers.minTracks = MusicTuning.MenuFewestLayers;
         layers.maxTracks = MusicTuning.MenuMostLayers;
         layers.mixDelay = MusicTuning.MenuMixSeconds;
 
-        var director = root.AddComponent<MusicDirector>();
+        var director = mix.AddComponent<MusicDirector>();
         director.startMood = mood;
         director.layers = layers;
         director.danger = danger;

@@ -38,10 +38,7 @@ public class MusicDirector : Behaviour
     {
         Mood = MusicMood.Menu;
         Danger = false;
-        if (layers is null) return;
-        // Switched off and on again, the mixer starts a fresh mix and its timer.
-        layers.AutoMix = false;
-        layers.AutoMix = true;
+        if (layers is not null) layers.AutoMix = true;
     }
 
     /// <summary>A run's music: every layer.</summary>
