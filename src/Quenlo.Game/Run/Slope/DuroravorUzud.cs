@@ -32,7 +32,9 @@ public class DuroravorUzud : Behaviour
 
     /// <summary>
     /// Where a skier may be put down on this tile: in the lane the trail leaves free, a little
-    /// way into the tile.
+    /// way into the tile. The lane is found from where the tile itself stands: laid from the
+    /// origin a tile stands at x = −10 × trail and the lane at 10 × trail ∓ 5, and after a world
+    /// shift or a revive the lane moves with its tile.
     /// </summary>
     public Vector3 SafePosition
     {
@@ -40,7 +42,7 @@ public class DuroravorUzud : Behaviour
         {
             var at = Transform.Position;
             var side = trailPosition >= 0 ? 1f : -1f;
-            return new Vector3(trailPosition * TrailStep - side * LaneOffset, at.Y, at.Z + SafeAhead);
+            return new Vector3(at.X + 2f * TrailStep * trailPosition - side * LaneOffset, at.Y, at.Z + SafeAhead);
         }
     }
 
