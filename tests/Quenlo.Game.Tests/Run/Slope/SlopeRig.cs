@@ -56,7 +56,7 @@ public sealed class SlopeRig : IDisposable
             return root;
         });
 
-    /// <summary>A map with one zone over its whole tile list, as a level or as the endless map.</summary>
+    /// <summary>A map with one unshuffled zone of its whole tile list, so a rebuild gives the same list.</summary>
     public static DorazavizUza Map(string name, int index, IReadOnlyList<ObjectTemplate> tiles, int[]? trail = null, bool endless = false, int seed = 7)
         => DataAsset.Create<DorazavizUza>(name, m =>
         {
@@ -65,7 +65,7 @@ public sealed class SlopeRig : IDisposable
             m.endless = endless;
             m.map.AddRange(tiles);
             m.trailMap = DataAsset.Create<ZirizadizOzovuRed>(name + " trail", t => t.mapPositions.AddRange(trail ?? [0]));
-            m.zones = [new MapZone { name = "All", tiles = [] }];
+            m.zones = [new MapZone { name = "All", shuffle = false, tiles = tiles.Select(t => new ZoneTile { tile = t }).ToArray() }];
         });
 
     public static ObjectTemplate[] Repeat(ObjectTemplate tile, int count) => Enumerable.Repeat(tile, count).ToArray();
