@@ -1,5 +1,6 @@
 using Quenlo.Content.Gallery;
 using Quenlo.Content.Scenes;
+using Quenlo.Content.Scoreboard;
 using Quenlo.Content.Templates;
 using Quenlo.Platform;
 using Quenlo.Platform.Scenes;
@@ -16,7 +17,7 @@ public static class GameBoot
     public const string FirstScene = SlopeScene.Name;
 
     /// <summary>Every scene a run can start in.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = [SlopeScene.Name, GalleryScene.Name];
+    public static readonly IReadOnlyList<string> SceneNames = [SlopeScene.Name, GalleryScene.Name, ScoreboardScene.Name];
 
     /// <summary>Registers the scenes and templates; call once per engine, before loading a scene.</summary>
     public static void Register(Engine engine)
@@ -33,6 +34,7 @@ public static class GameBoot
         ContentTemplates.Register(templates, art);
         engine.SceneSet.Catalog.Register(SlopeScene.Name, scene => SlopeScene.Build(scene, art, templates));
         engine.SceneSet.Catalog.Register(GalleryScene.Name, GalleryScene.Builder(art, templates));
+        engine.SceneSet.Catalog.Register(ScoreboardScene.Name, ScoreboardScene.Builder(art, templates));
     }
 
     /// <summary>Registers everything and loads the first scene, or the one named (one of <see cref="SceneNames"/>).</summary>

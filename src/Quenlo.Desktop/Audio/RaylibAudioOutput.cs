@@ -9,13 +9,17 @@ namespace Quenlo.Desktop.Audio;
 /// The sound device through raylib. Each clip is loaded once (its samples, or its file decoded by
 /// raylib); each voice is a sound alias of it, so one clip can sound many times at once with its
 /// own volume, pitch and pan. A voice that starts part-way in (moved from another output, or
-/// sought) plays a cut copy of the clip from that point. Looping voices are started again at the
-/// end of the frame in which they ran out.
+/// sought) plays a cut copy of the clip from that point. A voice that loops from its start is a
+/// stream fed a chunk ahead from the clip's samples, wrapping round inside the chunk, so the loop
+/// is seamless; only a voice told to loop after it started is started again when it runs out.
 /// </summary>
 internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private readonly Dictionary<AudioClip, LoadedClip> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> voices = new();
+    // Frames per stream chunk: about 90 ms at 44.1 kHz, more than a slow frame, so the stream never runs dry between feeds.
+    private const int ChunkFrames = 4096;
+
     private readonly List<int> finished = new();
     private bool warnedBackwards;
 
@@ -130,7 +134,13 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         foreach (var v in voices.Values)
         {
-            if (!v.Loop || v.Paused || (v.HasSound && IsSoundPlaying(v.Sound)) || !clips.TryGetValue(v.Clip, out var loaded)) continue;
+            if (v.Paused || !clips.TryGetValue(v.Clip, out var loaded)) continue;
+            if (v.Streamed)
+            {
+                while (IsAudioStreamProcessed(v.Sound.Stream)) Feed(v, loaded);
+                continue;
+            }
+            if (!v.Loop || (v.HasSound && IsSoundPlaying(v.Sound))) continue;
             Release(v);
             Start(v, loaded, 0d);
         }
@@ -140,6 +150,11 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         var frames = (int)loaded.Wave.SampleCount;
         var first = (int)Math.Clamp(Math.Round(fromSeconds * loaded.Wave.SampleRate), 0, frames);
+        if (v.Loop)
+        {
+            StartStream(v, loaded, first);
+            return;
+        }
         if (first <= 0)
         {
             v.Sound = LoadSoundAlias(loaded.Sound);
@@ -165,6 +180,33 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (v.Paused) PauseSound(v.Sound);
     }
 
+    private void StartStream(Voice v, LoadedClip loaded, int firstFrame)
+    {
+        var wave = loaded.Wave;
+        var frameBytes = (int)(wave.SampleSize / 8 * wave.Channels);
+        SetAudioStreamBufferSizeDefault(ChunkFrames);
+        var stream = LoadAudioStream(wave.SampleRate, wave.SampleSize, wave.Channels);
+        v.Sound = new Sound { Stream = stream, FrameCount = wave.SampleCount };
+        if (v.Chunk.Length != ChunkFrames * frameBytes) v.Chunk = new byte[ChunkFrames * frameBytes];
+        v.Cursor = firstFrame * frameBytes;
+        v.Streamed = true;
+        v.Cut = false;
+        v.HasSound = true;
+        Apply(v);
+        // Both halves of the stream's buffer start empty: fill them before it plays.
+        while (IsAudioStreamProcessed(stream)) Feed(v, loaded);
+        PlayAudioStream(stream);
+        if (v.Paused) PauseAudioStream(stream);
+    }
+
+    private static void Feed(Voice v, LoadedClip loaded)
+    {
+        var wave = loaded.Wave;
+        var clip = new ReadOnlySpan<byte>(wave.Data, (int)(wave.SampleCount * (wave.SampleSize / 8) * wave.Channels));
+        LoopingFeed.Fill(v.Chunk, clip, ref v.Cursor, v.Loop);
+        fixed (byte* data = v.Chunk) UpdateAudioStream(v.Sound.Stream, data, ChunkFrames);
+    }
+
     private void Apply(Voice v)
     {
         var settings = DeviceVoiceSettings.From(v.Mix);
@@ -182,9 +224,11 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         if (!v.HasSound) return;
         StopSound(v.Sound);
-        if (v.Cut) UnloadSound(v.Sound);
+        if (v.Streamed) UnloadAudioStream(v.Sound.Stream);
+        else if (v.Cut) UnloadSound(v.Sound);
         else UnloadSoundAlias(v.Sound);
         v.HasSound = false;
+        v.Streamed = false;
     }
 
     public void Dispose()
@@ -208,6 +252,9 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         public Sound Sound;
         public bool HasSound;
         public bool Cut;
+        public bool Streamed;
+        public byte[] Chunk = Array.Empty<byte>();
+        public int Cursor;
         public bool Loop;
         public bool Paused;
         public VoiceMix Mix;

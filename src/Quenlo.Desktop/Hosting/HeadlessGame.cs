@@ -14,6 +14,8 @@ internal static class HeadlessGame
     public static int Run(DesktopOptions options)
     {
         using var host = new HeadlessHost(frameDelta: FrameDelta);
+        // The picture the window starts with, so a headless run lays out and frames as a windowed one.
+        host.Engine.Screen.Set(WindowGame.StartWidth, WindowGame.StartHeight);
         GameBoot.Start(host.Engine, options.Scene);
         ConsoleCancelEventHandler stop = (_, e) =>
         {

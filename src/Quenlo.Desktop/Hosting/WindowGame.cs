@@ -21,6 +21,9 @@ internal static class WindowGame
     public const int StartHeight = 960;
     public const string Title = "Quenlo Downhill";
 
+    // Desktop monitors are taken at the usual 96 dots per inch, times the system's scaling.
+    private const float BaseDpi = 96f;
+
     public static int Run(DesktopOptions options)
     {
         if (Open(hidden: false) is { } failure) return failure;
@@ -49,6 +52,10 @@ internal static class WindowGame
         SetWindowMinSize(180, 320);
         return null;
     }
+
+    // The one screen size of the engine: the input, the cameras and the canvases all read it.
+    private static void TakeWindowSize(Engine engine)
+        => engine.Screen.Set(GetScreenWidth(), GetScreenHeight(), BaseDpi * GetWindowScaleDPI().X);
 
     private static int NoDisplay(string reason, bool forPicture)
     {
@@ -84,7 +91,7 @@ internal static class WindowGame
         Action<EngineObject> forget = drawer.Forget;
         forget += ui.Forget;
         engine.AssetDestroyed += forget;
-        world.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+        TakeWindowSize(engine);
         InputSystem.Of(engine).Device = new RaylibInput();
         GameBoot.Start(engine, options.Scene);
 
@@ -95,7 +102,7 @@ internal static class WindowGame
         while (!WindowShouldClose() && !engine.QuitRequested && (options.Frames is not { } limit || frames < limit))
         {
             window.ApplyFrameRate();
-            world.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+            TakeWindowSize(engine);
             try
             {
                 engine.RunFrame(GetFrameTime(), draw);

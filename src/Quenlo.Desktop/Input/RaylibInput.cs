@@ -13,20 +13,12 @@ namespace Quenlo.Desktop.Input;
 /// </summary>
 internal sealed class RaylibInput : IInputDevice
 {
-    // Desktop monitors are taken at the usual 96 dots per inch, times the system's scaling.
-    private const float BaseDpi = 96f;
-
     private bool focused = true;
 
     public void Poll(InputFeed feed)
     {
-        var width = GetScreenWidth();
-        var height = GetScreenHeight();
-        // A minimised window reports no size: keep the last real one.
-        if (width > 0 && height > 0) feed.SetScreen(width, height, BaseDpi * GetWindowScaleDPI().X, safeArea: null);
-
         var mouse = GetMousePosition();
-        feed.PointerPosition = new Vector2(mouse.X, feed.ScreenHeight - mouse.Y);
+        feed.PointerPosition = new Vector2(mouse.X, GetScreenHeight() - mouse.Y);
         feed.ScrollDelta = GetMouseWheelMoveV();
         feed.TouchScreen = false;
 

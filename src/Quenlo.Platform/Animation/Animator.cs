@@ -37,6 +37,9 @@ public sealed class Animator : Behaviour
     private AnimationSystem? system;
     private HashSet<int>? mismatchWarned;
     private int evaluationId;
+
+    /// <summary>Changes whenever what the layers play is reset or rebound, so a step interrupted by a callback can tell.</summary>
+    internal int EvaluationId => evaluationId;
     private bool resetOnEnable;
 
     /// <summary>The controller it runs; assigning another (or none) starts over from its defaults.</summary>
@@ -305,7 +308,7 @@ public sealed class Animator : Behaviour
         var dt = deltaTime * speed;
         for (var i = 0; i < layers.Length; i++)
         {
-            StepLayer(i, dt);
+            layers[i].Step(dt);
             if (Interrupted(id, wasActive)) return;
         }
         WritePose(dt, deltaTime);
@@ -314,144 +317,8 @@ public sealed class Animator : Behaviour
     private bool Interrupted(int id, bool wasActive)
         => id != evaluationId || IsDestroyed || (wasActive && !SceneObject.ActiveInHierarchy);
 
-    private void StepLayer(int index, float dt)
-    {
-        var l = layers[index];
-        var id = evaluationId;
-        if (l.Pending is not null)
-        {
-            TakePending(index, l);
-            if (id != evaluationId) return;
-        }
-        else if (l.Current is null)
-        {
-            if (l.Layer.DefaultState is not { } first) return;
-            Enter(index, l, first, 0f);
-            if (id != evaluationId) return;
-        }
-        if (l.Current is null) return;
-
-        // A state's first step also fires the events keyed at the time it started from.
-        l.CurrentPrevious = l.CurrentTime;
-        l.CurrentTime += dt * StateSpeed(l.Current);
-        l.Current.Motion?.FireEvents(SceneObject, l.CurrentPrevious, l.CurrentTime, l.CurrentFresh);
-        l.CurrentFresh = false;
-        if (l.Next is not null)
-        {
-            l.NextPrevious = l.NextTime;
-            l.NextTime += dt * StateSpeed(l.Next);
-            l.BlendElapsed += Math.Abs(dt);
-            l.Next.Motion?.FireEvents(SceneObject, l.NextPrevious, l.NextTime, l.NextFresh);
-            l.NextFresh = false;
-        }
-        if (id != evaluationId) return;
-
-        if (l.Next is not null)
-        {
-            if (l.BlendElapsed >= l.BlendDuration) CompleteTransition(index, l);
-        }
-        else if (FindTransition(l) is { } transition)
-        {
-            StartTransition(index, l, transition);
-        }
-        if (id != evaluationId || l.Current is null) return;
-
-        Notify(index, l.Current, l.CurrentTime, StateEvent.Update);
-        if (l.Next is not null && id == evaluationId) Notify(index, l.Next, l.NextTime, StateEvent.Update);
-    }
-
-    private void TakePending(int index, AnimatorLayerPlayback l)
-    {
-        var id = evaluationId;
-        var state = l.Pending!;
-        var normalized = l.PendingNormalizedTime;
-        var blend = l.PendingBlend;
-        l.Pending = null;
-        if (blend >= 0f && l.Current is not null)
-        {
-            // A cross-fade from the middle of a blend continues from the state being blended into.
-            if (l.Next is not null) CompleteTransition(index, l);
-            if (id != evaluationId) return;
-            BeginBlend(index, l, state, float.IsNaN(normalized) ? 0f : normalized, blend);
-            return;
-        }
-        if (float.IsNaN(normalized))
-        {
-            if (l.Current == state && l.Next is null) return;
-            normalized = 0f;
-        }
-        if (l.Next is not null)
-        {
-            var next = l.Next;
-            var nextTime = l.NextTime;
-            l.Next = null;
-            Notify(index, next, nextTime, StateEvent.Exit);
-            if (id != evaluationId) return;
-        }
-        if (l.Current is not null)
-        {
-            var old = l.Current;
-            var oldTime = l.CurrentTime;
-            l.Current = null;
-            Notify(index, old, oldTime, StateEvent.Exit);
-            if (id != evaluationId) return;
-        }
-        Enter(index, l, state, normalized);
-    }
-
-    private void Enter(int index, AnimatorLayerPlayback l, AnimatorState state, float normalizedTime)
-    {
-        l.Current = state;
-        l.CurrentTime = l.CurrentPrevious = normalizedTime * MotionLength(state);
-        l.CurrentFresh = true;
-        Notify(index, state, l.CurrentTime, StateEvent.Enter);
-    }
-
-    private AnimatorTransition? FindTransition(AnimatorLayerPlayback l)
-    {
-        // Index loops: enumerating the read-only lists would allocate every frame.
-        var current = l.Current!;
-        var any = l.Layer.AnyStateTransitions;
-        for (var i = 0; i < any.Count; i++)
-        {
-            var t = any[i];
-            if (t.Destination == current && !t.CanTransitionToSelf) continue;
-            if (Passes(t, l)) return t;
-        }
-        var own = current.Transitions;
-        for (var i = 0; i < own.Count; i++)
-        {
-            if (Passes(own[i], l)) return own[i];
-        }
-        return null;
-    }
-
-    private bool Passes(AnimatorTransition t, AnimatorLayerPlayback l)
-    {
-        if (t.HasExitTime && !ExitTimeReached(l, t.ExitTime)) return false;
-        var conditions = t.Conditions;
-        for (var i = 0; i < conditions.Count; i++)
-        {
-            if (!Holds(conditions[i])) return false;
-        }
-        return true;
-    }
-
-    private static bool ExitTimeReached(AnimatorLayerPlayback l, float exitTime)
-    {
-        var length = MotionLength(l.Current!);
-        var now = l.CurrentTime / length;
-        var before = l.CurrentPrevious / length;
-        if (l.Current!.Motion is { IsLooping: true } && exitTime < 1f)
-        {
-            return now >= before
-                ? MathF.Floor(now - exitTime) > MathF.Floor(before - exitTime)
-                : MathF.Floor(before - exitTime) > MathF.Floor(now - exitTime);
-        }
-        return now >= exitTime;
-    }
-
-    private bool Holds(AnimatorCondition c)
+    /// <summary>Whether a transition's condition holds on the current parameter values.</summary>
+    internal bool Holds(AnimatorCondition c)
     {
         var i = bound!.IndexOfParameter(c.ParameterHash);
         if (i < 0) return false;
@@ -483,52 +350,24 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private void StartTransition(int index, AnimatorLayerPlayback l, AnimatorTransition t)
+    /// <summary>Triggers are spent by the transition that tested them.</summary>
+    internal void SpendTriggers(AnimatorTransition t)
     {
-        var destination = t.Destination ?? l.Layer.DefaultState;
-        if (destination is null) return;
-        // Triggers are spent by the transition that tested them.
         for (var i = 0; i < t.Conditions.Count; i++)
         {
             var p = bound!.IndexOfParameter(t.Conditions[i].ParameterHash);
             if (p >= 0 && bound.Parameters[p].Type == AnimatorParameterType.Trigger) flags[p] = false;
         }
-        var duration = t.HasFixedDuration ? t.Duration : t.Duration * StateLength(l.Current!);
-        BeginBlend(index, l, destination, t.Offset, duration);
     }
 
-    private void BeginBlend(int index, AnimatorLayerPlayback l, AnimatorState destination, float normalizedTime, float duration)
-    {
-        var id = evaluationId;
-        l.Next = destination;
-        l.NextTime = l.NextPrevious = normalizedTime * MotionLength(destination);
-        l.NextFresh = true;
-        l.BlendElapsed = 0f;
-        l.BlendDuration = Math.Max(0f, duration);
-        Notify(index, destination, l.NextTime, StateEvent.Enter);
-        if (id == evaluationId && l.Next is not null && l.BlendDuration <= 0f) CompleteTransition(index, l);
-    }
-
-    private void CompleteTransition(int index, AnimatorLayerPlayback l)
-    {
-        var old = l.Current;
-        var oldTime = l.CurrentTime;
-        l.Current = l.Next;
-        l.CurrentTime = l.NextTime;
-        l.CurrentPrevious = l.NextPrevious;
-        l.CurrentFresh = l.NextFresh;
-        l.Next = null;
-        if (old is not null) Notify(index, old, oldTime, StateEvent.Exit);
-    }
-
-    private enum StateEvent
+    internal enum StateEvent
     {
         Enter,
         Update,
         Exit,
     }
 
-    private void Notify(int layerIndex, AnimatorState state, float time, StateEvent kind)
+    internal void Notify(int layerIndex, AnimatorState state, float time, StateEvent kind)
     {
         var behaviours = layers[layerIndex].Behaviours[state.Index];
         if (behaviours.Length == 0) return;
@@ -679,7 +518,7 @@ public sealed class Animator : Behaviour
                 behaviours[s] = state.Behaviours.Select(b => b.CopyForAnimator()).ToArray();
                 channels[s] = pose.ChannelsOf(state.Motion);
             }
-            layers[i] = new AnimatorLayerPlayback(layer, behaviours, channels);
+            layers[i] = new AnimatorLayerPlayback(this, i, layer, behaviours, channels);
         }
         rootHandler = GetComponent<IRootMotionHandler>();
         ResetParameters();
@@ -711,7 +550,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private float StateSpeed(AnimatorState state) => state.Speed * SpeedMultiplier(state);
+    internal float StateSpeed(AnimatorState state) => state.Speed * SpeedMultiplier(state);
 
     private float SpeedMultiplier(AnimatorState state)
     {
@@ -720,10 +559,10 @@ public sealed class Animator : Behaviour
         return i >= 0 && bound.Parameters[i].Type == AnimatorParameterType.Float ? floats[i] : 1f;
     }
 
-    private static float MotionLength(AnimatorState state)
+    internal static float MotionLength(AnimatorState state)
         => state.Motion is { Length: > 0f } clip ? clip.Length : EmptyStateLength;
 
-    private float StateLength(AnimatorState state)
+    internal float StateLength(AnimatorState state)
     {
         var s = MathF.Abs(StateSpeed(state));
         return s > 0f ? MotionLength(state) / s : MotionLength(state);

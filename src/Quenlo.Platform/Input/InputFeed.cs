@@ -1,13 +1,12 @@
 using System.Numerics;
-using Quenlo.Platform.Graphics;
 
 namespace Quenlo.Platform.Input;
 
 /// <summary>
-/// The raw state a device writes for one frame: the screen, the keys and mouse buttons held, the
+/// The raw state a device writes for one frame: the keys and mouse buttons held, the
 /// pointer, the wheel, typed characters, the fingers down and the tilt. Coordinates are screen
 /// pixels with the origin at the bottom-left and y up (a window with y down converts).
-/// Held keys, the pointer, the screen and the tilt persist until the device writes them again;
+/// (The screen's size is the engine's, which the host sets.) Held keys, the pointer and the tilt persist until the device writes them again;
 /// the wheel, typed text, key repeats and touches are cleared after every frame's sampling.
 /// </summary>
 public sealed class InputFeed
@@ -16,15 +15,6 @@ public sealed class InputFeed
     private readonly bool[] repeats = new bool[KeyCodes.Count];
     private readonly List<(int Id, Vector2 Position)> touches = new();
     private char[] text = new char[16];
-
-    public int ScreenWidth { get; private set; } = 1080;
-
-    public int ScreenHeight { get; private set; } = 1920;
-
-    public float Dpi { get; private set; } = 160f;
-
-    /// <summary>The part of the screen clear of notches and rounded corners; null for the whole screen.</summary>
-    public Rect? SafeArea { get; private set; }
 
     public Vector2 PointerPosition { get; set; }
 
@@ -38,15 +28,6 @@ public sealed class InputFeed
 
     /// <summary>Device acceleration in g, x right, y up, z toward the viewer when held upright.</summary>
     public Vector3 Acceleration { get; set; }
-
-    public void SetScreen(int width, int height, float dpi = 160f, Rect? safeArea = null)
-    {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "The screen needs a positive size");
-        ScreenWidth = width;
-        ScreenHeight = height;
-        Dpi = dpi;
-        SafeArea = safeArea;
-    }
 
     public void SetKey(KeyCode key, bool held) => keys[(int)key] = held;
 

@@ -28,13 +28,14 @@ public sealed class InputSystem : EngineModule
     private Vector2 previousPointer;
     private bool pointerSeen;
     private long sampledFrame = -1;
+    private int seenWidth;
+    private int seenHeight;
 
     public InputSystem(List<AxisBinding>? bindings = null)
     {
         this.bindings = bindings ?? InputBindings.CreateDefaults();
         Virtual = new VirtualInput(this);
         ReindexBindings();
-        CopyScreen();
     }
 
     /// <summary>The input system of <paramref name="engine"/>, added on first use.</summary>
@@ -54,13 +55,14 @@ public sealed class InputSystem : EngineModule
 
     // ---- Screen ------------------------------------------------------------------------------------
 
-    public int ScreenWidth { get; private set; }
+    // The engine's one screen size; the input system only reports it and notices when it changes.
+    public int ScreenWidth => Engine?.Screen.Width ?? 0;
 
-    public int ScreenHeight { get; private set; }
+    public int ScreenHeight => Engine?.Screen.Height ?? 0;
 
-    public float Dpi { get; private set; }
+    public float Dpi => Engine?.Screen.Dpi ?? 0f;
 
-    public Rect SafeArea { get; private set; }
+    public Rect SafeArea => Engine?.Screen.SafeArea ?? default;
 
     /// <summary>Raised during sampling when the screen size changed (a window resize or a rotation).</summary>
     public event Action<int, int>? ScreenResized;
@@ -156,17 +158,22 @@ public sealed class InputSystem : EngineModule
         return true;
     }
 
-    /// <summary>The smoothed value of a named axis, -1 to 1 for key axes; 0 for an unknown name.</summary>
-    public float GetAxis(string name) => TryIndex(name, out var i) ? axes[i].Smoothed(bindings[i]) : 0f;
+    /// <summary>
+    /// The smoothed value of a named axis, -1 to 1 for key axes; 0 for an unknown name. An
+    /// on-screen control writing the axis through <see cref="Virtual"/> counts too: the stronger
+    /// of the two wins, or the control alone when its axis does not follow the device.
+    /// </summary>
+    public float GetAxis(string name) => ReadAxis(name, raw: false, warnUnknown: true);
 
-    /// <summary>The unsmoothed value: -1, 0 or 1 for key axes.</summary>
-    public float GetAxisRaw(string name) => TryIndex(name, out var i) ? axes[i].Raw : 0f;
+    /// <summary>The unsmoothed value: -1, 0 or 1 for key axes (on-screen controls as for <see cref="GetAxis"/>).</summary>
+    public float GetAxisRaw(string name) => ReadAxis(name, raw: true, warnUnknown: true);
 
-    public bool GetButton(string name) => TryIndex(name, out var i) && axes[i].Held;
+    /// <summary>Held on the device or on an on-screen control.</summary>
+    public bool GetButton(string name) => ReadButton(name, ButtonRead.Held, warnUnknown: true);
 
-    public bool GetButtonDown(string name) => TryIndex(name, out var i) && axes[i].Held && !axes[i].WasHeld;
+    public bool GetButtonDown(string name) => ReadButton(name, ButtonRead.Down, warnUnknown: true);
 
-    public bool GetButtonUp(string name) => TryIndex(name, out var i) && !axes[i].Held && axes[i].WasHeld;
+    public bool GetButtonUp(string name) => ReadButton(name, ButtonRead.Up, warnUnknown: true);
 
     /// <summary>Sets every axis back to rest, e.g. after a pause screen, so nothing drifts on.</summary>
     public void ResetAxes()
@@ -174,38 +181,60 @@ public sealed class InputSystem : EngineModule
         for (var i = 0; i < axes.Length; i++) axes[i] = default;
     }
 
-    internal bool TryReadAxis(string name, bool raw, out float value)
+    internal float ReadAxis(string name, bool raw, bool warnUnknown)
     {
-        if (!bindingIndex.TryGetValue(name, out var i))
+        var bound = bindingIndex.TryGetValue(name, out var i);
+        var device = bound ? raw ? axes[i].Raw : axes[i].Smoothed(bindings[i]) : 0f;
+        var control = Virtual.FindAxis(name);
+        if (control is null)
         {
-            value = 0f;
-            return false;
+            if (!bound && warnUnknown) WarnUnknown(name);
+            return device;
         }
-        value = raw ? axes[i].Raw : axes[i].Smoothed(bindings[i]);
-        return true;
+        if (!control.FollowsDeviceAxis) return control.Value;
+        return MathF.Abs(device) > MathF.Abs(control.Value) ? device : control.Value;
     }
 
-    internal bool TryReadButton(string name, out bool isHeld, out bool wasHeld)
+    internal bool ReadButton(string name, ButtonRead read, bool warnUnknown)
     {
-        if (!bindingIndex.TryGetValue(name, out var i))
+        var bound = bindingIndex.TryGetValue(name, out var i);
+        var isHeld = bound && axes[i].Held;
+        var wasHeld = bound && axes[i].WasHeld;
+        var device = read switch
         {
-            isHeld = wasHeld = false;
-            return false;
+            ButtonRead.Held => isHeld,
+            ButtonRead.Down => isHeld && !wasHeld,
+            _ => !isHeld && wasHeld,
+        };
+        var control = Virtual.FindButton(name);
+        if (control is null)
+        {
+            if (!bound && warnUnknown) WarnUnknown(name);
+            return device;
         }
-        isHeld = axes[i].Held;
-        wasHeld = axes[i].WasHeld;
-        return true;
+        var own = read switch
+        {
+            ButtonRead.Held => control.Held,
+            ButtonRead.Down => control.PressedThisFrame,
+            _ => control.ReleasedThisFrame,
+        };
+        return own || (control.FollowsDeviceButton && device);
+    }
+
+    internal enum ButtonRead
+    {
+        Held,
+        Down,
+        Up,
     }
 
     internal long FrameCount => Engine?.Clock.FrameCount ?? 0;
 
     internal bool InFrame => Engine?.InFrame ?? false;
 
-    private bool TryIndex(string name, out int index)
+    private void WarnUnknown(string name)
     {
-        if (bindingIndex.TryGetValue(name, out index)) return true;
         if (reportedUnknown.Add(name)) Log.Warning($"Input axis or button \"{name}\" is not set up; it reads as zero");
-        return false;
     }
 
     private void ReindexBindings()
@@ -228,9 +257,10 @@ public sealed class InputSystem : EngineModule
         Device?.Poll(Feed);
         var dt = Engine?.Clock.UnscaledDeltaTime ?? 0f;
 
-        var oldWidth = ScreenWidth;
-        var oldHeight = ScreenHeight;
-        CopyScreen();
+        var oldWidth = seenWidth;
+        var oldHeight = seenHeight;
+        seenWidth = ScreenWidth;
+        seenHeight = ScreenHeight;
         TouchScreen = Feed.TouchScreen;
         HasAccelerometer = Feed.HasAccelerometer;
         Acceleration = Feed.Acceleration;
@@ -263,14 +293,6 @@ public sealed class InputSystem : EngineModule
         Feed.ClearTransients();
 
         if ((oldWidth != ScreenWidth || oldHeight != ScreenHeight) && oldWidth != 0) ScreenResized?.Invoke(ScreenWidth, ScreenHeight);
-    }
-
-    private void CopyScreen()
-    {
-        ScreenWidth = Feed.ScreenWidth;
-        ScreenHeight = Feed.ScreenHeight;
-        Dpi = Feed.Dpi;
-        SafeArea = Feed.SafeArea ?? new Rect(0, 0, ScreenWidth, ScreenHeight);
     }
 
     private void SampleFingers(float dt, ref Vector2 pointer)

@@ -17,16 +17,14 @@ public sealed class ScriptedInput : IInputDevice
     private readonly List<(int Id, Vector2 Position)> fingers = new();
     private readonly StringBuilder text = new();
     private Vector2 scroll;
-    private int screenWidth = 1080;
-    private int screenHeight = 1920;
-    private float dpi = 160f;
-    private Rect? safeArea;
+    private Engine? engine;
 
     /// <summary>Creates a scripted device and makes it the input of <paramref name="engine"/> (the current one by default).</summary>
     public static ScriptedInput Attach(Engine? engine = null)
     {
-        var device = new ScriptedInput();
-        InputSystem.Of(engine ?? Engine.Current).Device = device;
+        var target = engine ?? Engine.Current;
+        var device = new ScriptedInput { engine = target };
+        InputSystem.Of(target).Device = device;
         return device;
     }
 
@@ -38,12 +36,11 @@ public sealed class ScriptedInput : IInputDevice
 
     public Vector3 Acceleration { get; set; }
 
+    /// <summary>Stands in for the host: sets the size of the engine's screen (of the engine it was attached to, else the current one).</summary>
     public void SetScreen(int width, int height, float screenDpi = 160f, Rect? safe = null)
     {
-        screenWidth = width;
-        screenHeight = height;
-        dpi = screenDpi;
-        safeArea = safe;
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "The screen needs a positive size");
+        (engine ?? Engine.Current).Screen.Set(width, height, screenDpi, safe);
     }
 
     public void Press(KeyCode key) => keys[(int)key] = true;
@@ -100,7 +97,6 @@ public sealed class ScriptedInput : IInputDevice
 
     public void Poll(InputFeed feed)
     {
-        feed.SetScreen(screenWidth, screenHeight, dpi, safeArea);
         for (var k = 0; k < keys.Length; k++) feed.SetKey((KeyCode)k, keys[k]);
         foreach (var key in repeats) feed.RepeatKey(key);
         repeats.Clear();

@@ -55,17 +55,10 @@ public sealed class VirtualInput
 
     public void SetAxisNegative(string name) => SetAxis(name, -1f);
 
-    public float GetAxis(string name) => ReadAxis(name, raw: false);
+    // One reading for all: the input system's, which already weighs these controls against the device.
+    public float GetAxis(string name) => input.ReadAxis(name, raw: false, warnUnknown: false);
 
-    public float GetAxisRaw(string name) => ReadAxis(name, raw: true);
-
-    private float ReadAxis(string name, bool raw)
-    {
-        input.TryReadAxis(name, raw, out var device);
-        if (!axes.TryGetValue(name, out var axis)) return device;
-        if (!axis.FollowsDeviceAxis) return axis.Value;
-        return MathF.Abs(device) > MathF.Abs(axis.Value) ? device : axis.Value;
-    }
+    public float GetAxisRaw(string name) => input.ReadAxis(name, raw: true, warnUnknown: false);
 
     // ---- Buttons ---------------------------------------------------------------------------------------
 
@@ -95,26 +88,9 @@ public sealed class VirtualInput
 
     public void ReleaseButton(string name) => GetOrRegisterButton(name).Release();
 
-    public bool GetButton(string name)
-    {
-        input.TryReadButton(name, out var deviceHeld, out _);
-        if (!buttons.TryGetValue(name, out var button)) return deviceHeld;
-        return button.Held || (button.FollowsDeviceButton && deviceHeld);
-    }
+    public bool GetButton(string name) => input.ReadButton(name, InputSystem.ButtonRead.Held, warnUnknown: false);
 
-    public bool GetButtonDown(string name)
-    {
-        input.TryReadButton(name, out var deviceHeld, out var deviceWasHeld);
-        var deviceDown = deviceHeld && !deviceWasHeld;
-        if (!buttons.TryGetValue(name, out var button)) return deviceDown;
-        return button.PressedThisFrame || (button.FollowsDeviceButton && deviceDown);
-    }
+    public bool GetButtonDown(string name) => input.ReadButton(name, InputSystem.ButtonRead.Down, warnUnknown: false);
 
-    public bool GetButtonUp(string name)
-    {
-        input.TryReadButton(name, out var deviceHeld, out var deviceWasHeld);
-        var deviceUp = !deviceHeld && deviceWasHeld;
-        if (!buttons.TryGetValue(name, out var button)) return deviceUp;
-        return button.ReleasedThisFrame || (button.FollowsDeviceButton && deviceUp);
-    }
+    public bool GetButtonUp(string name) => input.ReadButton(name, InputSystem.ButtonRead.Up, warnUnknown: false);
 }

@@ -32,6 +32,9 @@ public abstract class Collider : Behaviour
     /// <summary>For a static collider: the transform matrix its body was last placed at.</summary>
     internal Matrix4x4 SyncedMatrix;
 
+    /// <summary>Its place in the world's list of static colliders, or -1.</summary>
+    internal int StaticSlot = -1;
+
     private protected Collider()
     {
         onParentChanged = (_, _) => World?.ParentChanged(this);

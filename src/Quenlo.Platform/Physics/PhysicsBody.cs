@@ -28,6 +28,12 @@ internal sealed class PhysicsBody
     /// <summary>Mass and inertia must be recomputed.</summary>
     public bool MassDirty { get; set; }
 
+    /// <summary>Waiting in the world's rebuild queue (so marking it again costs no search).</summary>
+    public bool Queued { get; set; }
+
+    /// <summary>Taken out of the simulation; a rebuild still queued for it is skipped.</summary>
+    public bool Removed { get; set; }
+
     public bool IsStatic => Owner is null;
 
     /// <summary>How many of its colliders are triggers with shapes (lets overlap tests skip plain bodies fast).</summary>

@@ -14,8 +14,10 @@ namespace Quenlo.Platform.Physics;
 /// folded into the velocities, the library steps once, single-threaded, the objects take their
 /// bodies' poses, and contact and trigger reports go out. Components find the world through
 /// <see cref="Of"/>, which adds it to an engine on first use.
+/// This file holds the step and the membership of bodies and colliders; the shapes and masses are
+/// built in PhysicsWorld.Shapes.cs, and the per-collider geometry queries are in PhysicsWorld.Geometry.cs.
 /// </summary>
-public sealed class PhysicsWorld : EngineModule
+public sealed partial class PhysicsWorld : EngineModule
 {
     private readonly World jitter;
     private readonly List<Rigidbody> bodies = new();
@@ -87,6 +89,23 @@ public sealed class PhysicsWorld : EngineModule
         if (AutoSimulation) Simulate(dt);
     }
 
+    // Before anything of the frame reads a body's object (physics updates included), it holds the step pose again.
+    protected internal override void BeginFrame() => RestorePhysicsPoses();
+
+    protected internal override void AfterFixedSteps()
+    {
+        if (!AutoSimulation) return;
+        var clock = Engine.Clock;
+        var ahead = (float)Math.Max(0d, clock.FrameTime - clock.FixedTimeAsDouble);
+        var between = Math.Min(1f, ahead / clock.FixedDeltaTime);
+        for (var i = 0; i < bodies.Count; i++) bodies[i].ShowDrawnPose(between, ahead);
+    }
+
+    private void RestorePhysicsPoses()
+    {
+        for (var i = 0; i < bodies.Count; i++) bodies[i].RestorePhysicsPose();
+    }
+
     /// <summary>Runs one physics step of <paramref name="dt"/> seconds, reports included.</summary>
     public void Simulate(float dt)
     {
@@ -96,6 +115,7 @@ public sealed class PhysicsWorld : EngineModule
         stepping = true;
         try
         {
+            RestorePhysicsPoses();
             SyncTransforms();
             var gravity = Gravity;
             for (var i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt, gravity);
@@ -123,7 +143,7 @@ public sealed class PhysicsWorld : EngineModule
         {
             var rb = bodies[i];
             var t = rb.Transform;
-            if (t.Position != rb.SyncedPosition || t.Rotation != rb.SyncedRotation) Teleport(rb);
+            if (!rb.ShowsDrawnPose && (t.Position != rb.SyncedPosition || t.Rotation != rb.SyncedRotation)) Teleport(rb);
             var pb = rb.Body!;
             foreach (var c in pb.Colliders)
             {
@@ -195,7 +215,7 @@ public sealed class PhysicsWorld : EngineModule
             Detach(c);
             Attach(c);
         }
-        dirty.Remove(pb);
+        pb.Removed = true;
         pb.Jitter.BeginCollide -= onBeginCollide;
         jitter.Remove(pb.Jitter);
         rb.World = null;
@@ -246,7 +266,7 @@ public sealed class PhysicsWorld : EngineModule
     {
         if (rb.Body is not { } pb) return;
         pb.MassDirty = true;
-        if (!dirty.Contains(pb)) dirty.Add(pb);
+        Queue(pb);
     }
 
     internal void MarkShapesChanged(Rigidbody rb)
@@ -308,6 +328,7 @@ public sealed class PhysicsWorld : EngineModule
             var j = jitter.CreateRigidBody();
             j.MotionType = MotionType.Static;
             pb = new PhysicsBody(j, null);
+            c.StaticSlot = staticColliders.Count;
             staticColliders.Add(c);
             c.SyncedMatrix = c.Transform.LocalToWorld;
             j.Position = c.Transform.Position.ToJ();
@@ -326,8 +347,8 @@ public sealed class PhysicsWorld : EngineModule
         c.Body = null;
         if (pb.IsStatic)
         {
-            staticColliders.Remove(c);
-            dirty.Remove(pb);
+            RemoveStatic(c);
+            pb.Removed = true;
             jitter.Remove(pb.Jitter);
         }
         else
@@ -346,268 +367,27 @@ public sealed class PhysicsWorld : EngineModule
     {
         pb.ShapesDirty = true;
         pb.MassDirty |= mass;
-        if (!dirty.Contains(pb)) dirty.Add(pb);
+        Queue(pb);
     }
 
-    // ---- Shapes, mass and surface -------------------------------------------------------------------
-
-    /// <summary>Rebuilds changed shapes and masses now (before reading a body's inertia or centre of mass).</summary>
-    internal void Flush()
+    // A flag, not a search of the queue: a scene builds thousands of colliders before the first step.
+    private void Queue(PhysicsBody pb)
     {
-        for (var i = 0; i < dirty.Count; i++)
-        {
-            var pb = dirty[i];
-            if (pb.ShapesDirty) Rebuild(pb);
-            else if (pb.MassDirty) UpdateMass(pb);
-        }
-        dirty.Clear();
+        if (pb.Queued) return;
+        pb.Queued = true;
+        dirty.Add(pb);
     }
 
-    private void Rebuild(PhysicsBody pb)
+    // Swap-remove by slot: tearing down a big scene must not search the list for each collider.
+    private void RemoveStatic(Collider c)
     {
-        foreach (var c in pb.Colliders) DropShapes(c);
-        var rb = pb.Owner;
-        var onDynamic = rb is { IsKinematic: false };
-        var offset = Vector3.Zero;
-        if (rb is not null)
-        {
-            offset = rb.AutomaticCenterOfMass ? CentreOfVolume(pb, rb) : rb.AuthoredCenterOfMass;
-            rb.ResolvedCenterOfMass = offset;
-        }
-        foreach (var c in pb.Colliders)
-        {
-            var placement = rb is null ? StaticPlacement(c) : PlacementOf(c, rb, offset);
-            c.Placement = placement;
-            c.BuildShapes(c.Shapes, placement, onDynamic);
-            if (c.Shapes.Count == 0) continue;
-            pb.Jitter.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
-            foreach (var s in c.Shapes) owners[s.ShapeId] = c;
-            if (c.IsTrigger)
-            {
-                TriggerCount++;
-                pb.TriggerColliders++;
-            }
-        }
-        ApplySurface(pb);
-        if (rb is not null)
-        {
-            UpdateMass(pb);
-            PlaceBody(rb);
-        }
-        else if (pb.Colliders.Count > 0)
-        {
-            var t = pb.Colliders[0].Transform;
-            pb.Jitter.Position = t.Position.ToJ();
-            pb.Jitter.Orientation = t.Rotation.ToJ();
-            pb.Colliders[0].SyncedMatrix = t.LocalToWorld;
-        }
-        pb.ShapesDirty = false;
-        pb.MassDirty = false;
-    }
-
-    private void DropShapes(Collider c)
-    {
-        if (c.Shapes.Count == 0) return;
-        if (c.IsTrigger)
-        {
-            TriggerCount--;
-            c.Body!.TriggerColliders--;
-        }
-        foreach (var s in c.Shapes)
-        {
-            owners.Remove(s.ShapeId);
-            if (s.RigidBody is not null) s.RigidBody.RemoveShape(s, MassInertiaUpdateMode.Preserve);
-        }
-        c.Shapes.Clear();
-    }
-
-    private static ShapePlacement StaticPlacement(Collider c)
-        => ShapePlacement.Identity with { Scale = c.Transform.LossyScale };
-
-    /// <summary>
-    /// The collider's placement in its body's frame, from the local transforms between the two, so
-    /// that it stays exactly the same while the body moves.
-    /// </summary>
-    private static ShapePlacement PlacementOf(Collider c, Rigidbody rb, Vector3 centreOfMass)
-    {
-        var bodyTransform = rb.Transform;
-        var scale = c.Transform.LossyScale;
-        if (c.Transform == bodyTransform) return new ShapePlacement(-centreOfMass, Quaternion.Identity, scale, Movable: false);
-        var m = Matrix4x4.Identity;
-        var rotation = Quaternion.Identity;
-        for (var t = c.Transform; t is not null && t != bodyTransform; t = t.Parent)
-        {
-            m *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
-            rotation = t.LocalRotation * rotation;
-        }
-        m *= Matrix4x4.CreateScale(bodyTransform.LocalScale);
-        return new ShapePlacement(m.Translation - centreOfMass, rotation, scale, Movable: true);
-    }
-
-    private static Vector3 CentreOfVolume(PhysicsBody pb, Rigidbody rb)
-    {
-        var total = 0f;
-        var weighted = Vector3.Zero;
-        foreach (var c in pb.Colliders)
-        {
-            if (c.IsTrigger) continue;
-            var volume = c.Volume(PlacementOf(c, rb, Vector3.Zero), out var centre);
-            total += volume;
-            weighted += centre * volume;
-        }
-        return total > 0f ? weighted / total : Vector3.Zero;
-    }
-
-    private static void UpdateMass(PhysicsBody pb)
-    {
-        if (pb.Owner is not { } rb) return;
-        pb.MassDirty = false;
-        JSymmetricMatrix inertia;
-        if (rb.AutomaticInertiaTensor)
-        {
-            var sum = JSymmetricMatrix.Zero;
-            var volume = 0f;
-            foreach (var c in pb.Colliders)
-            {
-                if (c.IsTrigger) continue;
-                foreach (var s in c.Shapes)
-                {
-                    if (s is TriangleShape) continue;
-                    s.CalculateMassInertia(out var shapeInertia, out _, out var shapeVolume);
-                    sum = JSymmetricMatrix.Add(sum, shapeInertia);
-                    volume += shapeVolume;
-                }
-            }
-            inertia = volume > 0f ? JSymmetricMatrix.Multiply(sum, rb.Mass / volume) : JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, rb.Mass);
-            InertiaAxes.Decompose(inertia, out var moments, out var axes);
-            rb.SetComputedInertia(moments, axes);
-        }
-        else
-        {
-            inertia = InertiaAxes.Compose(rb.AuthoredInertiaTensor, rb.AuthoredInertiaTensorRotation);
-        }
-        pb.Jitter.SetMassInertia(inertia, rb.Mass);
-    }
-
-    /// <summary>Body-wide friction and bounce, used until a contact pair gets its own from both materials.</summary>
-    private static void ApplySurface(PhysicsBody pb)
-    {
-        foreach (var c in pb.Colliders)
-        {
-            if (c.IsTrigger) continue;
-            var material = c.MaterialOrDefault;
-            pb.Jitter.Friction = material.DynamicFriction;
-            pb.Jitter.Restitution = material.Bounciness;
-            return;
-        }
-    }
-
-    private void OnBeginCollide(Arbiter arbiter)
-    {
-        ref var data = ref arbiter.Handle.Data;
-        if (!owners.TryGetValue(data.Key.Key1, out var a) || !owners.TryGetValue(data.Key.Key2, out var b)) return;
-        data.Friction = PhysicMaterial.CombinedFriction(a.MaterialOrDefault, b.MaterialOrDefault);
-        data.Restitution = PhysicMaterial.CombinedBounciness(a.MaterialOrDefault, b.MaterialOrDefault);
-    }
-
-    // ---- Lookups for contacts, queries and colliders ----------------------------------------------------
-
-    internal bool TryGetCollider(IDynamicTreeProxy? proxy, out Collider collider)
-    {
-        if (proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody body } s)
-        {
-            // Most bodies carry one collider; only compounds need the shape table.
-            if (body.Colliders.Count == 1 && body.Colliders[0].Shapes.Count > 0)
-            {
-                collider = body.Colliders[0];
-                return true;
-            }
-            if (owners.TryGetValue(s.ShapeId, out collider!)) return true;
-        }
-        collider = null!;
-        return false;
-    }
-
-    internal bool TryGetCollider(ulong shapeId, out Collider collider) => owners.TryGetValue(shapeId, out collider!);
-
-    internal bool Meet(Collider a, Collider b) => Layers.Collides(a.SceneObject.Layer, b.SceneObject.Layer);
-
-    internal Bounds BoundsOf(Collider c)
-    {
-        PrepareQuery();
-        var j = c.Body!.Jitter;
-        var orientation = j.Orientation;
-        var position = j.Position;
-        var any = false;
-        var bounds = default(Bounds);
-        foreach (var s in c.Shapes)
-        {
-            s.CalculateBoundingBox(orientation, position, out var box);
-            if (!any) bounds = box.ToBounds();
-            else bounds.Encapsulate(box.ToBounds());
-            any = true;
-        }
-        return any ? bounds : new Bounds(c.Transform.Position, Vector3.Zero);
-    }
-
-    internal Vector3 ClosestPoint(Collider c, Vector3 position)
-    {
-        PrepareQuery();
-        var j = c.Body!.Jitter;
-        var point = SupportPrimitives.CreatePoint();
-        var best = position;
-        var bestDistance = float.PositiveInfinity;
-        var at = position.ToJ();
-        var identity = JQuaternion.Identity;
-        foreach (var s in c.Shapes)
-        {
-            if (!NarrowPhase.Distance(point, s, identity, j.Orientation, at, j.Position, out _, out var onShape, out _, out var distance))
-            {
-                return position; // inside
-            }
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = onShape.ToNumerics();
-            }
-        }
-        return best;
-    }
-
-    internal Vector3 ClosestPointOnBody(Rigidbody rb, Vector3 position)
-    {
-        var best = rb.WorldCenterOfMass;
-        var bestDistance = float.PositiveInfinity;
-        foreach (var c in rb.Body!.Colliders)
-        {
-            if (c.IsTrigger) continue;
-            var p = ClosestPoint(c, position);
-            var d = Vector3.DistanceSquared(p, position);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = p;
-            }
-        }
-        return best;
-    }
-
-    internal bool RaycastCollider(Collider c, Ray ray, float maxDistance, out RaycastHit hit)
-    {
-        PrepareQuery();
-        hit = default;
-        var best = maxDistance;
-        var origin = ray.Origin.ToJ();
-        var direction = ray.Direction.ToJ();
-        foreach (var s in c.Shapes)
-        {
-            if (!s.RayCast(origin, direction, out var normal, out var lambda)) continue;
-            if (normal.X == 0f && normal.Y == 0f && normal.Z == 0f) continue; // started inside
-            if (lambda > best) continue;
-            best = lambda;
-            hit = new RaycastHit { Collider = c, Distance = lambda, Normal = normal.ToNumerics(), Point = ray.GetPoint(lambda) };
-        }
-        return hit.Collider is not null;
+        var slot = c.StaticSlot;
+        if (slot < 0) return;
+        var last = staticColliders[^1];
+        staticColliders[slot] = last;
+        last.StaticSlot = slot;
+        staticColliders.RemoveAt(staticColliders.Count - 1);
+        c.StaticSlot = -1;
     }
 
     protected internal override void Shutdown()

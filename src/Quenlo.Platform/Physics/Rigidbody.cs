@@ -51,12 +51,68 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation = Quaternion.Identity;
 
+    // The between-steps pose written to the transform for this frame, while the transform still holds it.
+    private bool showsDrawnPose;
+    private Vector3 drawnPosition;
+    private Quaternion drawnRotation;
+
     /// <summary>Called when the body is placed by code: there is nothing to draw between.</summary>
     internal void ForgetPreviousPose()
     {
         PreviousPosition = SyncedPosition;
         PreviousRotation = SyncedRotation;
+        showsDrawnPose = false;
     }
+
+    /// <summary>
+    /// Puts the transform where the body is drawn this frame: between the last two step poses by
+    /// <paramref name="between"/> (0 to 1 of a step), or ahead of the last by <paramref name="ahead"/>
+    /// seconds of its velocity. What follows the body then moves as smoothly as the frames do.
+    /// </summary>
+    internal void ShowDrawnPose(float between, float ahead)
+    {
+        if (interpolation == RigidbodyInterpolation.None || Body is null || !RestorePhysicsPose()) return;
+        Vector3 position;
+        Quaternion rotation;
+        if (interpolation == RigidbodyInterpolation.Interpolate)
+        {
+            position = Vector3.Lerp(PreviousPosition, SyncedPosition, between);
+            rotation = Quaternion.Slerp(PreviousRotation, SyncedRotation, between);
+        }
+        else
+        {
+            if (IsSleeping || isKinematic) return;
+            position = SyncedPosition + Velocity * ahead;
+            var w = AngularVelocity;
+            var angle = w.Length() * ahead;
+            rotation = angle > 1e-7f ? Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * SyncedRotation) : SyncedRotation;
+        }
+        if (position == SyncedPosition && rotation == SyncedRotation) return;
+        var t = Transform;
+        t.Position = position;
+        t.Rotation = rotation;
+        drawnPosition = t.Position;
+        drawnRotation = t.Rotation;
+        showsDrawnPose = true;
+    }
+
+    /// <summary>
+    /// Gives the transform its step pose back before physics reads it. False when code moved the
+    /// object since the drawn pose was written: that move stands, as a teleport.
+    /// </summary>
+    internal bool RestorePhysicsPose()
+    {
+        if (!showsDrawnPose) return true;
+        showsDrawnPose = false;
+        var t = Transform;
+        if (t.Position != drawnPosition || t.Rotation != drawnRotation) return false;
+        t.Position = SyncedPosition;
+        t.Rotation = SyncedRotation;
+        return true;
+    }
+
+    /// <summary>Whether the object shows the drawn pose rather than the step pose (code has not moved it since).</summary>
+    internal bool ShowsDrawnPose => showsDrawnPose && Transform.Position == drawnPosition && Transform.Rotation == drawnRotation;
 
     /// <summary>The pose before the last step, for drawing between steps; a teleport resets it.</summary>
     public Vector3 PreviousPosition { get; private set; }
@@ -167,7 +223,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>How the renderer should place the drawn pose between steps; the simulation does not read it.</summary>
+    /// <summary>How the object is placed between steps for drawing (and for what follows it); the simulation does not read it.</summary>
     public RigidbodyInterpolation Interpolation
     {
         get => interpolation;
@@ -199,12 +255,13 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>The body's position; setting it teleports the body and its object, keeping the velocity.</summary>
+    /// <summary>The body's position (its step pose, also while the object is drawn between steps); setting it teleports the body and its object, keeping the velocity.</summary>
     public Vector3 Position
     {
-        get => Transform.Position;
+        get => ShowsDrawnPose ? SyncedPosition : Transform.Position;
         set
         {
+            RestorePhysicsPose();
             Transform.Position = value;
             World?.Teleport(this);
         }
@@ -212,9 +269,10 @@ public sealed class Rigidbody : Behaviour
 
     public Quaternion Rotation
     {
-        get => Transform.Rotation;
+        get => ShowsDrawnPose ? SyncedRotation : Transform.Rotation;
         set
         {
+            RestorePhysicsPose();
             Transform.Rotation = value;
             World?.Teleport(this);
         }
@@ -236,7 +294,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    public Vector3 WorldCenterOfMass => Transform.Position + Vector3.Transform(CenterOfMass, Transform.Rotation);
+    public Vector3 WorldCenterOfMass => Position + Vector3.Transform(CenterOfMass, Rotation);
 
     /// <summary>Puts the centre of mass back where the colliders' volumes put it.</summary>
     public void ResetCenterOfMass()
@@ -464,6 +522,9 @@ public sealed class Rigidbody : Behaviour
     internal void AfterStep(float dt)
     {
         var j = Body!.Jitter;
+        // A body that does not move this step has nothing to draw between.
+        PreviousPosition = SyncedPosition;
+        PreviousRotation = SyncedRotation;
         if (isKinematic)
         {
             if (moveTarget is null && turnTarget is null) return;
@@ -491,8 +552,6 @@ public sealed class Rigidbody : Behaviour
 
     private void WritePose(RigidBody j)
     {
-        PreviousPosition = SyncedPosition;
-        PreviousRotation = SyncedRotation;
         var rotation = Quaternion.Normalize(j.Orientation.ToNumerics());
         var position = j.Position.ToNumerics() - Vector3.Transform(ResolvedBodyOffset, rotation);
         var t = Transform;

@@ -100,13 +100,13 @@ public sealed class Rigidbody2D : Behaviour
     public float Drag
     {
         get => drag;
-        set => drag = MathF.Max(0f, value);
+        set => drag = PhysicsValues.ZeroOrMore(value, nameof(Drag));
     }
 
     public float AngularDrag
     {
         get => angularDrag;
-        set => angularDrag = MathF.Max(0f, value);
+        set => angularDrag = PhysicsValues.ZeroOrMore(value, nameof(AngularDrag));
     }
 
     public RigidbodyConstraints2D Constraints

@@ -41,10 +41,10 @@ public sealed class RenderWorld : EngineModule
 
     public IReadOnlyList<ColorGrading> ColorGradings => gradings;
 
-    /// <summary>Size of the picture in pixels; the host keeps it current (the headless game keeps a portrait phone's).</summary>
-    public int ScreenWidth { get; private set; } = 540;
+    /// <summary>Size of the picture in pixels: the engine's screen, which the host keeps current.</summary>
+    public int ScreenWidth => Engine.Screen.Width;
 
-    public int ScreenHeight { get; private set; } = 960;
+    public int ScreenHeight => Engine.Screen.Height;
 
     /// <summary>Set by the host while it draws a camera's view, so scene code can ask which one it is.</summary>
     public Camera? DrawingCamera { get; set; }
@@ -72,12 +72,8 @@ public sealed class RenderWorld : EngineModule
 
     public VideoPlayer? VideoPlayerAt(int index) => videos[index] as VideoPlayer;
 
-    public void SetScreenSize(int width, int height)
-    {
-        if (width <= 0 || height <= 0) return; // a minimised window reports zero; keep the last real size
-        ScreenWidth = width;
-        ScreenHeight = height;
-    }
+    /// <summary>Sets the engine's screen size (the dots per inch stay as they are).</summary>
+    public void SetScreenSize(int width, int height) => Engine.Screen.Set(width, height, Engine.Screen.Dpi);
 
     /// <summary>The engine's render world, added on first use.</summary>
     public static RenderWorld Of(Engine engine) => engine.GetModule<RenderWorld>() ?? engine.AddModule(new RenderWorld());

@@ -11,14 +11,16 @@ namespace Quenlo.Platform;
 ///
 /// A frame: modules begin (input) → starts → physics steps owed by game time (each: physics
 /// updates, module steps such as the simulation and its contact callbacks, routines waiting on the
-/// step) → starts → updates → routines and delayed calls → modules after update (animation) → late
+/// step) → modules after the physics steps (interpolated bodies take their drawn pose) → starts → updates → routines and delayed calls → modules after update (animation) → late
 /// updates → modules after late update → destruction → requested scene loads → draw (host) →
 /// end-of-frame routines → modules end frame (the preference store writes here).
 /// </summary>
 public sealed class Engine : IDisposable
 {
     private static Engine? current;
-    private readonly List<EngineModule> modules = new();
+    // Kept in ModuleOrder's order; the frame walks a copy, replaced when one is added, so a module
+    // added during a step takes part from the next step and none runs twice.
+    private EngineModule[] modules = Array.Empty<EngineModule>();
     private float smoothDelta;
 
     public Engine()
@@ -39,6 +41,9 @@ public sealed class Engine : IDisposable
     public static bool HasCurrent => current is not null;
 
     public Clock Clock { get; }
+
+    /// <summary>The size of the picture, set by the host.</summary>
+    public ScreenSize Screen { get; } = new();
 
     public Lifecycle Lifecycle { get; }
 
@@ -68,9 +73,19 @@ public sealed class Engine : IDisposable
     public T AddModule<T>(T module) where T : EngineModule
     {
         module.Engine = this;
-        modules.Add(module);
+        var rank = ModuleOrder.RankOf(module);
+        var at = modules.Length;
+        while (at > 0 && ModuleOrder.RankOf(modules[at - 1]) > rank) at--;
+        var grown = new EngineModule[modules.Length + 1];
+        Array.Copy(modules, grown, at);
+        grown[at] = module;
+        Array.Copy(modules, at, grown, at + 1, modules.Length - at);
+        modules = grown;
         return module;
     }
+
+    /// <summary>The modules in the order they take their steps.</summary>
+    public IReadOnlyList<EngineModule> Modules => Array.AsReadOnly(modules);
 
     public T? GetModule<T>() where T : EngineModule
     {
@@ -89,24 +104,25 @@ public sealed class Engine : IDisposable
         try
         {
             AdvanceClock(unscaledDelta);
-            for (var i = 0; i < modules.Count; i++) Guard(modules[i], "BeginFrame", static module => module.BeginFrame());
+            RunModules(ModuleStep.BeginFrame, 0f);
             Lifecycle.RunStarts();
             RunFixedSteps();
+            RunModules(ModuleStep.AfterFixedSteps, 0f);
             Lifecycle.RunStarts();
             Lifecycle.RunList(Lifecycle.UpdateList, LifecycleSteps.Update);
             Routines.ResumeAfterUpdate();
             DelayedCalls.RunDue();
             var dt = Clock.FrameDeltaTime;
-            for (var i = 0; i < modules.Count; i++) modules[i].AfterUpdate(dt);
+            RunModules(ModuleStep.AfterUpdate, dt);
             Lifecycle.RunList(Lifecycle.LateList, LifecycleSteps.LateUpdate);
-            for (var i = 0; i < modules.Count; i++) modules[i].AfterLateUpdate(dt);
+            RunModules(ModuleStep.AfterLateUpdate, dt);
             Lifecycle.FlushDestroyed();
             Lifecycle.CompactLists();
             SceneSet.RunRequests();
             draw?.Invoke();
             Routines.ResumeEndOfFrame();
             Lifecycle.FlushDestroyed();
-            for (var i = 0; i < modules.Count; i++) modules[i].EndFrame();
+            RunModules(ModuleStep.EndFrame, 0f);
         }
         finally
         {
@@ -145,8 +161,7 @@ public sealed class Engine : IDisposable
             try
             {
                 Lifecycle.RunList(Lifecycle.FixedList, LifecycleSteps.FixedUpdate);
-                // By index: a physics report may create the first object of another module, which adds it.
-                for (var i = 0; i < modules.Count; i++) modules[i].FixedStep(step);
+                RunModules(ModuleStep.FixedStep, step);
                 Routines.ResumeAfterFixedStep();
             }
             finally
@@ -180,7 +195,7 @@ public sealed class Engine : IDisposable
         if (IsQuitting) return;
         IsQuitting = true;
         Lifecycle.Broadcast(b => { if (b.Overrides(LifecycleSteps.OnApplicationQuit)) b.RunStep(LifecycleSteps.OnApplicationQuit); }, "OnApplicationQuit");
-        for (var i = 0; i < modules.Count; i++) Guard(modules[i], "Shutdown", static module => module.Shutdown());
+        RunModules(ModuleStep.Shutdown, 0f);
     }
 
     internal void NotifyAssetDestroyed(EngineObject asset) => AssetDestroyed?.Invoke(asset);
@@ -191,16 +206,44 @@ public sealed class Engine : IDisposable
         if (current == this) current = null;
     }
 
-    // The step takes the module as an argument so the call allocates no closure each frame.
-    private static void Guard(EngineModule m, string step, Action<EngineModule> run)
+    /// <summary>
+    /// Runs one step of every module. A module that throws is logged and the others still run, as
+    /// with a behaviour's update: one fault must not end the game. Nothing is allocated unless one throws.
+    /// </summary>
+    private void RunModules(ModuleStep step, float dt)
     {
-        try
+        var list = modules;
+        for (var i = 0; i < list.Length; i++)
         {
-            run(m);
+            var m = list[i];
+            try
+            {
+                switch (step)
+                {
+                    case ModuleStep.BeginFrame: m.BeginFrame(); break;
+                    case ModuleStep.FixedStep: m.FixedStep(dt); break;
+                    case ModuleStep.AfterFixedSteps: m.AfterFixedSteps(); break;
+                    case ModuleStep.AfterUpdate: m.AfterUpdate(dt); break;
+                    case ModuleStep.AfterLateUpdate: m.AfterLateUpdate(dt); break;
+                    case ModuleStep.EndFrame: m.EndFrame(); break;
+                    case ModuleStep.Shutdown: m.Shutdown(); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{m.GetType().FullName}.{step}");
+            }
         }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, $"{m.GetType().FullName}.{step}");
-        }
+    }
+
+    private enum ModuleStep
+    {
+        BeginFrame,
+        FixedStep,
+        AfterFixedSteps,
+        AfterUpdate,
+        AfterLateUpdate,
+        EndFrame,
+        Shutdown,
     }
 }

@@ -2,7 +2,7 @@ namespace Quenlo.Platform;
 
 /// <summary>
 /// A part of the engine that takes its own steps in the frame: input sampling, physics, animation,
-/// audio, particles, UI events. Modules run in the order they were added.
+/// audio, particles, UI events. Within each step they run in the order <see cref="ModuleOrder"/> declares.
 /// </summary>
 public abstract class EngineModule
 {
@@ -13,6 +13,9 @@ public abstract class EngineModule
 
     /// <summary>Once per physics step, after every behaviour's physics step.</summary>
     protected internal virtual void FixedStep(float dt) { }
+
+    /// <summary>After the frame's physics steps (also when none was owed), before the starts and updates.</summary>
+    protected internal virtual void AfterFixedSteps() { }
 
     /// <summary>After the frame's updates and routines, before the late updates (animation).</summary>
     protected internal virtual void AfterUpdate(float dt) { }

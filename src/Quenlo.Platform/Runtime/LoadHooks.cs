@@ -5,8 +5,9 @@ namespace Quenlo.Platform;
 
 /// <summary>
 /// Start-up hooks, registered in a table or found by <see cref="LoadHookAttribute"/> in the
-/// assemblies the host names. Each phase runs once per engine, table entries first, then
-/// attributed methods in a stable order (assembly, type, method name).
+/// assemblies the host names. Each phase runs once per engine: table entries first, in the order
+/// registered, then the attributed methods of each assembly in the order the assemblies were
+/// named, type by type as the assembly's <see cref="LoadHookOrderAttribute"/> declares.
 /// </summary>
 public sealed class LoadHooks
 {
@@ -44,20 +45,45 @@ public sealed class LoadHooks
     private IEnumerable<MethodInfo> AttributedMethods(LoadHookPhase phase)
     {
         var found = new List<MethodInfo>();
-        foreach (var assembly in scanned.OrderBy(a => a.GetName().Name, StringComparer.Ordinal))
+        foreach (var assembly in scanned)
         {
-            foreach (var type in assembly.GetTypes().OrderBy(t => t.FullName, StringComparer.Ordinal))
-            {
-                foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly).OrderBy(m => m.Name, StringComparer.Ordinal))
-                {
-                    var attr = m.GetCustomAttribute<LoadHookAttribute>();
-                    if (attr is null || attr.Phase != phase) continue;
-                    if (m.GetParameters().Length != 0) throw new InvalidOperationException($"Load hook {type.FullName}.{m.Name} must take no parameters");
-                    found.Add(m);
-                }
-            }
+            var declared = assembly.GetCustomAttribute<LoadHookOrderAttribute>()?.Types ?? Array.Empty<Type>();
+            found.AddRange(InDeclaredOrder(declared, HooksOf(assembly, phase)));
         }
         return found;
+    }
+
+    private static IEnumerable<MethodInfo> HooksOf(Assembly assembly, LoadHookPhase phase)
+    {
+        foreach (var type in assembly.GetTypes())
+        {
+            foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                var attr = m.GetCustomAttribute<LoadHookAttribute>();
+                if (attr is null || attr.Phase != phase) continue;
+                if (m.GetParameters().Length != 0) throw new InvalidOperationException($"Load hook {type.FullName}.{m.Name} must take no parameters");
+                yield return m;
+            }
+        }
+    }
+
+    /// <summary>The hooks type by type as declared, and within a type as written; a hook of an undeclared type is refused.</summary>
+    internal static List<MethodInfo> InDeclaredOrder(IReadOnlyList<Type> declared, IEnumerable<MethodInfo> hooks)
+    {
+        var ordered = new List<MethodInfo>();
+        var rank = new Dictionary<Type, int>();
+        for (var i = 0; i < declared.Count; i++) rank.TryAdd(declared[i], i);
+        foreach (var m in hooks)
+        {
+            var type = m.DeclaringType!;
+            if (!rank.ContainsKey(type))
+            {
+                throw new InvalidOperationException(
+                    $"Load hook {type.FullName}.{m.Name} is in a type the assembly's load hook order does not name; add {type.Name} to [assembly: LoadHookOrder(...)] where it should run");
+            }
+            ordered.Add(m);
+        }
+        return ordered.OrderBy(m => rank[m.DeclaringType!]).ThenBy(m => m.MetadataToken).ToList();
     }
 
     private static void Invoke(string name, Action run)

@@ -66,6 +66,12 @@ public sealed class Clock
 
     public int FrameCount { get; internal set; }
 
+    /// <summary>The calendar time in UTC, for what must count while the game is closed (refills, gift timers).</summary>
+    public DateTime UtcNow => UtcSource();
+
+    /// <summary>The system clock unless replaced: tests put a hand-moved clock here, so they never sleep.</summary>
+    public Func<DateTime> UtcSource { get; set; } = static () => DateTime.UtcNow;
+
     /// <summary>The host sets this: a stopwatch for the window, the stepped clock for headless runs.</summary>
     public Func<double> RealTimeSource { get; set; }
 

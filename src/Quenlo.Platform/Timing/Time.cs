@@ -16,5 +16,6 @@ public static class Time
     public static float UnscaledTime => Clock.UnscaledTime;
     public static float RealtimeSinceStartup => (float)Clock.RealtimeSinceStartup;
     public static int FrameCount => Clock.FrameCount;
+    public static DateTime UtcNow => Clock.UtcNow;
     public static bool InFixedStep => Clock.InFixedStep;
 }

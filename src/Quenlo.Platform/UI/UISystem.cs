@@ -29,14 +29,8 @@ public sealed class UISystem : EngineModule
         builder = new UIDrawBuilder(drawList);
     }
 
-    /// <summary>The interface of <paramref name="engine"/>, added on first use (after its input system).</summary>
-    public static UISystem Of(Engine engine)
-    {
-        var existing = engine.GetModule<UISystem>();
-        if (existing is not null) return existing;
-        InputSystem.Of(engine);
-        return engine.AddModule(new UISystem());
-    }
+    /// <summary>The interface of <paramref name="engine"/>, added on first use.</summary>
+    public static UISystem Of(Engine engine) => engine.GetModule<UISystem>() ?? engine.AddModule(new UISystem());
 
     public static UISystem Current => Of(Engine.Current);
 

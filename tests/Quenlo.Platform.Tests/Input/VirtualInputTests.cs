@@ -45,6 +45,33 @@ public class VirtualInputTests
     }
 
     [Fact]
+    public void The_input_systems_own_readings_include_what_on_screen_controls_write()
+    {
+        using var host = new HeadlessHost();
+        var device = ScriptedInput.Attach();
+        var input = InputSystem.Current;
+        input.Virtual.SetAxis(InputBindings.Horizontal, -0.6f);
+        input.Virtual.SetAxis("Steer", 0.3f);
+        input.Virtual.PressButton(InputBindings.Fire1);
+        host.Step();
+
+        Assert.Equal(-0.6f, input.GetAxis(InputBindings.Horizontal));
+        Assert.Equal(-0.6f, input.GetAxisRaw(InputBindings.Horizontal));
+        Assert.Equal(0.3f, input.GetAxis("Steer"));
+        Assert.True(input.GetButton(InputBindings.Fire1));
+        Assert.True(input.GetButtonDown(InputBindings.Fire1));
+
+        // Keys held harder than the control win, as they do for the registry's reading.
+        device.Press(KeyCode.Right);
+        input.Virtual.ReleaseButton(InputBindings.Fire1);
+        host.Step();
+        host.Step();
+        Assert.Equal(1f, input.GetAxisRaw(InputBindings.Horizontal));
+        Assert.Equal(input.Virtual.GetAxis(InputBindings.Horizontal), input.GetAxis(InputBindings.Horizontal));
+        Assert.False(input.GetButton(InputBindings.Fire1));
+    }
+
+    [Fact]
     public void Set_helpers_write_the_unit_values()
     {
         using var host = new HeadlessHost();

@@ -57,6 +57,22 @@ public class Physics2DTests
         Assert.Equal(8f / MathF.Pow(1f + 2f * Dt, 10), disc.Velocity.X, 4);
     }
 
+    [Theory]
+    [InlineData("Drag")]
+    [InlineData("AngularDrag")]
+    public void NaNDragIsRefusedWithItsNameAndANegativeOneStopsAtZero(string setting)
+    {
+        using var scene = new PhysicsScene();
+        var disc = Disc("puck", Vector2.Zero);
+        var property = typeof(Rigidbody2D).GetProperty(setting)!;
+
+        var refused = Assert.Throws<System.Reflection.TargetInvocationException>(() => property.SetValue(disc, float.NaN));
+        property.SetValue(disc, -3f);
+
+        Assert.Contains($"{setting} cannot be NaN", Assert.IsType<ArgumentOutOfRangeException>(refused.InnerException).Message);
+        Assert.Equal(0f, (float)property.GetValue(disc)!);
+    }
+
     [Fact]
     public void MassComesFromAreaAndDensityWhenAsked()
     {

@@ -32,6 +32,27 @@ public class QueryTests
     }
 
     [Fact]
+    public void StaticCollidersStayFoundAndMovableAfterOthersAreRemovedAroundThem()
+    {
+        using var scene = new PhysicsScene();
+        var walls = Enumerable.Range(0, 5).Select(i => Wall($"wall{i}", 10f + 10f * i)).ToList();
+        scene.Steps(1);
+
+        walls[0].SceneObject.SetActive(false);
+        walls[1].Enabled = false;
+        walls[4].Transform.Position = new Vector3(0f, 0f, 5f);
+        scene.Steps(1);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
+        Assert.Same(walls[4], hit.Collider);
+        walls[4].Transform.Position = new Vector3(50f, 0f, 5f);
+        walls[1].Enabled = true;
+        scene.Steps(1);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f));
+        Assert.Same(walls[1], hit.Collider);
+    }
+
+    [Fact]
     public void TheDefaultMaskLeavesOutTheIgnoreRaycastLayer()
     {
         using var scene = new PhysicsScene();

@@ -45,6 +45,22 @@ public class RigidbodyMotionTests
         Assert.Equal(expected, rb.Velocity.X, 4);
     }
 
+    [Theory]
+    [InlineData("Drag", float.NaN, "Drag cannot be NaN")]
+    [InlineData("Drag", -1f, "Drag cannot be negative")]
+    [InlineData("AngularDrag", float.NaN, "AngularDrag cannot be NaN")]
+    [InlineData("MaxAngularVelocity", -0.5f, "MaxAngularVelocity cannot be negative")]
+    public void SettingsRefuseNaNAndNegativesSayingWhich(string setting, float value, string message)
+    {
+        using var scene = new PhysicsScene();
+        var rb = scene.Ball("ball", Vector3.Zero);
+        var property = typeof(Rigidbody).GetProperty(setting)!;
+
+        var refused = Assert.Throws<System.Reflection.TargetInvocationException>(() => property.SetValue(rb, value));
+
+        Assert.StartsWith(message, Assert.IsType<ArgumentOutOfRangeException>(refused.InnerException).Message);
+    }
+
     [Fact]
     public void DragOfFiftyStopsABodyInOneStepAndKeepsItStopped()
     {

@@ -31,7 +31,7 @@ public class CameraTests
         using var host = new HeadlessHost();
         var camera = new SceneObject("cam").AddComponent<Camera>();
         camera.FieldOfView = 90f;
-        // The default screen is a portrait phone's, 540 × 960.
+        // The default screen is a portrait phone's, 1080 × 1920.
         Assert.Equal(0.5625f, camera.Aspect, 4);
         Near(new Vector3(1f, 0.5f, 10), camera.WorldToViewportPoint(new Vector3(5.625f, 0, 10)));
     }

@@ -110,15 +110,4 @@ public class RenderWorldTests
         light.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         Assert.True(Vector3.Distance(-Vector3.UnitY, light.Direction) < 1e-5f, $"{light.Direction}");
     }
-
-    [Fact]
-    public void A_minimised_window_keeps_the_last_real_screen_size()
-    {
-        using var host = new HeadlessHost();
-        var world = RenderWorld.Of(host.Engine);
-        Assert.Equal((540, 960), (world.ScreenWidth, world.ScreenHeight));
-        world.SetScreenSize(1080, 1920);
-        world.SetScreenSize(0, 0);
-        Assert.Equal((1080, 1920), (world.ScreenWidth, world.ScreenHeight));
-    }
 }

@@ -29,6 +29,7 @@ public class ViewTransformTests
     public void Looking_down_the_slope_positive_x_is_on_the_right_and_up_is_up()
     {
         using var host = new HeadlessHost();
+        host.Engine.Screen.Set(Width, Height);
         var camera = MakeCamera(Vector3.Zero, Vector3.Zero);
 
         var ahead = OnWindow(camera, new Vector3(0, 0, 20));
@@ -50,6 +51,7 @@ public class ViewTransformTests
     public void The_drawn_picture_matches_where_the_game_thinks_points_are(float pitch, float yaw, float roll)
     {
         using var host = new HeadlessHost();
+        host.Engine.Screen.Set(Width, Height);
         var camera = MakeCamera(new Vector3(3, 8, -12), new Vector3(pitch, yaw, roll));
         var points = new[] { new Vector3(1, 2, 3), new Vector3(-6, 4, 2), new Vector3(10, -3, -1) };
         foreach (var local in points)
@@ -68,6 +70,7 @@ public class ViewTransformTests
     public void An_orthographic_picture_matches_where_the_game_thinks_points_are(float pitch, float yaw, float size)
     {
         using var host = new HeadlessHost();
+        host.Engine.Screen.Set(Width, Height);
         var camera = MakeCamera(new Vector3(-4, 30, -20), new Vector3(pitch, yaw, 0));
         camera.Orthographic = true;
         camera.OrthographicSize = size;
@@ -86,6 +89,7 @@ public class ViewTransformTests
     public void A_face_wound_clockwise_toward_the_camera_is_front_facing_once_uploaded()
     {
         using var host = new HeadlessHost();
+        host.Engine.Screen.Set(Width, Height);
         var camera = MakeCamera(new Vector3(0, 5, -10), new Vector3(25, 10, 0));
         // A face toward the camera, clockwise as the camera sees it: left, top, right.
         var centre = camera.Transform.TransformPoint(new Vector3(0, 0, 15));

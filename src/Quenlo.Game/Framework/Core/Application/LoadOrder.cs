@@ -1,0 +1,13 @@
+using Quenlo;
+using Quenlo.Platform;
+using Quenlo.Timing;
+
+// The game library's start-up hooks, in the order they run: stored values are reachable before any
+// content loads (content may read them), the keys register once the content is there, the
+// displays hash their animator names, and the time keeper takes the physics step as its default.
+[assembly: LoadHookOrder(
+    typeof(PersistentData),
+    typeof(AssetManager),
+    typeof(Key),
+    typeof(DisplayMonoBehaviour),
+    typeof(UnityTime))]
