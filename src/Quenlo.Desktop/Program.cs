@@ -1,4 +1,5 @@
 using Quenlo.Desktop.Hosting;
+using Quenlo.Platform;
 using Quenlo.Platform.Diagnostics;
 using Quenlo.Platform.Storage;
 
@@ -16,6 +17,7 @@ if (options.Help)
 
 string dataDir = options.DataDir ?? "the user's data folder";
 DataFolderLock? folderLock;
+PreferenceStore? preferences = null;
 try
 {
     dataDir = DataDirectory.Resolve(options.DataDir);
@@ -24,7 +26,7 @@ try
     if (folderLock is not null)
     {
         Log.OpenFile(dataDir);
-        Preferences.Use(PreferenceStore.OpenIn(dataDir));
+        preferences = PreferenceStore.OpenIn(dataDir);
     }
 }
 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -32,7 +34,7 @@ catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
     Console.Error.WriteLine($"error: cannot use the data folder {dataDir}: {ex.Message}");
     return 2;
 }
-if (folderLock is null)
+if (folderLock is null || preferences is null)
 {
     Log.Error($"The data folder {dataDir} is in use by another copy of the game. This copy exits without touching it, so neither copy overwrites the other's saves.");
     return 2;
@@ -50,9 +52,16 @@ if (options.Headless)
     };
 }
 
+// The folder and the store belong to the game's engine, which the host makes (and makes current).
+Action<Engine> useDataFolder = _ =>
+{
+    DataFolder.Override(dataDir);
+    Preferences.Use(preferences);
+};
+
 try
 {
-    return options.Headless ? HeadlessGame.Run(options) : WindowGame.Run(options);
+    return options.Headless ? HeadlessGame.Run(options, useDataFolder) : WindowGame.Run(options, useDataFolder);
 }
 catch (Exception ex)
 {

@@ -1,2 +1,3 @@
-// Whole-game runs start processes and engines; one at a time keeps them from fighting over the display.
+// Whole-game runs start the game as separate processes and share the one virtual display (raylib
+// allows one window per process and the pictures are read back from the screen): one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Quenlo.Content;
 using Quenlo.Platform;
 using Quenlo.Platform.Diagnostics;
-using Quenlo.Platform.Storage;
 
 namespace Quenlo.Benchmarks.Game;
 
@@ -20,7 +19,6 @@ public class HeadlessFrameBenchmark
     public void Setup()
     {
         Log.ToConsole = false;
-        Preferences.Use(new PreferenceStore());
         host = new HeadlessHost(frameDelta: 1f / 60f);
         GameBoot.Start(host.Engine);
         // Let start steps, first uploads and lazy module creation settle before measuring.

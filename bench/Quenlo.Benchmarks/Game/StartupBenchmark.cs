@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Quenlo.Content;
 using Quenlo.Platform;
 using Quenlo.Platform.Diagnostics;
-using Quenlo.Platform.Storage;
 
 namespace Quenlo.Benchmarks.Game;
 
@@ -14,7 +13,6 @@ public class StartupBenchmark
     public void Setup()
     {
         Log.ToConsole = false;
-        Preferences.Use(new PreferenceStore());
     }
 
     [Benchmark]

@@ -3,59 +3,64 @@ using Quenlo.Content.Meshes;
 using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.Timing;
-using T = Quenlo.Content.Tuning.SlopeTuning;
 
 namespace Quenlo.Content.Effects;
 
 /// <summary>
-/// Runs down the first ski track and back to its start, again and again, leaving a fresh line in
-/// the snow that fades behind it: the scene's moving touch until a skier carves the real thing.
+/// Runs down its stretch of slope and back to the top, again and again, leaving a fresh line in
+/// the snow that fades behind it: a scene's moving touch until a skier carves the real thing.
 /// </summary>
 public sealed class CarveTracer : Behaviour
 {
-    private float z = T.CarveFromZ;
+    private float z;
 
     public SlopeTerrain? Terrain { get; set; }
 
-    public static CarveTracer Build(SlopeTerrain terrain)
+    public CarveLine? Line { get; set; }
+
+    /// <summary>A new object under <paramref name="parent"/> (or at the top) that traces <paramref name="line"/> on <paramref name="terrain"/>.</summary>
+    public static CarveTracer Build(string name, SlopeTerrain terrain, CarveLine line, Transform? parent = null)
     {
-        var obj = new SceneObject("Carve");
+        var obj = new SceneObject(name);
+        if (parent is not null) obj.Transform.SetParent(parent, keepWorldPlacement: false);
         // Facing up, so the line lies flat on the snow.
         obj.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         var tracer = obj.AddComponent<CarveTracer>();
         tracer.Terrain = terrain;
+        tracer.Line = line;
+        tracer.z = line.FromZ;
         var trail = obj.AddComponent<TrailRenderer>();
-        trail.Time = T.CarveFade;
-        trail.MinVertexDistance = 0.5f;
+        trail.Time = line.Fade;
+        trail.MinVertexDistance = line.MinVertexDistance;
         trail.Alignment = LineAlignment.TransformZ;
-        trail.StartWidth = T.CarveWidth;
-        trail.EndWidth = T.CarveWidth * 0.6f;
-        trail.StartColor = T.Carve;
-        trail.EndColor = T.Carve.WithAlpha(0f);
+        trail.StartWidth = line.Width;
+        trail.EndWidth = line.Width * line.EndWidthShare;
+        trail.StartColor = line.Colour;
+        trail.EndColor = line.Colour.WithAlpha(0f);
         tracer.Place();
         return tracer;
     }
 
     protected override void Update()
     {
-        z += T.CarveSpeed * Time.DeltaTime;
-        if (z <= T.CarveToZ)
+        if (Line is not { } line) return;
+        z += line.Speed * Time.DeltaTime;
+        if (z <= line.ToZ)
         {
             Place();
             return;
         }
         // Back to the top without drawing a line across the slope.
-        z = T.CarveFromZ;
-        var trail = GetComponent<TrailRenderer>();
+        z = line.FromZ;
         Place();
-        trail?.Clear();
+        GetComponent<TrailRenderer>()?.Clear();
     }
 
     private void Place()
     {
-        if (Terrain is null) return;
-        var swing = T.Tracks[0];
-        var x = Terrain.PisteCentre(z) + swing.Amplitude * MathF.Sin((z / swing.Length + swing.Phase) * MathF.Tau);
-        Transform.Position = Terrain.PointOnSurface(x, z) + new Vector3(0f, T.Track.Lift * 2f, 0f);
+        if (Terrain is null || Line is not { } line) return;
+        var centre = (line.FollowPiste ? Terrain.PisteCentre(z) : 0f) + line.CentreOffset;
+        var x = centre + line.Swing * MathF.Sin((z / line.SwingLength + line.SwingPhase) * MathF.Tau);
+        Transform.Position = Terrain.PointOnSurface(x, z) + new Vector3(0f, line.Lift, 0f);
     }
 }

@@ -1,3 +1,4 @@
+using Quenlo.Content.Interface;
 using Quenlo.Content.Scenes;
 using Quenlo.Content.Templates;
 using Quenlo.Platform.Scenes;
@@ -15,11 +16,11 @@ public static class GalleryScene
     /// <summary>The scene's builder; its pictures and the sign's mesh are made the first time it loads.</summary>
     public static Action<Scene> Builder(SlopeArt art, TemplateLibrary templates)
     {
-        GallerySprites? sprites = null;
+        InterfaceSprites? sprites = null;
         Platform.Rendering.Mesh? sign = null;
         return _ =>
         {
-            sprites ??= GallerySprites.Paint();
+            sprites ??= InterfaceSprites.Paint();
             sign ??= SignMesh.Build("TrailSign");
             GallerySet.Build(art, templates, sign);
             GalleryScreen.Build(new MenuKit(sprites));

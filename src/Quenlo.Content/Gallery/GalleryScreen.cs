@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Quenlo.Platform;
+using Quenlo.Content.Interface;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
+using Quenlo.Platform;
 using static Quenlo.Content.Gallery.GalleryTuning;
-using static Quenlo.Content.Gallery.MenuKit;
+using static Quenlo.Content.Interface.InterfaceStyle;
+using static Quenlo.Content.Interface.MenuKit;
 
 namespace Quenlo.Content.Gallery;
 

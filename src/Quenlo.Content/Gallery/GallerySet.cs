@@ -1,12 +1,15 @@
 using System.Numerics;
+using Quenlo.Content.Effects;
+using Quenlo.Content.Interface;
 using Quenlo.Content.Scenes;
 using Quenlo.Content.Templates;
 using Quenlo.Content.Tuning;
-using Quenlo.Platform;
 using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
+using Quenlo.Platform;
 using static Quenlo.Content.Gallery.GalleryTuning;
+using static Quenlo.Content.Interface.InterfaceStyle;
 
 namespace Quenlo.Content.Gallery;
 
@@ -98,23 +101,16 @@ public static class GallerySet
         puff.Position = terrain.PointOnSurface(centre - 4.5f, CameraZ + 19f) + new Vector3(0f, 1.2f, 0f);
         BuildSnowPuff(puff.SceneObject);
 
-        var trail = new SceneObject(SkiTrailName);
-        trail.Transform.SetParent(effects, keepWorldPlacement: false);
-        var carve = trail.AddComponent<GalleryCarve>();
-        carve.Terrain = terrain;
-        carve.CentreX = centre + 1f;
-        carve.FromZ = CameraZ + 16f;
-        var line = trail.AddComponent<TrailRenderer>();
-        line.Time = TrailFade;
-        line.MinVertexDistance = 0.4f;
-        line.Alignment = LineAlignment.TransformZ;
         // The screen's accent colour, so the line reads as the run's marked route against the snow.
-        line.StartWidth = TrailWidth;
-        line.EndWidth = TrailWidth * 0.5f;
-        line.StartColor = Accent;
-        line.EndColor = Accent.WithAlpha(0f);
-        // Facing up, so the line lies flat on the snow.
-        trail.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        // It swings about a fixed line, starting each run at the top of a swing.
+        const float fromZ = CameraZ + 16f;
+        var line = new CarveLine(
+            fromZ, fromZ + TrailStretch, TrailSpeed,
+            TrailSwing, TrailSwingLength, SwingPhase: -fromZ / TrailSwingLength,
+            Lift: 0.04f,
+            TrailFade, TrailWidth, EndWidthShare: 0.5f, Accent, MinVertexDistance: 0.4f,
+            FollowPiste: false, CentreOffset: centre + 1f);
+        CarveTracer.Build(SkiTrailName, terrain, line, effects);
     }
 
     // Powder kicked up beside the trail, now and then, as if by a skier just out of sight.

@@ -4,47 +4,12 @@ using Quenlo.Platform;
 namespace Quenlo.Content.Gallery;
 
 /// <summary>
-/// Every authored number of the interface gallery: the palette, the type sizes, the screen's
-/// layout on the 1080 × 1920 reference frame, and the little snowy set behind it.
+/// Every authored number of the interface gallery: the screen's layout on the 1080 × 1920
+/// reference frame, what its controls start at, and the little snowy set behind it. The palette
+/// and type sizes are the interface's own (<see cref="Interface.InterfaceStyle"/>).
 /// </summary>
 public static class GalleryTuning
 {
-    // ---- Palette -----------------------------------------------------------------------------
-
-    /// <summary>Dark text on light cards.</summary>
-    public static readonly Color Ink = Hex(0x1B2A41);
-    /// <summary>Secondary text on light cards.</summary>
-    public static readonly Color InkMuted = Hex(0x6B7A92);
-    /// <summary>Text on the dark glass panels.</summary>
-    public static readonly Color Frost = Hex(0xF2F6FC);
-    /// <summary>Secondary text and section titles on dark glass.</summary>
-    public static readonly Color FrostMuted = Hex(0x9FB3D1);
-    /// <summary>The dark, see-through panels the settings sit on.</summary>
-    public static readonly Color Glass = Hex(0x13213A, 0.86f);
-    /// <summary>Round buttons and chips over the scene.</summary>
-    public static readonly Color GlassLight = Hex(0x13213A, 0.62f);
-    /// <summary>Fields and tracks inside the dark panels.</summary>
-    public static readonly Color Well = Hex(0x263A5E);
-    public static readonly Color Card = Hex(0xF7FAFF, 0.95f);
-    /// <summary>Tracks and stripes on light cards.</summary>
-    public static readonly Color CardWell = Hex(0xE2E9F3);
-    public static readonly Color Accent = Hex(0xFF7A2F);
-    public static readonly Color AccentText = Hex(0xE8692A);
-    public static readonly Color Ice = Hex(0x5BC0EB);
-    public static readonly Color Gold = Hex(0xFFC83D);
-    public static readonly Color GoldDark = Hex(0xD9901A);
-    /// <summary>The player's own row in the leaderboard.</summary>
-    public static readonly Color OwnRow = Hex(0xFFE6D6);
-
-    // ---- Type sizes (canvas units) ------------------------------------------------------------
-
-    public const int TitleSize = 72;
-    public const int NameSize = 46;
-    public const int BodySize = 38;
-    public const int SmallSize = 30;
-    public const int SectionSize = 28;
-    public const int ButtonSize = 42;
-
     // ---- Layout on the reference frame ----------------------------------------------------------
 
     public static readonly Vector2 Reference = new(1080f, 1920f);
@@ -85,9 +50,6 @@ public static class GalleryTuning
 
     public const float ButtonsBottom = 48f;
     public const float ButtonHeight = 116f;
-
-    /// <summary>Seconds the switches' knobs take to slide across.</summary>
-    public const float SwitchSlideTime = 0.12f;
 
     // ---- What the controls start at -------------------------------------------------------------
 
@@ -164,7 +126,4 @@ public static class GalleryTuning
     public const float TrailStretch = 12f;
     public const float TrailFade = 2.5f;
     public const float TrailWidth = 0.35f;
-
-    private static Color Hex(uint rgb, float alpha = 1f)
-        => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)MathF.Round(alpha * 255f));
 }

@@ -31,7 +31,7 @@ public static class SlopeScene
         PlacePeaks(art, terrain, new SceneObject("Backdrop").Transform);
         Snowfall.Build(terrain);
         PowderGust.Build(terrain);
-        CarveTracer.Build(terrain);
+        CarveTracer.Build("Carve", terrain, SlopeTuning.CarveLine);
     }
 
     // The first scene carries the start-up singletons: content loading waits on the asset

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quenlo.Content.Gallery;
+using Quenlo.Content.Interface;
 using Quenlo.Content.Scenes;
 using Quenlo.Content.Templates;
 using Quenlo.Platform;
@@ -8,7 +9,8 @@ using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
 using Quenlo.Scoring;
 using static Quenlo.Content.Gallery.GalleryTuning;
-using static Quenlo.Content.Gallery.MenuKit;
+using static Quenlo.Content.Interface.InterfaceStyle;
+using static Quenlo.Content.Interface.MenuKit;
 using static Quenlo.Content.Scoreboard.ScoreboardTuning;
 
 namespace Quenlo.Content.Scoreboard;
@@ -24,11 +26,11 @@ public static class ScoreboardScene
 
     public static Action<Scene> Builder(SlopeArt art, TemplateLibrary templates)
     {
-        GallerySprites? sprites = null;
+        InterfaceSprites? sprites = null;
         Platform.Rendering.Mesh? sign = null;
         return _ =>
         {
-            sprites ??= GallerySprites.Paint();
+            sprites ??= InterfaceSprites.Paint();
             sign ??= SignMesh.Build("TrailSign");
             GallerySet.Build(art, templates, sign);
             Build(new MenuKit(sprites));

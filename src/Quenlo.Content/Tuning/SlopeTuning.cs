@@ -1,5 +1,6 @@
 using Quenlo.Platform;
 using System.Numerics;
+using Quenlo.Content.Effects;
 using Quenlo.Content.Meshes;
 using Quenlo.Platform.Rendering;
 
@@ -252,6 +253,12 @@ public static class SlopeTuning
     public const float CarveFade = 2.6f;
     public const float CarveWidth = 0.14f;
     public static readonly Color Carve = new(0.60f, 0.70f, 0.87f, 0.9f);
+
+    public static CarveLine CarveLine => new(
+        CarveFromZ, CarveToZ, CarveSpeed,
+        Tracks[0].Amplitude, Tracks[0].Length, Tracks[0].Phase,
+        Lift: Track.Lift * 2f,
+        CarveFade, CarveWidth, EndWidthShare: 0.6f, Carve, MinVertexDistance: 0.5f);
 
     private static Color Hex(uint rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 }

@@ -8,7 +8,8 @@ internal static class DataDirectory
     /// <summary>The folder given with --data-dir, else the user's data folder; created on demand.</summary>
     public static string Resolve(string? given)
     {
-        if (!string.IsNullOrWhiteSpace(given)) DataFolder.Override(given);
-        return DataFolder.PersistentPath;
+        var path = string.IsNullOrWhiteSpace(given) ? DataFolder.DefaultPath() : Path.GetFullPath(given);
+        Directory.CreateDirectory(path);
+        return path;
     }
 }

@@ -11,9 +11,11 @@ internal static class HeadlessGame
 {
     public const float FrameDelta = 1f / 60f;
 
-    public static int Run(DesktopOptions options)
+    /// <param name="setUp">Gives the new engine what the command line chose, before the game starts in it.</param>
+    public static int Run(DesktopOptions options, Action<Engine> setUp)
     {
         using var host = new HeadlessHost(frameDelta: FrameDelta);
+        setUp(host.Engine);
         // The picture the window starts with, so a headless run lays out and frames as a windowed one.
         host.Engine.Screen.Set(WindowGame.StartWidth, WindowGame.StartHeight);
         GameBoot.Start(host.Engine, options.Scene);

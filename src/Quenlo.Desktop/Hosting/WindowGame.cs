@@ -24,12 +24,13 @@ internal static class WindowGame
     // Desktop monitors are taken at the usual 96 dots per inch, times the system's scaling.
     private const float BaseDpi = 96f;
 
-    public static int Run(DesktopOptions options)
+    /// <param name="setUp">Gives the new engine what the command line chose, before the game starts in it.</param>
+    public static int Run(DesktopOptions options, Action<Engine> setUp)
     {
         if (Open(hidden: false) is { } failure) return failure;
         try
         {
-            return Play(options);
+            return Play(options, setUp);
         }
         finally
         {
@@ -66,12 +67,12 @@ internal static class WindowGame
         return 2;
     }
 
-    private static int Play(DesktopOptions options)
+    private static int Play(DesktopOptions options, Action<Engine> setUp)
     {
         var sound = RaylibAudioOutput.Open();
         try
         {
-            return Play(options, sound);
+            return Play(options, setUp, sound);
         }
         finally
         {
@@ -79,9 +80,10 @@ internal static class WindowGame
         }
     }
 
-    private static int Play(DesktopOptions options, IAudioOutput sound)
+    private static int Play(DesktopOptions options, Action<Engine> setUp, IAudioOutput sound)
     {
         using var engine = new Engine();
+        setUp(engine);
         var realTime = Stopwatch.StartNew();
         engine.Clock.RealTimeSource = () => realTime.Elapsed.TotalSeconds;
         AudioSystem.Of(engine).Output = sound;

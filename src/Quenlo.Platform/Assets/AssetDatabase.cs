@@ -3,13 +3,15 @@ using Quenlo.Platform.Scenes;
 namespace Quenlo.Platform.Assets;
 
 /// <summary>
-/// The game's asset catalogue, reachable from anywhere. Start-up registers the objects built in
-/// code, then loads the content folder; the rest of the game asks it for assets by type and name.
-/// Tests start each case from <see cref="Reset"/>.
+/// The running game's asset catalogue, reachable from anywhere. Start-up registers the objects
+/// built in code, then loads the content folder; the rest of the game asks it for assets by type
+/// and name. Each engine starts with an empty catalogue.
 /// </summary>
 public static class AssetDatabase
 {
-    public static AssetCatalog Current { get; private set; } = new();
+    private static PerEngine<AssetCatalog?> catalog;
+
+    public static AssetCatalog Current => catalog.GetOrCreate(static () => new AssetCatalog())!;
 
     /// <summary>Every built-in asset in a stable order.</summary>
     public static IReadOnlyList<EngineObject> All => Current.BuiltIn;
@@ -17,10 +19,13 @@ public static class AssetDatabase
     /// <summary>Assets added after start-up, in order of addition.</summary>
     public static IReadOnlyList<EngineObject> Content => Current.Content;
 
-    public static void Use(AssetCatalog catalog) => Current = catalog ?? throw new ArgumentNullException(nameof(catalog));
+    public static void Use(AssetCatalog catalog) => AssetDatabase.catalog.SetIn(Engine.Current, catalog ?? throw new ArgumentNullException(nameof(catalog)));
 
-    /// <summary>Forgets every asset.</summary>
-    public static void Reset() => Current = new AssetCatalog();
+    /// <summary>Forgets every asset of the running game; with no game running there is nothing to forget.</summary>
+    public static void Reset()
+    {
+        if (Engine.CurrentOrNull is { } engine) catalog.SetIn(engine, new AssetCatalog());
+    }
 
     public static void Register(EngineObject asset) => Current.Register(asset);
 

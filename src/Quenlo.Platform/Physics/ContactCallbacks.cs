@@ -29,7 +29,8 @@ internal static class ContactCallbacks
         TriggerExit2D = 1 << 11,
     }
 
-    private static readonly Dictionary<Type, Reports> Overrides = new();
+    // A cache of what each type overrides; engines in parallel tests fill it together.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Reports> Overrides = new();
 
     public static void Trigger(SceneObject? target, ContactPhase phase, Collider other)
         => Deliver(target, Reports.TriggerEnter, phase, other, TriggerCalls[(int)phase]);
@@ -80,8 +81,7 @@ internal static class ContactCallbacks
     {
         if (!Overrides.TryGetValue(type, out var reports))
         {
-            reports = Detect(type);
-            Overrides.Add(type, reports);
+            reports = Overrides.GetOrAdd(type, Detect(type));
         }
         return reports;
     }

@@ -14,6 +14,8 @@ public static class QualitySettings
         new("High"),
     ];
 
+    private static PerEngine<Action<int, int>?> levelChanged;
+
     private static RenderWorld World => RenderWorld.Of(Engine.Current);
 
     /// <summary>The levels' names, lowest first.</summary>
@@ -32,8 +34,12 @@ public static class QualitySettings
 
     public static QualityLevel Current => World.QualityLevels[World.QualityIndex];
 
-    /// <summary>Raised with (previous, new) when the level changes.</summary>
-    public static event Action<int, int>? LevelChanged;
+    /// <summary>Raised with (previous, new) when the running game's level changes.</summary>
+    public static event Action<int, int>? LevelChanged
+    {
+        add => levelChanged.SetIn(Engine.Current, levelChanged.In(Engine.Current) + value);
+        remove => levelChanged.SetIn(Engine.Current, levelChanged.In(Engine.Current) - value);
+    }
 
     public static int GetQualityLevel() => World.QualityIndex;
 
@@ -45,7 +51,7 @@ public static class QualitySettings
         var previous = world.QualityIndex;
         if (next == previous) return;
         world.QualityIndex = next;
-        LevelChanged?.Invoke(previous, next);
+        levelChanged.Value?.Invoke(previous, next);
     }
 
     /// <summary>Picks a level by name (ignoring case); false when there is none of that name.</summary>

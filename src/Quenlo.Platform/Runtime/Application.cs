@@ -13,14 +13,31 @@ public static class Application
     /// <summary><see cref="SleepTimeout"/> value: the system's own setting applies.</summary>
     public const int SystemSetting = -2;
 
+    // The running game's settings; each engine starts at the defaults.
+    private static PerEngine<int> targetFrameRate;
+    private static PerEngine<int> sleepTimeout;
+    private static PerEngine<DeviceOrientation> deviceOrientation;
+
     /// <summary>Frames per second the host aims for; -1 leaves it to the host (vsync or as fast as it can).</summary>
-    public static int TargetFrameRate { get; set; } = -1;
+    public static int TargetFrameRate
+    {
+        get => Engine.HasCurrent ? targetFrameRate.GetOrCreate(static () => -1) : -1;
+        set => targetFrameRate.SetIn(Engine.Current, value);
+    }
 
     /// <summary>Seconds of no input before the screen may sleep, or <see cref="NeverSleep"/> / <see cref="SystemSetting"/>.</summary>
-    public static int SleepTimeout { get; set; } = SystemSetting;
+    public static int SleepTimeout
+    {
+        get => Engine.HasCurrent ? sleepTimeout.GetOrCreate(static () => SystemSetting) : SystemSetting;
+        set => sleepTimeout.SetIn(Engine.Current, value);
+    }
 
     /// <summary>What the orientation sensor reports; hosts without one (desktop) leave it unknown.</summary>
-    public static DeviceOrientation DeviceOrientation { get; set; } = DeviceOrientation.Unknown;
+    public static DeviceOrientation DeviceOrientation
+    {
+        get => deviceOrientation.Value;
+        set => deviceOrientation.SetIn(Engine.Current, value);
+    }
 
     public static string Platform => "Desktop";
 

@@ -6,8 +6,9 @@ namespace Quenlo.Platform;
 
 /// <summary>
 /// One running game: its scenes, behaviours, clocks, routines and modules, and the frame that
-/// drives them. There is one current engine per process; hosts (window, headless, tests) make it
-/// and call <see cref="RunFrame"/>.
+/// drives them. Hosts (window, headless, tests) make it and call <see cref="RunFrame"/>. The
+/// current engine belongs to the flow of control that made or last ran it, and to the work that
+/// flow starts (tasks, worker threads), so tests can run engines side by side.
 ///
 /// A frame: modules begin (input) → starts → physics steps owed by game time (each: physics
 /// updates, module steps such as the simulation and its contact callbacks, routines waiting on the
@@ -17,11 +18,13 @@ namespace Quenlo.Platform;
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    private static Engine? current;
+    // Flows with the execution context: worker threads the game starts see their own engine.
+    private static readonly AsyncLocal<Engine?> current = new();
     // Kept in ModuleOrder's order; the frame walks a copy, replaced when one is added, so a module
     // added during a step takes part from the next step and none runs twice.
     private EngineModule[] modules = Array.Empty<EngineModule>();
     private float smoothDelta;
+    private bool disposed;
 
     public Engine()
     {
@@ -32,13 +35,19 @@ public sealed class Engine : IDisposable
         Hooks = new LoadHooks();
         SceneSet = new SceneSet(this);
         AddModule(new Storage.PreferenceFlushModule());
-        current = this;
+        current.Value = this;
     }
 
     /// <summary>The engine that scene code talks to.</summary>
-    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running");
+    public static Engine Current => current.Value ?? throw new InvalidOperationException("No engine is running");
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => current.Value is not null;
+
+    /// <summary>The current engine, or null outside any game.</summary>
+    public static Engine? CurrentOrNull => current.Value;
+
+    /// <summary>What <see cref="PerEngine{T}"/> fields keep in this engine.</summary>
+    internal EngineSlots Slots { get; } = new();
 
     public Clock Clock { get; }
 
@@ -99,7 +108,7 @@ public sealed class Engine : IDisposable
     /// <summary>Runs one frame that advanced <paramref name="unscaledDelta"/> seconds; <paramref name="draw"/> runs where the picture is made.</summary>
     public void RunFrame(float unscaledDelta, Action? draw = null)
     {
-        if (current != this) current = this;
+        if (current.Value != this) current.Value = this;
         InFrame = true;
         try
         {
@@ -189,21 +198,37 @@ public sealed class Engine : IDisposable
     /// <summary>Asks the host to end the game after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Runs the quit steps of every live behaviour, then shuts the modules down. Runs once.</summary>
+    /// <summary>Runs the quit steps of every live behaviour. Runs once; the objects stay until the engine is disposed.</summary>
     public void Quit()
     {
         if (IsQuitting) return;
         IsQuitting = true;
         Lifecycle.Broadcast(b => { if (b.Overrides(LifecycleSteps.OnApplicationQuit)) b.RunStep(LifecycleSteps.OnApplicationQuit); }, "OnApplicationQuit");
-        RunModules(ModuleStep.Shutdown, 0f);
     }
 
     internal void NotifyAssetDestroyed(EngineObject asset) => AssetDestroyed?.Invoke(asset);
 
+    /// <summary>
+    /// Ends the game: the quit steps, then every object of every scene disabled and destroyed (so
+    /// what they registered at creation is taken back), then the modules shut down.
+    /// </summary>
     public void Dispose()
     {
-        if (!IsQuitting) Quit();
-        if (current == this) current = null;
+        if (disposed) return;
+        disposed = true;
+        // The objects' last steps talk to this engine, whichever one the caller was running.
+        var previous = current.Value;
+        current.Value = this;
+        try
+        {
+            Quit();
+            SceneSet.DestroyAll();
+            RunModules(ModuleStep.Shutdown, 0f);
+        }
+        finally
+        {
+            current.Value = previous == this ? null : previous;
+        }
     }
 
     /// <summary>

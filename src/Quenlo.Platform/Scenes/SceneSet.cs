@@ -105,6 +105,26 @@ public sealed class SceneSet
         if (ActiveScene == scene && loaded.Count > 0) ActiveScene = loaded[0];
     }
 
+    /// <summary>Disables and destroys every object, kept-alive ones too (the engine is ending).</summary>
+    internal void DestroyAll()
+    {
+        // Last steps may make objects (a manager asked for once more); those go too, within reason.
+        for (var pass = 0; pass < 8; pass++)
+        {
+            var any = false;
+            foreach (var scene in loaded.Append(kept).ToArray())
+            {
+                foreach (var root in scene.RootObjects.ToArray())
+                {
+                    engine.Lifecycle.DestroyNow(root);
+                    any = true;
+                }
+            }
+            if (!any) return;
+        }
+        Log.Warning("Objects were still being made while the game ended; the rest are left as they are");
+    }
+
     internal void KeepAcrossLoads(SceneObject obj)
     {
         if (obj.Transform.Parent is not null)

@@ -3,27 +3,23 @@ namespace Quenlo.Platform.Storage;
 /// <summary>
 /// Where the game keeps the player's files (preferences, logs, the asset list) and where its
 /// shipped read-only content lives. The data folder defaults to the user's data folder and is
-/// created the first time it is asked for.
+/// created the first time it is asked for. Both belong to the running game.
 /// </summary>
 public static class DataFolder
 {
     public const string ApplicationFolderName = "QuenloDownhill";
     public const string DataDirectoryOption = "--data-dir";
 
-    private static readonly Lock Gate = new();
-    private static string? chosen;
-    private static string? contentPath;
+    // The running game's choices; each engine starts with the defaults.
+    private static PerEngine<string?> chosen;
+    private static PerEngine<string?> contentPath;
 
-    /// <summary>The persistent data folder, created on demand.</summary>
+    /// <summary>The running game's persistent data folder, created on demand.</summary>
     public static string PersistentPath
     {
         get
         {
-            string path;
-            lock (Gate)
-            {
-                path = chosen ??= DefaultPath();
-            }
+            var path = chosen.GetOrCreate(static () => DefaultPath())!;
             Directory.CreateDirectory(path);
             return path;
         }
@@ -32,30 +28,13 @@ public static class DataFolder
     /// <summary>The read-only content folder shipped with the game; null until start-up sets it.</summary>
     public static string? ContentPath
     {
-        get
-        {
-            lock (Gate)
-            {
-                return contentPath;
-            }
-        }
-        set
-        {
-            lock (Gate)
-            {
-                contentPath = value is null ? null : Path.GetFullPath(value);
-            }
-        }
+        get => contentPath.Value;
+        set => contentPath.SetIn(Engine.Current, value is null ? null : Path.GetFullPath(value));
     }
 
     /// <summary>Uses another data folder (tests, <c>--data-dir</c>); null returns to the default.</summary>
     public static void Override(string? path)
-    {
-        lock (Gate)
-        {
-            chosen = path is null ? null : Path.GetFullPath(path);
-        }
-    }
+        => chosen.SetIn(Engine.Current, path is null ? DefaultPath() : Path.GetFullPath(path));
 
     /// <summary>Takes "--data-dir DIR" or "--data-dir=DIR" from the command line; true when it was given.</summary>
     /// <exception cref="ArgumentException">the option is given without a folder.</exception>

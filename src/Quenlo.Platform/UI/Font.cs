@@ -12,9 +12,9 @@ public sealed class Font : EngineObject
     public const string RegularFile = "DejaVuSans.ttf";
     public const string BoldFile = "DejaVuSans-Bold.ttf";
 
-    private static readonly object DefaultLock = new();
-    private static Font? defaultFont;
-    private static string? contentFolder;
+    // The running game's choices; each engine loads its own default on first use.
+    private static PerEngine<Font?> defaultFont;
+    private static PerEngine<string?> contentFolder;
     private readonly int[] asciiGlyphs = new int[128];
     private readonly int[] asciiAdvances = new int[128];
 
@@ -39,33 +39,24 @@ public sealed class Font : EngineObject
     /// </summary>
     public static string ContentFolder
     {
-        get => contentFolder ??= FindContentFolder();
-        set => contentFolder = value;
+        get => contentFolder.GetOrCreate(static () => FindContentFolder())!;
+        set => contentFolder.SetIn(Engine.Current, value);
     }
 
-    /// <summary>The shipped sans-serif, with its bold face; loaded on first use.</summary>
+    /// <summary>The running game's shipped sans-serif, with its bold face; loaded on first use.</summary>
     public static Font Default
     {
-        get
-        {
-            // Read on every label draw: take the loaded font without locking.
-            var loaded = Volatile.Read(ref defaultFont);
-            if (loaded is not null) return loaded;
-            lock (DefaultLock)
-            {
-                if (defaultFont is not null) return defaultFont;
-                var folder = Path.Combine(ContentFolder, "fonts");
-                var regular = Load(Path.Combine(folder, RegularFile));
-                var boldPath = Path.Combine(folder, BoldFile);
-                if (File.Exists(boldPath)) regular.Bold = Load(boldPath);
-                Volatile.Write(ref defaultFont, regular);
-                return regular;
-            }
-        }
-        set
-        {
-            lock (DefaultLock) defaultFont = value;
-        }
+        get => defaultFont.GetOrCreate(static () => LoadDefault())!;
+        set => defaultFont.SetIn(Engine.Current, value);
+    }
+
+    private static Font LoadDefault()
+    {
+        var folder = Path.Combine(ContentFolder, "fonts");
+        var regular = Load(Path.Combine(folder, RegularFile));
+        var boldPath = Path.Combine(folder, BoldFile);
+        if (File.Exists(boldPath)) regular.Bold = Load(boldPath);
+        return regular;
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quenlo.Content.Gallery;
+using Quenlo.Content.Interface;
 using Quenlo.Platform;
 using Quenlo.Platform.Graphics;
 using Quenlo.Platform.Input;
@@ -87,7 +88,7 @@ public class GalleryScreenTests
         var list = gallery.UI.BuildDrawList();
         var commands = list.Commands.ToArray();
 
-        var highlight = (Color32)GalleryTuning.AccentText;
+        var highlight = (Color32)InterfaceStyle.AccentText;
         Assert.Contains(list.Glyphs.ToArray(), g => g.Color == highlight && g.Bold);
 
         var firstScreen = Array.FindIndex(commands, c => !c.WorldSpace);

@@ -1,4 +1,5 @@
 using Quenlo.Content.Gallery;
+using Quenlo.Content.Interface;
 using Quenlo.Content.Scenes;
 using Quenlo.Platform.Input;
 using Quenlo.Platform.Scenes;

@@ -11,21 +11,10 @@ public sealed class ApplicationManagerTests : IDisposable
 {
     private readonly HeadlessHost host;
 
-    public ApplicationManagerTests()
-    {
-        Preferences.DeleteAll();
-        PlatformApplication.DeviceOrientation = DeviceOrientation.Unknown;
-        PlatformApplication.TargetFrameRate = -1;
-        host = new HeadlessHost();
-    }
+    // A fresh game starts with empty preferences and the default application settings.
+    public ApplicationManagerTests() => host = new HeadlessHost();
 
-    public void Dispose()
-    {
-        host.Dispose();
-        PlatformApplication.DeviceOrientation = DeviceOrientation.Unknown;
-        PlatformApplication.TargetFrameRate = -1;
-        Preferences.DeleteAll();
-    }
+    public void Dispose() => host.Dispose();
 
     private sealed class Panel : Behaviour
     {

@@ -1,4 +1,3 @@
-using Quenlo.Tests.Net;
 using static Quenlo.Game.Tests.Assets.BundleDocuments;
 using static Quenlo.Game.Tests.Keys.KeyDocuments;
 

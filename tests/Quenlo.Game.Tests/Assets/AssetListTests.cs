@@ -58,6 +58,8 @@ public sealed class AssetListTests
     [Fact]
     public void A_list_made_from_a_manifest_has_its_bundles_in_order_at_version_zero()
     {
+        // Content parses against a game's catalogue.
+        using var game = new TestGame();
         var manifest = StartupWorld.ParseOne<AssetBundleManifest>(Manifest(Bundle("levels", "common"), Bundle("common"), Bundle("fix.patch")));
 
         var list = new AssetList(manifest);

@@ -10,8 +10,8 @@ namespace Quenlo.Game.Tests.Assets;
 
 /// <summary>
 /// A game starting up from scratch in a temporary folder: a content folder, a folder of shipped
-/// bundles and a data folder, a fresh preference store, and the asset catalogue emptied before and
-/// after (the readiness points, key registry and tasks come fresh with each engine).
+/// bundles and a data folder, and one preference store for every launch. Each launch is a new
+/// engine, which brings its own empty catalogue, readiness points, key registry and tasks.
 /// </summary>
 internal sealed class StartupWorld : IDisposable
 {
@@ -19,27 +19,31 @@ internal sealed class StartupWorld : IDisposable
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
+    private readonly TempFolder root = new("quenlo-startup-");
+    private readonly PreferenceStore preferences = new();
+
     public StartupWorld()
     {
         ResetProcessState();
-        Root = Path.Combine(Path.GetTempPath(), "quenlo-startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(ContentFolder);
         Directory.CreateDirectory(BundleFolder);
-        DataFolder.Override(Path.Combine(Root, "data"));
-        DataFolder.ContentPath = ContentFolder;
-        Preferences.Use(new PreferenceStore());
-        Journal.Clear();
-        Host = new HeadlessHost();
+        journal.Value = new();
+        Launch();
     }
 
-    public string Root { get; }
+    public string Root => root.FolderPath;
 
     public string ContentFolder => Path.Combine(Root, "content");
 
     /// <summary>The shipped copies of the bundles: "bundles" next to the content folder.</summary>
     public string BundleFolder => Path.Combine(Root, "bundles");
 
-    public string AssetListPath => Path.Combine(DataFolder.PersistentPath, "AssetList.json");
+    public string DataPath => Path.Combine(Root, "data");
+
+    /// <summary>Off: the game starts with no content folder set.</summary>
+    public bool WithContentFolder { get; set; } = true;
+
+    public string AssetListPath => Path.Combine(DataPath, "AssetList.json");
 
     public LogCapture Log { get; } = new();
 
@@ -47,8 +51,11 @@ internal sealed class StartupWorld : IDisposable
 
     public AssetManager? Manager { get; private set; }
 
+    // Each test's own journal: tests run side by side, and their assets write here from their own flow.
+    private static readonly AsyncLocal<List<string>?> journal = new();
+
     /// <summary>What the test's assets and listeners saw, in order.</summary>
-    public static List<string> Journal { get; } = new();
+    public static List<string> Journal => journal.Value ??= new();
 
     public void WriteContent(string relativePath, string json) => Write(Path.Combine(ContentFolder, relativePath), json);
 
@@ -61,7 +68,8 @@ internal sealed class StartupWorld : IDisposable
     /// </summary>
     public HeadlessHost Start(Action<AssetManager>? configure = null, Action<Scene>? build = null)
     {
-        var host = Host ??= new HeadlessHost();
+        var host = Host ?? Launch();
+        DataFolder.ContentPath = WithContentFolder ? ContentFolder : null;
         host.Engine.Hooks.Scan(typeof(Key).Assembly);
         host.Engine.SceneSet.Catalog.Register(FirstScene, scene =>
         {
@@ -83,7 +91,18 @@ internal sealed class StartupWorld : IDisposable
     {
         Host?.Dispose();
         ResetProcessState();
-        Host = new HeadlessHost();
+        Launch();
+    }
+
+    /// <summary>A new game, current from here on; the folders and the store are the world's, so a second launch finds them as the first left them.</summary>
+    private HeadlessHost Launch()
+    {
+        var host = new HeadlessHost();
+        Host = host;
+        DataFolder.Override(DataPath);
+        DataFolder.ContentPath = ContentFolder;
+        Preferences.Use(preferences);
+        return host;
     }
 
     /// <summary>Runs frames until the assets are ready; bundle downloads finish on worker threads, so this waits real time, bounded.</summary>
@@ -110,13 +129,7 @@ internal sealed class StartupWorld : IDisposable
         Host?.Dispose();
         Log.Dispose();
         ResetProcessState();
-        DataFolder.Override(null);
-        DataFolder.ContentPath = null;
-        Preferences.Use(new PreferenceStore());
-        if (Directory.Exists(Root))
-        {
-            Directory.Delete(Root, recursive: true);
-        }
+        root.Dispose();
     }
 
     private static void ResetProcessState() => GameLibrary.ResetForNewGame();

@@ -17,12 +17,9 @@ public sealed class SelectionRestartTests : IDisposable
             "defaultContext": { "storedType": "Quenlo.Entity, Quenlo.Game", "storedObjectValue": "Anna" }
             """));
 
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "quenlo-selection-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder dataFolder = new("quenlo-selection-");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
-    }
+    public void Dispose() => dataFolder.Dispose();
 
     [Fact]
     public void A_selected_character_survives_a_restart()
@@ -57,5 +54,5 @@ public sealed class SelectionRestartTests : IDisposable
     }
 
     private KeyStartup Run(string? content = null)
-        => new(PreferenceStore.OpenIn(dataFolder), [.. ContentLoader.Parse(content ?? Content, "test").Cast<Key>()]);
+        => new(PreferenceStore.OpenIn(dataFolder.FolderPath), () => ContentLoader.Parse(content ?? Content, "test").Cast<Key>());
 }

@@ -6,27 +6,29 @@ namespace Quenlo.Game.Tests.Entities;
 
 /// <summary>
 /// A fresh preference store and a running engine for each test; the engine brings its own empty
-/// registries (keys, entity objects and the announcements).
+/// registries (keys, entity objects and the announcements). A test that made its own engine first
+/// runs in that one, with the store given to it.
 /// </summary>
 public abstract class EntityWorld : IDisposable
 {
+    private readonly TestGame? game;
+
     protected EntityWorld()
     {
         GameLibrary.ResetForNewGame();
+        if (!Engine.HasCurrent) game = new TestGame();
         Preferences.Use(Store);
-        Game = new HeadlessHost();
     }
 
     protected PreferenceStore Store { get; } = new();
 
-    /// <summary>The test's game; a test that starts its own engine runs in that one instead.</summary>
-    protected HeadlessHost Game { get; }
+    /// <summary>The test's game, unless the test made its own engine first.</summary>
+    protected HeadlessHost Game => game?.Host ?? throw new InvalidOperationException("This test runs in the engine it made itself");
 
     public virtual void Dispose()
     {
-        Game.Dispose();
+        game?.Dispose();
         GameLibrary.ResetForNewGame();
-        Preferences.Use(new PreferenceStore());
     }
 
     /// <summary>An entity as content loads it, with data rows of (key, value).</summary>

@@ -12,17 +12,10 @@ public sealed class HealthTests : IDisposable
     private readonly List<string> heard = [];
     private readonly Health health;
 
-    public HealthTests()
-    {
-        Preferences.Use(new PreferenceStore());
-        health = Make(100);
-    }
+    // The host's fresh game starts with empty preferences.
+    public HealthTests() => health = Make(100);
 
-    public void Dispose()
-    {
-        host.Dispose();
-        Preferences.Use(new PreferenceStore());
-    }
+    public void Dispose() => host.Dispose();
 
     /// <summary>A health of <paramref name="amount"/> through its start step, with its announcements noted.</summary>
     private Health Make(int amount, bool regenerate = false)

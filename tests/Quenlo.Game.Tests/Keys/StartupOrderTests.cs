@@ -73,7 +73,7 @@ public sealed class StartupOrderTests : IDisposable
     [Fact]
     public void Without_a_content_folder_the_resources_are_the_assets_registered_in_code()
     {
-        DataFolder.ContentPath = null;
+        world.WithContentFolder = false;
 
         world.Start();
         world.Host!.Step();

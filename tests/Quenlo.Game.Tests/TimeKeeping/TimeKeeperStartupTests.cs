@@ -1,26 +1,14 @@
 using Quenlo.Platform;
 using Quenlo.Platform.Assets;
 using Quenlo.Platform.Scenes;
-using Quenlo.Platform.Storage;
 using Quenlo.Platform.Timing;
 using Quenlo.Timing;
 
 namespace Quenlo.Game.Tests.TimeKeeping;
 
-public sealed class TimeKeeperStartupTests : IDisposable
+// Each test's host is a fresh game: empty preferences and registries of its own.
+public sealed class TimeKeeperStartupTests
 {
-    public TimeKeeperStartupTests()
-    {
-        GameLibrary.ResetForNewGame();
-        Preferences.Use(new PreferenceStore());
-    }
-
-    public void Dispose()
-    {
-        GameLibrary.ResetForNewGame();
-        Preferences.Use(new PreferenceStore());
-    }
-
     [Fact]
     public void The_physics_step_of_the_loading_game_is_the_one_every_time_scale_scales()
     {

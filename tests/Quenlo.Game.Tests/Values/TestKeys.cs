@@ -22,7 +22,7 @@ internal static class TestKeys
 /// <summary>
 /// The game's start-up with the given keys among the built-in resources: the load hooks run, the
 /// asset manager declares the assets ready and the key registry registers and initialises them.
-/// Starts from an empty registry and an empty preference store, and leaves them empty.
+/// Starts from an empty registry in a game of its own, and leaves the registry empty.
 /// </summary>
 internal sealed class KeyStartup : IDisposable
 {
@@ -32,14 +32,20 @@ internal sealed class KeyStartup : IDisposable
     }
 
     public KeyStartup(PreferenceStore store, params Key[] keys)
+        : this(store, () => keys)
+    {
+    }
+
+    /// <summary>With keys made once the game runs (content parses against the game's catalogue).</summary>
+    public KeyStartup(PreferenceStore store, Func<IEnumerable<Key>> keys)
     {
         Reset();
+        Host = new HeadlessHost();
         Preferences.Use(store);
-        foreach (var key in keys)
+        foreach (var key in keys())
         {
             AssetDatabase.Register(key);
         }
-        Host = new HeadlessHost();
         Host.Engine.Hooks.Scan(typeof(Key).Assembly);
         Host.Engine.SceneSet.Catalog.Register("Start", _ => new SceneObject("Assets").AddComponent<AssetManager>());
         Host.Engine.SceneSet.LoadNow("Start");
@@ -55,9 +61,5 @@ internal sealed class KeyStartup : IDisposable
         Reset();
     }
 
-    private static void Reset()
-    {
-        GameLibrary.ResetForNewGame();
-        Preferences.Use(new PreferenceStore());
-    }
+    private static void Reset() => GameLibrary.ResetForNewGame();
 }

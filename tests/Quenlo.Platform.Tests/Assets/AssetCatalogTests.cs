@@ -5,13 +5,10 @@ namespace Quenlo.Platform.Tests.Assets;
 
 public sealed class AssetCatalogTests : IDisposable
 {
-    public AssetCatalogTests()
-    {
-        AssetDatabase.Reset();
-        HookedAsset.Calls.Clear();
-    }
+    // A fresh game: an empty catalogue of its own.
+    private readonly TestGame game = new();
 
-    public void Dispose() => AssetDatabase.Reset();
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void Lookups_match_type_and_name_and_a_missing_asset_is_null_or_a_clear_error()

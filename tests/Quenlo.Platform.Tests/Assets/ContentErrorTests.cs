@@ -6,14 +6,15 @@ namespace Quenlo.Platform.Tests.Assets;
 /// <summary>A bad document stops the load with one message that says where and what, for each kind of fault.</summary>
 public sealed class ContentErrorTests : IDisposable
 {
+    private readonly TestGame game = new();
+
     public ContentErrorTests()
     {
-        AssetDatabase.Reset();
         AssetDatabase.Register(new FakeTemplate("Pine"));
         AssetDatabase.Register(new FakeSound("Tree9"));
     }
 
-    public void Dispose() => AssetDatabase.Reset();
+    public void Dispose() => game.Dispose();
 
     public static TheoryData<string, string> FaultyDocuments => new()
     {

@@ -6,13 +6,10 @@ namespace Quenlo.Platform.Tests.Assets;
 
 public sealed class ContentLoaderTests : IDisposable
 {
-    public ContentLoaderTests()
-    {
-        AssetDatabase.Reset();
-        HookedAsset.Calls.Clear();
-    }
+    // A fresh game: an empty catalogue of its own.
+    private readonly TestGame game = new();
 
-    public void Dispose() => AssetDatabase.Reset();
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void Every_supported_kind_of_field_is_set_from_its_document()

@@ -76,20 +76,11 @@ public class InputSystemTests
     public void An_unknown_axis_reads_zero_and_warns_once()
     {
         using var host = new HeadlessHost();
-        var warnings = new List<string>();
-        void OnLog(Quenlo.Platform.Diagnostics.LogEntry e) => warnings.Add(e.Message);
-        Quenlo.Platform.Diagnostics.Log.Written += OnLog;
-        try
-        {
-            host.Step();
-            Assert.Equal(0f, InputSystem.Current.GetAxis("Throttle"));
-            Assert.False(InputSystem.Current.GetButton("Throttle"));
-            Assert.Single(warnings, w => w.Contains("\"Throttle\""));
-        }
-        finally
-        {
-            Quenlo.Platform.Diagnostics.Log.Written -= OnLog;
-        }
+        using var log = new LogCapture();
+        host.Step();
+        Assert.Equal(0f, InputSystem.Current.GetAxis("Throttle"));
+        Assert.False(InputSystem.Current.GetButton("Throttle"));
+        Assert.Single(log.Warnings, w => w.Contains("\"Throttle\""));
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Text;
 using Quenlo.Platform.Net;
 using Quenlo.Platform.Scenes;
-using Quenlo.Tests.Net;
 
 namespace Quenlo.Platform.Tests.Net;
 

@@ -31,7 +31,7 @@ public class ColliderShapeTests
     }
 
     [Fact]
-    public void AConvexMeshBodyLandsOnItsLowestVertices()
+    public void A_convex_mesh_body_lands_on_its_lowest_vertices()
     {
         using var scene = new PhysicsScene();
         PhysicsScene.StaticBox("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
@@ -54,7 +54,7 @@ public class ColliderShapeTests
     }
 
     [Fact]
-    public void AChildColliderMovedInItsBodyMovesWithIt()
+    public void A_child_collider_moved_in_its_body_moves_with_it()
     {
         using var scene = new PhysicsScene();
         var skier = scene.Body("skier", Vector3.Zero);
@@ -74,7 +74,7 @@ public class ColliderShapeTests
     }
 
     [Fact]
-    public void CollidersJoinABodyAddedLaterAndStandAloneWhenItIsDisabled()
+    public void Colliders_join_a_body_added_later_and_stand_alone_when_it_is_disabled()
     {
         using var scene = new PhysicsScene();
         var obj = new SceneObject("crate");
@@ -97,7 +97,7 @@ public class ColliderShapeTests
     }
 
     [Fact]
-    public void SwitchingAutomaticSimulationOffHoldsTheWorldUntilStepsAreTakenByHand()
+    public void Switching_automatic_simulation_off_holds_the_world_until_steps_are_taken_by_hand()
     {
         using var scene = new PhysicsScene();
         var stone = scene.Ball("stone", new Vector3(0f, 10f, 0f));
@@ -115,7 +115,7 @@ public class ColliderShapeTests
     }
 
     [Fact]
-    public void ABouncyMaterialBouncesAndTheDefaultDoesNot()
+    public void A_bouncy_material_bounces_and_the_default_does_not()
     {
         using var scene = new PhysicsScene();
         var rubber = new PhysicMaterial("rubber") { Bounciness = 1f, BounceCombine = PhysicMaterialCombine.Maximum };

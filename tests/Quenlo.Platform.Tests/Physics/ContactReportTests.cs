@@ -16,7 +16,7 @@ public class ContactReportTests
     }
 
     [Fact]
-    public void CrossingAManyTriangleTriggerReportsEnterAndExitOncePerPair()
+    public void Crossing_a_many_triangle_trigger_reports_enter_and_exit_once_per_pair()
     {
         using var scene = new PhysicsScene();
         var sheet = PhysicsScene.Slope("sheet", Vector3.Zero, size: 10f, cells: 10); // 200 triangles
@@ -37,7 +37,7 @@ public class ContactReportTests
     }
 
     [Fact]
-    public void RollingOverManyTrianglesIsOneCollisionUntilTheBallLeaves()
+    public void Rolling_over_many_triangles_is_one_collision_until_the_ball_leaves()
     {
         using var scene = new PhysicsScene();
         PhysicsScene.Slope("slope", Vector3.Zero, size: 30f, cells: 15, tiltDegrees: 10f);
@@ -57,7 +57,7 @@ public class ContactReportTests
     }
 
     [Fact]
-    public void ALandingReportsNormalImpulseAndRelativeVelocityFromTheBallsSide()
+    public void A_landing_reports_normal_impulse_and_relative_velocity_from_the_balls_side()
     {
         using var scene = new PhysicsScene();
         PhysicsScene.StaticBox("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
@@ -91,7 +91,7 @@ public class ContactReportTests
     }
 
     [Fact]
-    public void ARestingBodysContactImpulseIsItsWeightOverTheStep()
+    public void A_resting_bodys_contact_impulse_is_its_weight_over_the_step()
     {
         using var scene = new PhysicsScene();
         PhysicsScene.StaticBox("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
@@ -106,7 +106,7 @@ public class ContactReportTests
     }
 
     [Fact]
-    public void ReportsReachBothObjectsAndTheBodyOfAChildCollider()
+    public void Reports_reach_both_objects_and_the_body_of_a_child_collider()
     {
         using var scene = new PhysicsScene();
         var gate = PhysicsScene.StaticBox("gate", Vector3.Zero, new Vector3(4f, 4f, 1f), trigger: true);
@@ -131,7 +131,7 @@ public class ContactReportTests
     }
 
     [Fact]
-    public void DisablingATriggerEndsItsOverlapsWithOneExit()
+    public void Disabling_a_trigger_ends_its_overlaps_with_one_exit()
     {
         using var scene = new PhysicsScene();
         var zone = PhysicsScene.StaticBox("zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
@@ -147,7 +147,7 @@ public class ContactReportTests
     }
 
     [Fact]
-    public void DestroyingTheOtherObjectInAnEnterLeavesTheWorldWorkingAndOwesOneExit()
+    public void Destroying_the_other_object_in_an_enter_leaves_the_world_working_and_owes_one_exit()
     {
         using var scene = new PhysicsScene();
         var coin = PhysicsScene.StaticBox("coin", Vector3.Zero, Vector3.One, trigger: true);
@@ -170,7 +170,7 @@ public class ContactReportTests
     }
 
     [Fact]
-    public void DeactivatingOneSideInsideAReportStopsItsReportsAtOnce()
+    public void Deactivating_one_side_inside_a_report_stops_its_reports_at_once()
     {
         using var scene = new PhysicsScene();
         var mine = PhysicsScene.StaticBox("mine", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
@@ -194,7 +194,7 @@ public class ContactReportTests
     }
 
     [Fact]
-    public void AReportMayCreateTheFirstObjectOfThe2DWorld()
+    public void A_report_may_create_the_first_object_of_the_2D_world()
     {
         using var scene = new PhysicsScene();
         PhysicsScene.StaticBox("spawner", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
@@ -211,7 +211,7 @@ public class ContactReportTests
     }
 
     [Fact]
-    public void TwoStaticCollidersNeverReportEachOther()
+    public void Two_static_colliders_never_report_each_other()
     {
         using var scene = new PhysicsScene();
         var a = PhysicsScene.StaticBox("a", Vector3.Zero, Vector3.One, trigger: true);
@@ -224,7 +224,7 @@ public class ContactReportTests
     }
 
     [Fact]
-    public void AKinematicBodyEntersTriggers()
+    public void A_kinematic_body_enters_triggers()
     {
         using var scene = new PhysicsScene();
         var finish = PhysicsScene.StaticBox("finish", new Vector3(0f, 0f, 2f), new Vector3(4f, 4f, 1f), trigger: true);
@@ -241,7 +241,7 @@ public class ContactReportTests
     }
 
     [Fact]
-    public void ASleepingBodyInsideATriggerStaysInsideWithoutStayReports()
+    public void A_sleeping_body_inside_a_trigger_stays_inside_without_stay_reports()
     {
         using var scene = new PhysicsScene();
         PhysicsScene.StaticBox("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));

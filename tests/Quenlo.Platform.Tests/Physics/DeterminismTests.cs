@@ -31,7 +31,7 @@ public class DeterminismTests
     }
 
     [Fact]
-    public void TwoRunsOfTheSameSceneAreBitIdentical()
+    public void Two_runs_of_the_same_scene_are_bit_identical()
     {
         var first = Run();
         var second = Run();

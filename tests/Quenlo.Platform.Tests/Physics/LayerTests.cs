@@ -11,7 +11,7 @@ public class LayerTests
     [Theory]
     [InlineData(false, 0.5f)]
     [InlineData(true, -5f)]
-    public void IgnoredLayersPassThroughEachOther(bool ignore, float expectedHeight)
+    public void Ignored_layers_pass_through_each_other(bool ignore, float expectedHeight)
     {
         using var scene = new PhysicsScene();
         var ground = PhysicsScene.StaticBox("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
@@ -27,7 +27,7 @@ public class LayerTests
     }
 
     [Fact]
-    public void IgnoredLayersRaiseNoTriggerReports()
+    public void Ignored_layers_raise_no_trigger_reports()
     {
         using var scene = new PhysicsScene();
         var zone = PhysicsScene.StaticBox("zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
@@ -49,7 +49,7 @@ public class LayerTests
     }
 
     [Fact]
-    public void LayerChangesTakeEffectAtTheNextStep()
+    public void Layer_changes_take_effect_at_the_next_step()
     {
         using var scene = new PhysicsScene();
         var ground = PhysicsScene.StaticBox("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));

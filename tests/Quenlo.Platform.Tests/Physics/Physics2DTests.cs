@@ -31,7 +31,7 @@ public class Physics2DTests
     [InlineData(1f, 25)]
     [InlineData(2f, 10)]
     [InlineData(0f, 10)]
-    public void FallingFollowsGravityTimesItsScale(float scale, int steps)
+    public void Falling_follows_gravity_times_its_scale(float scale, int steps)
     {
         using var scene = new PhysicsScene();
         var disc = Disc("disc", new Vector2(0f, 100f));
@@ -44,7 +44,7 @@ public class Physics2DTests
     }
 
     [Fact]
-    public void DragDividesVelocityEachStep()
+    public void Drag_divides_velocity_each_step()
     {
         using var scene = new PhysicsScene();
         var disc = Disc("puck", Vector2.Zero);
@@ -60,7 +60,7 @@ public class Physics2DTests
     [Theory]
     [InlineData("Drag")]
     [InlineData("AngularDrag")]
-    public void NaNDragIsRefusedWithItsNameAndANegativeOneStopsAtZero(string setting)
+    public void NaN_drag_is_refused_with_its_name_and_a_negative_one_stops_at_zero(string setting)
     {
         using var scene = new PhysicsScene();
         var disc = Disc("puck", Vector2.Zero);
@@ -74,7 +74,7 @@ public class Physics2DTests
     }
 
     [Fact]
-    public void MassComesFromAreaAndDensityWhenAsked()
+    public void Mass_comes_from_area_and_density_when_asked()
     {
         using var scene = new PhysicsScene();
         var crate = Block("crate", Vector2.Zero, new Vector2(2f, 1f));
@@ -94,7 +94,7 @@ public class Physics2DTests
     }
 
     [Fact]
-    public void ADiscLandsOnABlockAndRestsOnItsTop()
+    public void A_disc_lands_on_a_block_and_rests_on_its_top()
     {
         using var scene = new PhysicsScene();
         var ground = Block("ground", new Vector2(0f, -0.5f), new Vector2(10f, 1f));
@@ -116,7 +116,7 @@ public class Physics2DTests
     }
 
     [Fact]
-    public void ABoxDroppedOnItsCornerSettlesFlat()
+    public void A_box_dropped_on_its_corner_settles_flat()
     {
         using var scene = new PhysicsScene();
         Block("ground", new Vector2(0f, -0.5f), new Vector2(20f, 1f));
@@ -131,7 +131,7 @@ public class Physics2DTests
     }
 
     [Fact]
-    public void AKinematicBodyMovesByItsVelocityAndCrossesATriggerOnce()
+    public void A_kinematic_body_moves_by_its_velocity_and_crosses_a_trigger_once()
     {
         using var scene = new PhysicsScene();
         var zone = Block("zone", new Vector2(3f, 0f), new Vector2(1f, 4f), trigger: true);
@@ -149,7 +149,7 @@ public class Physics2DTests
     }
 
     [Fact]
-    public void TriggersOnIgnoredLayersStayQuiet()
+    public void Triggers_on_ignored_layers_stay_quiet()
     {
         using var scene = new PhysicsScene();
         var zone = Block("zone", Vector2.Zero, new Vector2(4f, 4f), trigger: true);
@@ -167,7 +167,7 @@ public class Physics2DTests
     }
 
     [Fact]
-    public void DisablingATriggerOwesOneExit2D()
+    public void Disabling_a_trigger_owes_one_exit_2D()
     {
         using var scene = new PhysicsScene();
         var zone = Block("zone", Vector2.Zero, new Vector2(4f, 4f), trigger: true);
@@ -183,7 +183,7 @@ public class Physics2DTests
     }
 
     [Fact]
-    public void RaysMeetCirclesAndTurnedBoxesWhereGeometrySays()
+    public void Rays_meet_circles_and_turned_boxes_where_geometry_says()
     {
         using var scene = new PhysicsScene();
         var ring = Disc("ring", new Vector2(10f, 0f), radius: 2f);
@@ -206,7 +206,7 @@ public class Physics2DTests
     }
 
     [Fact]
-    public void RaysStartingInsideReportTheColliderAtZeroUnlessToldNot()
+    public void Rays_starting_inside_report_the_collider_at_zero_unless_told_not()
     {
         using var scene = new PhysicsScene();
         Block("room", Vector2.Zero, new Vector2(4f, 4f));
@@ -225,7 +225,7 @@ public class Physics2DTests
     }
 
     [Fact]
-    public void OverlapQueriesFindShapesByGeometryAndMask()
+    public void Overlap_queries_find_shapes_by_geometry_and_mask()
     {
         using var scene = new PhysicsScene();
         var a = Block("a", new Vector2(2f, 0f), Vector2.One);

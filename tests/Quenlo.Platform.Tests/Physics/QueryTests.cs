@@ -17,7 +17,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void ARaySkipsLayersOutsideItsMask()
+    public void A_ray_skips_layers_outside_its_mask()
     {
         using var scene = new PhysicsScene();
         Wall("near", 5f, layer: 8);
@@ -32,7 +32,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void StaticCollidersStayFoundAndMovableAfterOthersAreRemovedAroundThem()
+    public void Static_colliders_stay_found_and_movable_after_others_are_removed_around_them()
     {
         using var scene = new PhysicsScene();
         var walls = Enumerable.Range(0, 5).Select(i => Wall($"wall{i}", 10f + 10f * i)).ToList();
@@ -53,7 +53,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void TheDefaultMaskLeavesOutTheIgnoreRaycastLayer()
+    public void The_default_mask_leaves_out_the_ignore_raycast_layer()
     {
         using var scene = new PhysicsScene();
         Wall("ghost", 5f, layer: Physics.IgnoreRaycastLayer);
@@ -68,7 +68,7 @@ public class QueryTests
     [InlineData(QueryTriggerInteraction.UseGlobal, false, "wall")]
     [InlineData(QueryTriggerInteraction.Ignore, true, "wall")]
     [InlineData(QueryTriggerInteraction.Collide, false, "gate")]
-    public void TriggersCountAsTheQueryOrTheGlobalSettingSays(QueryTriggerInteraction triggers, bool globalHitsTriggers, string expected)
+    public void Triggers_count_as_the_query_or_the_global_setting_says(QueryTriggerInteraction triggers, bool globalHitsTriggers, string expected)
     {
         using var scene = new PhysicsScene();
         Wall("gate", 5f, trigger: true);
@@ -85,7 +85,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void AnInfiniteRayReachesFarAndAFiniteOneStopsShort()
+    public void An_infinite_ray_reaches_far_and_a_finite_one_stops_short()
     {
         using var scene = new PhysicsScene();
         Wall("far", 5000f);
@@ -96,7 +96,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void ARayStartingInsideAColliderDoesNotReportIt()
+    public void A_ray_starting_inside_a_collider_does_not_report_it()
     {
         using var scene = new PhysicsScene();
         Wall("around", 0f);
@@ -107,7 +107,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void RaycastAllListsEachColliderOnceNearestFirst()
+    public void Raycast_all_lists_each_collider_once_nearest_first()
     {
         using var scene = new PhysicsScene();
         Wall("c", 30f);
@@ -127,7 +127,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void ASphereCastStopsWhereTheSphereTouchesAndReportsTheFace()
+    public void A_sphere_cast_stops_where_the_sphere_touches_and_reports_the_face()
     {
         using var scene = new PhysicsScene();
         var wall = Wall("wall", 10f);
@@ -145,7 +145,7 @@ public class QueryTests
     [Theory]
     [InlineData(1.49f, false)]
     [InlineData(1.51f, true)]
-    public void OverlapSphereMeetsABoxAtItsNearestFace(float radius, bool expected)
+    public void Overlap_sphere_meets_a_box_at_its_nearest_face(float radius, bool expected)
     {
         using var scene = new PhysicsScene();
         PhysicsScene.StaticBox("box", new Vector3(2f, 0f, 0f), Vector3.One);
@@ -155,7 +155,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void OverlapsFilterByMaskAndFillTheCallersArray()
+    public void Overlaps_filter_by_mask_and_fill_the_callers_array()
     {
         using var scene = new PhysicsScene();
         for (var i = 0; i < 5; i++)
@@ -173,7 +173,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void ATurnedOverlapBoxUsesItsOrientation()
+    public void A_turned_overlap_box_uses_its_orientation()
     {
         using var scene = new PhysicsScene();
         PhysicsScene.StaticBox("post", new Vector3(2.5f, 0f, 2.5f), new Vector3(0.2f, 5f, 0.2f));
@@ -184,7 +184,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void AColliderKnowsItsBoundsAndNearestPoint()
+    public void A_collider_knows_its_bounds_and_nearest_point()
     {
         using var scene = new PhysicsScene();
         var box = PhysicsScene.StaticBox("box", new Vector3(1f, 2f, 3f), new Vector3(2f, 4f, 6f));
@@ -201,7 +201,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void QueriesSeeObjectsMovedByCodeAfterTheNextStepOrAtOnceWhenSyncing()
+    public void Queries_see_objects_moved_by_code_after_the_next_step_or_at_once_when_syncing()
     {
         using var scene = new PhysicsScene();
         var wall = Wall("wall", 10f);
@@ -217,7 +217,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void AScreenPointRayGoesThroughThatPointOfTheView()
+    public void A_screen_point_ray_goes_through_that_point_of_the_view()
     {
         var eye = new Vector3(0f, 2f, -10f);
         var view = Matrix4x4.CreateLookAt(eye, eye + Vector3.UnitZ, Vector3.UnitY);
@@ -238,7 +238,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void AnOrthographicScreenRayStartsAtThePointAndLooksStraightAhead()
+    public void An_orthographic_screen_ray_starts_at_the_point_and_looks_straight_ahead()
     {
         var eye = new Vector3(0f, 0f, -10f);
         var view = Matrix4x4.CreateLookAt(eye, eye + Vector3.UnitZ, Vector3.UnitY);

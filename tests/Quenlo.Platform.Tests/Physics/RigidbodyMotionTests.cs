@@ -12,7 +12,7 @@ public class RigidbodyMotionTests
     [InlineData(1)]
     [InlineData(10)]
     [InlineData(50)]
-    public void FreeFallFollowsTheStepwiseClosedForm(int steps)
+    public void Free_fall_follows_the_stepwise_closed_form(int steps)
     {
         using var scene = new PhysicsScene();
         var rb = scene.Body("stone", new Vector3(0f, 100f, 0f));
@@ -31,7 +31,7 @@ public class RigidbodyMotionTests
     [InlineData(1f, 25)]
     [InlineData(5f, 10)]
     [InlineData(50f, 1)]
-    public void DragDecaysVelocityByOneMinusDragTimesStepEachStep(float drag, int steps)
+    public void Drag_decays_velocity_by_one_minus_drag_times_step_each_step(float drag, int steps)
     {
         using var scene = new PhysicsScene();
         var rb = scene.Body("puck", Vector3.Zero);
@@ -50,7 +50,7 @@ public class RigidbodyMotionTests
     [InlineData("Drag", -1f, "Drag cannot be negative")]
     [InlineData("AngularDrag", float.NaN, "AngularDrag cannot be NaN")]
     [InlineData("MaxAngularVelocity", -0.5f, "MaxAngularVelocity cannot be negative")]
-    public void SettingsRefuseNaNAndNegativesSayingWhich(string setting, float value, string message)
+    public void Settings_refuse_NaN_and_negatives_saying_which(string setting, float value, string message)
     {
         using var scene = new PhysicsScene();
         var rb = scene.Ball("ball", Vector3.Zero);
@@ -62,7 +62,7 @@ public class RigidbodyMotionTests
     }
 
     [Fact]
-    public void DragOfFiftyStopsABodyInOneStepAndKeepsItStopped()
+    public void Drag_of_fifty_stops_a_body_in_one_step_and_keeps_it_stopped()
     {
         using var scene = new PhysicsScene();
         var rb = scene.Body("skier", new Vector3(0f, 10f, 0f));
@@ -78,7 +78,7 @@ public class RigidbodyMotionTests
     }
 
     [Fact]
-    public void DragAlsoDampsTheStepsGravity()
+    public void Drag_also_damps_the_steps_gravity()
     {
         using var scene = new PhysicsScene();
         var rb = scene.Body("flake", new Vector3(0f, 10f, 0f));
@@ -90,7 +90,7 @@ public class RigidbodyMotionTests
     }
 
     [Fact]
-    public void ConstantDriveAgainstDragReachesTheTerminalSpeedOfTheSteppedModel()
+    public void Constant_drive_against_drag_reaches_the_terminal_speed_of_the_stepped_model()
     {
         using var scene = new PhysicsScene();
         var rb = scene.Body("skier", Vector3.Zero);
@@ -110,7 +110,7 @@ public class RigidbodyMotionTests
     [InlineData(ForceMode.Acceleration, 0f, 0.04f)]
     [InlineData(ForceMode.Impulse, 0.5f, 0.5f)]
     [InlineData(ForceMode.VelocityChange, 2f, 2f)]
-    public void TheFourForceModesChangeVelocityAsDocumented(ForceMode mode, float atOnce, float afterTheStep)
+    public void The_four_force_modes_change_velocity_as_documented(ForceMode mode, float atOnce, float afterTheStep)
     {
         // The same push of 2 on a mass of 4: force and acceleration act over the 0.02 s step,
         // impulse and velocity change at once.
@@ -127,7 +127,7 @@ public class RigidbodyMotionTests
     }
 
     [Fact]
-    public void AConstantForcePushesEveryStepWhileEnabled()
+    public void A_constant_force_pushes_every_step_while_enabled()
     {
         using var scene = new PhysicsScene();
         var rb = scene.Body("avalanche", Vector3.Zero, mass: 2f);
@@ -144,7 +144,7 @@ public class RigidbodyMotionTests
     }
 
     [Fact]
-    public void RelativeForceActsAlongTheBodysOwnAxes()
+    public void Relative_force_acts_along_the_bodys_own_axes()
     {
         using var scene = new PhysicsScene();
         var rb = scene.Body("skier", Vector3.Zero);
@@ -160,7 +160,7 @@ public class RigidbodyMotionTests
     [Theory]
     [InlineData(ForceMode.VelocityChange, 3f)]
     [InlineData(ForceMode.Acceleration, 3f * Dt)]
-    public void TorqueModesThatIgnoreInertiaSpinByTheGivenAmount(ForceMode mode, float expected)
+    public void Torque_modes_that_ignore_inertia_spin_by_the_given_amount(ForceMode mode, float expected)
     {
         using var scene = new PhysicsScene();
         var rb = scene.Crate("crate", Vector3.Zero, new Vector3(1f, 2f, 3f), mass: 5f);
@@ -175,7 +175,7 @@ public class RigidbodyMotionTests
     }
 
     [Fact]
-    public void TorqueImpulseOnABoxUsesItsMomentOfInertia()
+    public void Torque_impulse_on_a_box_uses_its_moment_of_inertia()
     {
         using var scene = new PhysicsScene();
         var rb = scene.Crate("crate", Vector3.Zero, new Vector3(1f, 2f, 3f), mass: 6f);
@@ -191,7 +191,7 @@ public class RigidbodyMotionTests
     }
 
     [Fact]
-    public void AChildBoxTurnedInItsBodyHasTheSameMomentsAboutTurnedAxes()
+    public void A_child_box_turned_in_its_body_has_the_same_moments_about_turned_axes()
     {
         using var scene = new PhysicsScene();
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6f);
@@ -221,7 +221,7 @@ public class RigidbodyMotionTests
     }
 
     [Fact]
-    public void AngularVelocityIsCappedAtTheMaximum()
+    public void Angular_velocity_is_capped_at_the_maximum()
     {
         using var scene = new PhysicsScene();
         var rb = scene.Ball("ball", Vector3.Zero);
@@ -236,7 +236,7 @@ public class RigidbodyMotionTests
     }
 
     [Fact]
-    public void KinematicBodiesDoNotMoveByTheirVelocityNorFall()
+    public void Kinematic_bodies_do_not_move_by_their_velocity_nor_fall()
     {
         using var scene = new PhysicsScene();
         var rb = scene.Ball("platform", new Vector3(0f, 5f, 0f));
@@ -249,7 +249,7 @@ public class RigidbodyMotionTests
     }
 
     [Fact]
-    public void TurningKinematicKeepsTheBodyWhereItIsAndStill()
+    public void Turning_kinematic_keeps_the_body_where_it_is_and_still()
     {
         using var scene = new PhysicsScene();
         var rb = scene.Ball("skier", new Vector3(0f, 5f, 0f));
@@ -265,7 +265,7 @@ public class RigidbodyMotionTests
     }
 
     [Fact]
-    public void MovePositionCarriesAKinematicBodyOverOneStep()
+    public void Move_position_carries_a_kinematic_body_over_one_step()
     {
         using var scene = new PhysicsScene();
         var rb = scene.Ball("door", Vector3.Zero);
@@ -280,7 +280,7 @@ public class RigidbodyMotionTests
     }
 
     [Fact]
-    public void MoveRotationTurnsAKinematicBodyOverOneStep()
+    public void Move_rotation_turns_a_kinematic_body_over_one_step()
     {
         using var scene = new PhysicsScene();
         var rb = scene.Crate("gate", Vector3.Zero, Vector3.One);
@@ -294,7 +294,7 @@ public class RigidbodyMotionTests
     }
 
     [Fact]
-    public void TeleportingTheObjectMovesTheBodyAndKeepsItsVelocity()
+    public void Teleporting_the_object_moves_the_body_and_keeps_its_velocity()
     {
         using var scene = new PhysicsScene();
         var rb = scene.Ball("skier", new Vector3(0f, 50f, 0f));
@@ -314,7 +314,7 @@ public class RigidbodyMotionTests
     }
 
     [Fact]
-    public void AFrozenAxisHoldsUnderForcesAndCollisions()
+    public void A_frozen_axis_holds_under_forces_and_collisions()
     {
         using var scene = new PhysicsScene();
         PhysicsScene.StaticBox("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
@@ -333,7 +333,7 @@ public class RigidbodyMotionTests
     }
 
     [Fact]
-    public void ASleepingBodyWakesWhenPushed()
+    public void A_sleeping_body_wakes_when_pushed()
     {
         using var scene = new PhysicsScene();
         PhysicsScene.StaticBox("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
@@ -352,7 +352,7 @@ public class RigidbodyMotionTests
     }
 
     [Fact]
-    public void ABodyAtRestFallsAsleepAndReportsNoSpeed()
+    public void A_body_at_rest_falls_asleep_and_reports_no_speed()
     {
         using var scene = new PhysicsScene();
         PhysicsScene.StaticBox("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
@@ -366,7 +366,7 @@ public class RigidbodyMotionTests
     }
 
     [Fact]
-    public void CentreOfMassFollowsTheCollidersAndCanBeSet()
+    public void Centre_of_mass_follows_the_colliders_and_can_be_set()
     {
         using var scene = new PhysicsScene();
         var rb = scene.Body("dumbbell", Vector3.Zero, shape: o =>
@@ -389,7 +389,7 @@ public class RigidbodyMotionTests
     }
 
     [Fact]
-    public void AForceOffTheCentreOfMassSpinsTheBody()
+    public void A_force_off_the_centre_of_mass_spins_the_body()
     {
         using var scene = new PhysicsScene();
         var rb = scene.Crate("crate", Vector3.Zero, Vector3.One, mass: 1f);
@@ -405,7 +405,7 @@ public class RigidbodyMotionTests
     }
 
     [Fact]
-    public void AnExplosionPushesAwayAndLiftsWithFallOff()
+    public void An_explosion_pushes_away_and_lifts_with_fall_off()
     {
         using var scene = new PhysicsScene();
         var near = scene.Ball("near", new Vector3(2.5f, 0f, 0f));

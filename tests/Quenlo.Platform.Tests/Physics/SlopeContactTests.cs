@@ -16,7 +16,7 @@ public class SlopeContactTests
     private static readonly Vector3 SlopeNormal = new(0f, MathF.Cos(Tilt), MathF.Sin(Tilt));
 
     [Fact]
-    public void ASphereSettlesOnAnInclinedMeshOneRadiusFromThePlane()
+    public void A_sphere_settles_on_an_inclined_mesh_one_radius_from_the_plane()
     {
         using var scene = new PhysicsScene();
         PhysicsScene.Slope("slope", Vector3.Zero, size: 20f, cells: 8, TiltDegrees);
@@ -33,7 +33,7 @@ public class SlopeContactTests
     }
 
     [Fact]
-    public void AFrictionlessBoxSlidesDownTheSlopeAtGTimesSineOfTheAngle()
+    public void A_frictionless_box_slides_down_the_slope_at_g_times_sine_of_the_angle()
     {
         using var scene = new PhysicsScene();
         var ice = new PhysicMaterial("ice") { DynamicFriction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
@@ -56,7 +56,7 @@ public class SlopeContactTests
     }
 
     [Fact]
-    public void ARayOntoTheSlopeReturnsTheAnalyticNormalAndDistance()
+    public void A_ray_onto_the_slope_returns_the_analytic_normal_and_distance()
     {
         using var scene = new PhysicsScene();
         var slope = PhysicsScene.Slope("slope", new Vector3(1f, -2f, 3f), size: 20f, cells: 8, TiltDegrees);
@@ -75,7 +75,7 @@ public class SlopeContactTests
     }
 
     [Fact]
-    public void TheBackOfAMeshIsNotHitFromBelow()
+    public void The_back_of_a_mesh_is_not_hit_from_below()
     {
         using var scene = new PhysicsScene();
         PhysicsScene.Slope("slope", Vector3.Zero, size: 20f, cells: 4);
@@ -100,7 +100,7 @@ public class SlopeContactTests
     }
 
     [Fact]
-    public void MovingAStaticMeshMovesWhatRaysHit()
+    public void Moving_a_static_mesh_moves_what_rays_hit()
     {
         using var scene = new PhysicsScene();
         var slope = PhysicsScene.Slope("tile", Vector3.Zero, size: 10f, cells: 4);
@@ -115,7 +115,7 @@ public class SlopeContactTests
     }
 
     [Fact]
-    public void ScalingAMeshScalesItsTriangles()
+    public void Scaling_a_mesh_scales_its_triangles()
     {
         using var scene = new PhysicsScene();
         var tile = PhysicsScene.Slope("tile", Vector3.Zero, size: 10f, cells: 2);
@@ -128,7 +128,7 @@ public class SlopeContactTests
     }
 
     [Fact]
-    public void AKinematicBodyPushesADynamicOneAhead()
+    public void A_kinematic_body_pushes_a_dynamic_one_ahead()
     {
         using var scene = new PhysicsScene();
         var ice = new PhysicMaterial("ice") { DynamicFriction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };

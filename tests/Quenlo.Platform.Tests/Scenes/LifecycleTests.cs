@@ -147,23 +147,14 @@ public class LifecycleTests
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
-        var errors = new List<string>();
-        void Listen(LogEntry e) { if (e.Level == LogLevel.Error) errors.Add(e.Message); }
-        Log.Written += Listen;
-        try
-        {
-            var bad = Add(new SceneObject("Broken"), log, "bad");
-            bad.onUpdate = _ => throw new InvalidOperationException("boom");
-            Add(new SceneObject("Fine"), log, "good");
-            host.Run(2);
-        }
-        finally
-        {
-            Log.Written -= Listen;
-        }
+        using var logged = new LogCapture();
+        var bad = Add(new SceneObject("Broken"), log, "bad");
+        bad.onUpdate = _ => throw new InvalidOperationException("boom");
+        Add(new SceneObject("Fine"), log, "good");
+        host.Run(2);
         Assert.Equal(2, log.Count(s => s == "good.Update"));
         Assert.Equal(2, log.Count(s => s == "good.LateUpdate"));
-        Assert.Contains(errors, m => m.Contains("StepRecorder.Update") && m.Contains("'Broken'") && m.Contains("boom"));
+        Assert.Contains(logged.Errors, m => m.Contains("StepRecorder.Update") && m.Contains("'Broken'") && m.Contains("boom"));
     }
 
     [Fact]

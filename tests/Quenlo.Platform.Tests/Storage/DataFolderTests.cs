@@ -4,7 +4,10 @@ namespace Quenlo.Platform.Tests.Storage;
 
 public sealed class DataFolderTests : IDisposable
 {
-    public void Dispose() => DataFolder.Override(null);
+    // The folder choice belongs to this game.
+    private readonly TestGame game = new();
+
+    public void Dispose() => game.Dispose();
 
     [Theory]
     [InlineData("/data/xdg", "/home/eve", "/data/xdg/QuenloDownhill")]

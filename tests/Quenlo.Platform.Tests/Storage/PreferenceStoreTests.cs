@@ -153,7 +153,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.Equal((1, "x"), (store.Count, store.GetString("a")));
         Assert.NotNull(store.DamagedFileMovedTo);
-        Assert.Contains(problem, Assert.Single(log.Errors).Message);
+        Assert.Contains(problem, Assert.Single(log.Errors));
     }
 
     [Fact]
@@ -166,7 +166,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.Equal(PreferenceFile.MaxEntries, store.Count);
         Assert.Equal((99_999, -1), (store.GetInt("k099999", -1), store.GetInt("k100000", -1)));
-        Assert.Contains("more than a store holds (100000 keys, 67107840 bytes) from \"k100000\" on", Assert.Single(log.Errors).Message);
+        Assert.Contains("more than a store holds (100000 keys, 67107840 bytes) from \"k100000\" on", Assert.Single(log.Errors));
     }
 
     [Theory]
@@ -324,8 +324,8 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Matches(@"prefs\.json\.damaged-\d{8}-\d{6}$", aside);
         Assert.Equal(contents, File.ReadAllBytes(aside));
         var error = Assert.Single(log.Errors);
-        Assert.Contains(FilePath, error.Message);
-        Assert.Contains(aside, error.Message);
+        Assert.Contains(FilePath, error);
+        Assert.Contains(aside, error);
 
         // What was saved goes back into a sound file at the first flush, even if nothing changes.
         store.FlushIfChanged();
@@ -389,7 +389,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.FlushIfChanged());
         Assert.False(store.FlushIfChanged());
         Assert.True(store.IsDirty);
-        Assert.Contains(blocked, Assert.Single(log.Errors).Message);
+        Assert.Contains(blocked, Assert.Single(log.Errors));
 
         File.Delete(blocked);
         Assert.True(store.FlushIfChanged());

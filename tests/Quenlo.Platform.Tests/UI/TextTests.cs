@@ -3,8 +3,10 @@ using Quenlo.Platform.UI;
 
 namespace Quenlo.Platform.Tests.UI;
 
-public class TextTests
+public sealed class TextTests : IDisposable
 {
+    // The default font belongs to a game.
+    private readonly TestGame game = new();
     // At this size one font unit of the shipped face is 0.01 canvas units (its line box is 2384 units).
     private const float Size = 23.84f;
 
@@ -174,4 +176,6 @@ public class TextTests
         Assert.Equal(2, label.LineCount);
         Assert.Equal(94f, rect.Rect.Height, 2);
     }
+
+    public void Dispose() => game.Dispose();
 }

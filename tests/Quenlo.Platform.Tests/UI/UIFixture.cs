@@ -8,19 +8,20 @@ namespace Quenlo.Platform.Tests.UI;
 /// <summary>A headless engine with a scripted pointer, an event system and one portrait canvas at scale 1.</summary>
 internal sealed class UIFixture : IDisposable
 {
+    private readonly TestGame game;
+
     public UIFixture(int width = 1080, int height = 1920, float frameDelta = 1f / 60f)
     {
-        Host = new HeadlessHost(frameDelta: frameDelta);
-        Input = ScriptedInput.Attach();
+        game = new TestGame(frameDelta);
         Input.SetScreen(width, height);
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         Canvas = new SceneObject("Canvas").AddComponent<Canvas>();
         Host.Step();
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => game.Host;
 
-    public ScriptedInput Input { get; }
+    public ScriptedInput Input => game.Input;
 
     public Canvas Canvas { get; }
 
@@ -48,44 +49,18 @@ internal sealed class UIFixture : IDisposable
 
     public static T Add<T>(RectTransform rect) where T : Component, new() => rect.SceneObject.AddComponent<T>();
 
-    public void Step(int frames = 1) => Host.Run(frames);
+    public void Step(int frames = 1) => game.Step(frames);
 
-    public void MoveTo(Vector2 screen)
-    {
-        Input.MoveTo(screen);
-        Step();
-    }
+    public void MoveTo(Vector2 screen) => game.MoveTo(screen);
 
-    public void Press(Vector2 screen)
-    {
-        Input.MoveTo(screen);
-        Input.PointerDown();
-        Step();
-    }
+    public void Press(Vector2 screen) => game.Press(screen);
 
-    public void Release()
-    {
-        Input.PointerUp();
-        Step();
-    }
+    public void Release() => game.Release();
 
-    public void Click(Vector2 screen)
-    {
-        Press(screen);
-        Release();
-    }
+    public void Click(Vector2 screen) => game.Click(screen);
 
     /// <summary>Presses at <paramref name="from"/>, moves in <paramref name="steps"/> frames to <paramref name="to"/>, and releases.</summary>
-    public void Drag(Vector2 from, Vector2 to, int steps = 10, bool release = true)
-    {
-        Press(from);
-        for (var i = 1; i <= steps; i++)
-        {
-            Input.MoveTo(Vector2.Lerp(from, to, i / (float)steps));
-            Step();
-        }
-        if (release) Release();
-    }
+    public void Drag(Vector2 from, Vector2 to, int steps = 10, bool release = true) => game.Drag(from, to, steps, release);
 
     /// <summary>Centre of a rectangle on the screen.</summary>
     public static Vector2 ScreenCentre(RectTransform rect) => rect.ScreenRect.Center;
@@ -109,5 +84,5 @@ internal sealed class UIFixture : IDisposable
     public static T Find<T>(string name) where T : Component
         => SceneObject.FindAllOfType<T>().Single(c => c.Name == name);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => game.Dispose();
 }

@@ -9,7 +9,7 @@ public class HeadlessRunTests
     public void Six_hundred_headless_frames_end_cleanly_with_one_summary_line()
     {
         using var data = new TempFolder();
-        var run = DesktopProcess.Run(["--headless", "--frames", "600", "--data-dir", data.Path]);
+        var run = DesktopProcess.Run(["--headless", "--frames", "600", "--data-dir", data.FolderPath]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var line = Assert.Single(run.OutputLines);
@@ -17,7 +17,7 @@ public class HeadlessRunTests
         Assert.True(match.Success, $"unexpected summary: {line}");
         Assert.True(int.Parse(match.Groups[1].Value) > 100, $"the slope should hold its trees and rocks: {line}");
         // The log goes to the data folder rather than the console.
-        Assert.Contains("Scene \"Slope\" loaded", File.ReadAllText(data.File("quenlo.log")));
+        Assert.Contains("Scene \"Slope\" loaded", File.ReadAllText(data.PathOf("quenlo.log")));
     }
 
     [Theory]

@@ -18,8 +18,8 @@ public class WindowSmokeTests
             "No DISPLAY: the window smoke test needs an X display. Run the tests through scripts/test.sh (it uses xvfb-run), or install xvfb (bash .ci/run does).");
 
         using var data = new TempFolder();
-        var shot = data.File("shots/last.png");
-        string[] arguments = ["--frames", "60", "--screenshot", shot, "--data-dir", data.Path];
+        var shot = data.PathOf("shots/last.png");
+        string[] arguments = ["--frames", "60", "--screenshot", shot, "--data-dir", data.FolderPath];
         var run = DesktopProcess.Run(mode == "headless" ? ["--headless", .. arguments] : arguments);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains(run.OutputLines, l => l.StartsWith($"{mode}: 60 frames,", StringComparison.Ordinal) && l.EndsWith("scene \"Slope\"", StringComparison.Ordinal));
@@ -43,7 +43,7 @@ public class WindowSmokeTests
     {
         // raylib itself would crash the process here; the game must look first and explain.
         using var data = new TempFolder();
-        string[] arguments = ["--frames", "1", "--screenshot", data.File("never.png"), "--data-dir", data.Path];
+        string[] arguments = ["--frames", "1", "--screenshot", data.PathOf("never.png"), "--data-dir", data.FolderPath];
         var run = DesktopProcess.Run(headless.Length > 0 ? [headless, .. arguments] : arguments, env =>
         {
             env.Remove("WAYLAND_DISPLAY");
@@ -55,6 +55,6 @@ public class WindowSmokeTests
         Assert.Contains("no display", run.Errors);
         Assert.Contains(reason, run.Errors);
         Assert.Contains(advice, run.Errors);
-        Assert.False(File.Exists(data.File("never.png")));
+        Assert.False(File.Exists(data.PathOf("never.png")));
     }
 }

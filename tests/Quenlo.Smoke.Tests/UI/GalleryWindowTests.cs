@@ -16,8 +16,8 @@ public class GalleryWindowTests
     {
         Display.Require();
         using var data = new TempFolder();
-        var shot = data.File("gallery.png");
-        string[] arguments = ["--scene", "Gallery", "--frames", "60", "--screenshot", shot, "--data-dir", data.Path];
+        var shot = data.PathOf("gallery.png");
+        string[] arguments = ["--scene", "Gallery", "--frames", "60", "--screenshot", shot, "--data-dir", data.FolderPath];
         var run = DesktopProcess.Run(mode == "headless" ? ["--headless", .. arguments] : arguments);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains(run.OutputLines, l => l.StartsWith($"{mode}: 60 frames,", StringComparison.Ordinal) && l.EndsWith("scene \"Gallery\"", StringComparison.Ordinal));

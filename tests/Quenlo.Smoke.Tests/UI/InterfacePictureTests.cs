@@ -29,7 +29,7 @@ public class InterfacePictureTests
         Assert.True(dropdown.IsExpanded);
         var list = SceneObject.Find("Dropdown List")!.GetComponent<RectTransform>()!.ScreenRect;
 
-        var image = Picture(host, data.File("open.png"));
+        var image = Picture(host, data.PathOf("open.png"));
 
         // Screen y runs up, picture rows down; the list hangs below the caption.
         var row = (int)(960 - (list.YMax - list.Height * 0.25f));
@@ -50,7 +50,7 @@ public class InterfacePictureTests
         using var data = new TempFolder();
         using var host = StartGallery(720, 1000);
 
-        var image = Picture(host, data.File("wide.png"));
+        var image = Picture(host, data.PathOf("wide.png"));
 
         Assert.Equal((720, 1000), (image.Width, image.Height));
         GalleryPictures.AssertMenuOverScene(GalleryLook.Measure(image));

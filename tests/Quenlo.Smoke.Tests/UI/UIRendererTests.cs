@@ -42,7 +42,7 @@ public class UIRendererTests
         {
             using var renderer = new UIRenderer();
             using var data = new TempFolder();
-            var first = Draw(renderer, host.Engine, data.File("first.png"));
+            var first = Draw(renderer, host.Engine, data.PathOf("first.png"));
             Assert.Equal((255, 0, 0), first[Size / 4, Size / 4]);
             Assert.Equal((0, 255, 0), first[Size / 4, Size * 3 / 4]);
             // Past the mask's right edge the picture goes on, but nothing is drawn.
@@ -50,7 +50,7 @@ public class UIRendererTests
 
             texture.SetPixels32([new Color32(255, 255, 255), new Color32(0, 0, 255)]);
             texture.Apply();
-            var second = Draw(renderer, host.Engine, data.File("second.png"));
+            var second = Draw(renderer, host.Engine, data.PathOf("second.png"));
             Assert.Equal((0, 0, 255), second[Size / 4, Size / 4]);
             Assert.Equal((255, 255, 255), second[Size / 4, Size * 3 / 4]);
             Assert.Equal(1, renderer.UploadedTextures);

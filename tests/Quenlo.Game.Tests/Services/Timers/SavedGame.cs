@@ -11,12 +11,11 @@ namespace Quenlo.Game.Tests.Services.Timers;
 /// </summary>
 internal sealed class SavedGame : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "quenlo-saved-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("quenlo-saved-");
 
     public SavedGame(float frameDelta = 0.1f)
     {
         FrameDelta = frameDelta;
-        Directory.CreateDirectory(folder);
         Launch();
     }
 
@@ -42,14 +41,13 @@ internal sealed class SavedGame : IDisposable
     {
         Host.Dispose();
         Log.Dispose();
-        Preferences.Use(new PreferenceStore());
-        Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 
     private void Launch()
     {
-        Preferences.Use(PreferenceStore.OpenIn(folder));
         Host = new HeadlessHost(frameDelta: FrameDelta);
+        Preferences.Use(PreferenceStore.OpenIn(folder.FolderPath));
         Host.Engine.Clock.UtcSource = () => Now;
     }
 }

@@ -3,7 +3,7 @@ namespace Quenlo.Platform.Tests.Assets.Fixtures;
 /// <summary>A throw-away folder named "content" holding the given documents.</summary>
 public sealed class ContentFolder : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "quenlo-content-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder root = new("quenlo-content-");
 
     public ContentFolder(params (string Path, string Json)[] files)
     {
@@ -14,7 +14,7 @@ public sealed class ContentFolder : IDisposable
         }
     }
 
-    public string FolderPath => Path.Combine(root, "content");
+    public string FolderPath => root.PathOf("content");
 
     public void Write(string relativePath, string json)
     {
@@ -23,5 +23,5 @@ public sealed class ContentFolder : IDisposable
         File.WriteAllText(full, json);
     }
 
-    public void Dispose() => Directory.Delete(root, recursive: true);
+    public void Dispose() => root.Dispose();
 }

@@ -5,7 +5,10 @@ namespace Quenlo.Platform.Tests.Assets.Fixtures;
 /// <summary>Records what it saw when each hook ran.</summary>
 public sealed class HookedAsset : DataAsset
 {
-    public static readonly List<string> Calls = new();
+    private static PerEngine<List<string>?> calls;
+
+    /// <summary>What the hooks saw in the running game.</summary>
+    public static List<string> Calls => calls.GetOrCreate(static () => new())!;
 
     public int value = 1;
     public HookedAsset? partner;

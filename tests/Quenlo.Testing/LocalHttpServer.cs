@@ -2,14 +2,14 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Quenlo.Tests.Net;
+namespace Quenlo.Testing;
 
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 for tests: answers GETs from a table of paths (404
 /// otherwise), can hold a path without ever answering, and records the paths asked for. It stops
 /// when disposed, and by itself after <c>lifetime</c> in case a test never gets that far.
 /// </summary>
-internal sealed class LocalHttpServer : IDisposable
+public sealed class LocalHttpServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop;

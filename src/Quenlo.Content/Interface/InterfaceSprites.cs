@@ -2,16 +2,16 @@ using System.Numerics;
 using Quenlo.Platform.Rendering;
 using Quenlo.Platform;
 using Quenlo.Platform.Graphics;
-using static Quenlo.Content.Gallery.SpritePainter;
+using static Quenlo.Content.Interface.SpritePainter;
 
-namespace Quenlo.Content.Gallery;
+namespace Quenlo.Content.Interface;
 
 /// <summary>
-/// The gallery's interface pictures, painted once per engine: a rounded box to nine-slice into
+/// The interface's pictures, painted once per engine: a rounded box to nine-slice into
 /// panels, pills and buttons of any corner radius, a disc, a ring to fill round, icons, and a
 /// postcard of a snowy valley to show as a raw image.
 /// </summary>
-public sealed class GallerySprites
+public sealed class InterfaceSprites
 {
     // The rounded box's corner radius and nine-slice border, in its own pixels.
     private const int BoxSize = 64;
@@ -21,7 +21,7 @@ public sealed class GallerySprites
     private readonly Texture2D box;
     private readonly Dictionary<float, Sprite> rounded = new();
 
-    private GallerySprites()
+    private InterfaceSprites()
     {
         box = Shape("RoundedBox", BoxSize, BoxSize, p => RoundedBox(p, new Vector2(BoxSize / 2f), new Vector2(BoxSize / 2f - 1f), BoxRadius));
         Disc = Sprite.Create(Shape("Disc", 64, 64, p => Circle(p, new Vector2(32f), 31f)));
@@ -51,7 +51,7 @@ public sealed class GallerySprites
     /// <summary>A snowy valley under a clear sky, shown whole or in part by raw images.</summary>
     public Texture2D Postcard { get; }
 
-    public static GallerySprites Paint() => new();
+    public static InterfaceSprites Paint() => new();
 
     /// <summary>The rounded box, sliced so its corners are <paramref name="radius"/> canvas units round (half the height for a pill).</summary>
     public Sprite Rounded(float radius)
@@ -75,9 +75,9 @@ public sealed class GallerySprites
     private static Color CoinPicture(Vector2 p)
     {
         var centre = new Vector2(32f);
-        var picture = GalleryTuning.GoldDark.WithAlpha(Coverage(Circle(p, centre, 30f)));
-        picture = Over(picture, GalleryTuning.Gold.WithAlpha(Coverage(Circle(p, centre, 26.5f))));
-        picture = Over(picture, GalleryTuning.GoldDark.WithAlpha(0.8f * Coverage(MathF.Abs(Vector2.Distance(p, centre) - 20f) - 1.4f)));
+        var picture = InterfaceStyle.GoldDark.WithAlpha(Coverage(Circle(p, centre, 30f)));
+        picture = Over(picture, InterfaceStyle.Gold.WithAlpha(Coverage(Circle(p, centre, 26.5f))));
+        picture = Over(picture, InterfaceStyle.GoldDark.WithAlpha(0.8f * Coverage(MathF.Abs(Vector2.Distance(p, centre) - 20f) - 1.4f)));
         // A flake-like star in the middle, and a glint on the upper left.
         var star = float.MaxValue;
         for (var i = 0; i < 3; i++)
@@ -86,7 +86,7 @@ public sealed class GallerySprites
             var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 11f;
             star = MathF.Min(star, Stroke(p, [centre - d, centre + d], 2.2f));
         }
-        picture = Over(picture, GalleryTuning.GoldDark.WithAlpha(Coverage(star)));
+        picture = Over(picture, InterfaceStyle.GoldDark.WithAlpha(Coverage(star)));
         return Over(picture, Color.White.WithAlpha(0.55f * Coverage(Circle(p, new Vector2(22f, 20f), 4f))));
     }
 

@@ -3,7 +3,7 @@ using Quenlo.Platform;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
 
-namespace Quenlo.Content.Gallery;
+namespace Quenlo.Content.Interface;
 
 /// <summary>Slides a switch's knob to the end its toggle's state points at: right for on, left for off.</summary>
 public sealed class ToggleSwitch : Behaviour
@@ -17,7 +17,7 @@ public sealed class ToggleSwitch : Behaviour
     /// <summary>Gap between the knob and the track's ends, in canvas units.</summary>
     [field: Authored] public float Inset { get; set; }
 
-    [field: Authored] public float SlideTime { get; set; } = GalleryTuning.SwitchSlideTime;
+    [field: Authored] public float SlideTime { get; set; } = InterfaceStyle.SwitchSlideTime;
 
     /// <summary>Where the knob is, 0 (off end) to 1 (on end).</summary>
     public float Position => at;

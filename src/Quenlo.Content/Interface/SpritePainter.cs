@@ -2,7 +2,7 @@ using System.Numerics;
 using Quenlo.Platform;
 using Quenlo.Platform.Rendering;
 
-namespace Quenlo.Content.Gallery;
+namespace Quenlo.Content.Interface;
 
 /// <summary>
 /// Paints the gallery's small interface pictures in code. Shapes are white with their edges

@@ -2,9 +2,9 @@ using System.Numerics;
 using Quenlo.Platform;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
-using static Quenlo.Content.Gallery.GalleryTuning;
+using static Quenlo.Content.Interface.InterfaceStyle;
 
-namespace Quenlo.Content.Gallery;
+namespace Quenlo.Content.Interface;
 
 /// <summary>
 /// Builds the game's interface controls in its house style: rounded glass panels, pill-shaped
@@ -22,9 +22,9 @@ public sealed class MenuKit
         1f,
         0.08f);
 
-    public MenuKit(GallerySprites sprites) => Sprites = sprites;
+    public MenuKit(InterfaceSprites sprites) => Sprites = sprites;
 
-    public GallerySprites Sprites { get; }
+    public InterfaceSprites Sprites { get; }
 
     // ---- Rectangles -----------------------------------------------------------------------------
 

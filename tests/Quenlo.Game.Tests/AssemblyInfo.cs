@@ -1,2 +1,0 @@
-// The engine has one current instance per process, so engine tests take turns.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
