@@ -121,7 +121,7 @@ public class DorazavizUza : GridMap
         => GetZone(position).positionMoves && trailMap is not null ? trailMap.GetTrailPosition(position) : 0;
 
     /// <summary>A number in [min, max) drawn from a fresh generator seeded with the given seed plus the map's.</summary>
-    public int GetRandom(int seed, int min, int max) => new Random(unchecked(seed + this.seed)).Next(min, max);
+    public int GetRandom(int seed, int min, int max) => SeededDraw.First(unchecked(seed + this.seed), min, max);
 
     public void CreateSeed()
     {

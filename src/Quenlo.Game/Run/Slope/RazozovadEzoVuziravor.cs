@@ -353,5 +353,5 @@ public class RazozovadEzoVuziravor : Singleton<RazozovadEzoVuziravor>
 
     /// <summary>A draw from the played map's seed; without a map, from the seed alone.</summary>
     internal static int GetRandom(int seed, int min, int max)
-        => Instance?.CurrentMap is { } shown ? shown.GetRandom(seed, min, max) : new Random(seed).Next(min, max);
+        => Instance?.CurrentMap is { } shown ? shown.GetRandom(seed, min, max) : SeededDraw.First(seed, min, max);
 }
