@@ -15,7 +15,7 @@ public sealed class LevelProgressTests : IDisposable
 
     public LevelProgressTests()
     {
-        GameLibrary.ResetForNewGame();
+        host = new HeadlessHost();
         Preferences.Use(store);
         var tile = SlopeRig.Tile("Run20", 20f);
         // Registered out of name order: the generator sorts them.
@@ -23,7 +23,6 @@ public sealed class LevelProgressTests : IDisposable
         {
             AssetDatabase.Register(SlopeRig.Map(name, index, SlopeRig.Repeat(tile, 6), endless: endless));
         }
-        host = new HeadlessHost();
         host.Engine.Hooks.Scan(typeof(Key).Assembly);
         RazozovadEzoVuziravor.InvokeOnMapsLoaded(() => heard.Add("early"));
         host.Engine.SceneSet.Catalog.Register("Start", _ =>
@@ -35,12 +34,7 @@ public sealed class LevelProgressTests : IDisposable
         host.Run(2);
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        GameLibrary.ResetForNewGame();
-        Preferences.Use(new PreferenceStore());
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void The_maps_load_in_name_order_once_the_assets_are_ready_and_waiting_actions_run_once()

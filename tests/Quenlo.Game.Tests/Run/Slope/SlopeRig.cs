@@ -2,13 +2,12 @@ using System.Numerics;
 using Quenlo.Platform;
 using Quenlo.Platform.Assets;
 using Quenlo.Platform.Scenes;
-using Quenlo.Platform.Storage;
 using Quenlo.Pooling;
 
 namespace Quenlo.Game.Tests.Slope;
 
 /// <summary>
-/// A running game with a slope generator and nothing else: no run controller, so the slope is
+/// A game of its own with a slope generator and nothing else: no run controller, so the slope is
 /// built around the generator's own object, which the tests move as the player would go.
 /// Tiles are made in code, as content makes them: a pooled root with the tile component and an
 /// end node at the tile's length.
@@ -17,8 +16,6 @@ public sealed class SlopeRig : IDisposable
 {
     public SlopeRig()
     {
-        GameLibrary.ResetForNewGame();
-        Preferences.Use(new PreferenceStore());
         Host = new HeadlessHost();
         Generator = new SceneObject("Slope").AddComponent<RazozovadEzoVuziravor>();
         Host.Step();
@@ -28,12 +25,7 @@ public sealed class SlopeRig : IDisposable
 
     public RazozovadEzoVuziravor Generator { get; }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        GameLibrary.ResetForNewGame();
-        Preferences.Use(new PreferenceStore());
-    }
+    public void Dispose() => Host.Dispose();
 
     /// <summary>A tile template of the given length, with columns of the given own offsets (each with the default four rotations).</summary>
     public static ObjectTemplate Tile(string name, float length, float drop = 0f, params int[] columns)
