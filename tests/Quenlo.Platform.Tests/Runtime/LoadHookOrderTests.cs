@@ -9,6 +9,8 @@ using Quenlo.Platform.Tests.Scenes;
 
 namespace Quenlo.Platform.Tests.Runtime;
 
+// Both classes scan this assembly, so each runs the other's hooks: they take turns.
+[Collection("Load hooks of the test assembly")]
 public class LoadHookOrderTests
 {
     private static readonly List<string> Ran = new();

@@ -2,6 +2,8 @@ using Quenlo.Platform.Scenes;
 
 namespace Quenlo.Platform.Tests.Scenes;
 
+// Both classes scan this assembly, so each runs the other's hooks: they take turns.
+[Collection("Load hooks of the test assembly")]
 public class SceneLoadingTests
 {
     public sealed class Marker : Behaviour
