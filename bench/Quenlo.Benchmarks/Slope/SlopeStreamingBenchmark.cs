@@ -33,7 +33,7 @@ public class SlopeStreamingBenchmark
         var templates = TemplateLibrary.Of(host.Engine);
         var art = SlopeArt.Build();
         ContentTemplates.Register(templates, art);
-        TileContent.Register(templates, art, TileArt.Build());
+        TileContent.Register(templates, art, TileArt.Build(Quenlo.Content.Skier.SnowMaterials.Of(host.Engine).Piste));
         string[] body = [TileNames.Open, TileNames.Trees, TileNames.Rocks, TileNames.Narrow, TileNames.Jump];
         var endless = DataAsset.Create<DorazavizUza>("Endless", m =>
         {

@@ -15,12 +15,10 @@ public static class TileTuning
     // ---- Layers --------------------------------------------------------------------------------
 
     /// <summary>The snow the skier's spring stands on.</summary>
-    public const int GroundLayer = 8;
+    public const int GroundLayer = SkierTuning.GroundLayer;
 
     /// <summary>Trees, rocks, side limits, start and finish lines: triggers the spring must not see.</summary>
     public const int ObstacleLayer = 9;
-
-    public const string PisteMaterial = "Piste";
 
     // ---- Size and fall -------------------------------------------------------------------------
 

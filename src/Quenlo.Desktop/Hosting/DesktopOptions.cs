@@ -7,12 +7,13 @@ namespace Quenlo.Desktop.Hosting;
 internal sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Quenlo.Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--scene NAME]\n" +
+        "usage: Quenlo.Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--scene NAME] [--uncapped]\n" +
         "  --headless         run the game without a window\n" +
         "  --frames N         stop after N frames\n" +
         "  --screenshot FILE  save the picture after the last frame as PNG (needs a display, also with --headless)\n" +
         "  --data-dir DIR     keep preferences and logs in DIR\n" +
-        "  --scene NAME       start in another scene: Slope (the first slope, the default) or Gallery (every interface control)";
+        "  --scene NAME       start in another scene: Slope (the first slope, the default) or Gallery (every interface control)\n" +
+        "  --uncapped         draw as fast as the machine can, whatever frame rate the game asks for (to measure drawing)";
 
     public bool Headless { get; init; }
 
@@ -27,6 +28,9 @@ internal sealed record DesktopOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Ignore the game's frame-rate cap, for timing the drawing.</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says what is wrong in one line.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -37,6 +41,9 @@ internal sealed record DesktopOptions
             var arg = args[i];
             switch (arg)
             {
+                case "--uncapped":
+                    options = options with { Uncapped = true };
+                    break;
                 case "--headless":
                     options = options with { Headless = true };
                     break;

@@ -98,7 +98,7 @@ internal static class WindowGame
         GameBoot.Start(engine, options.Scene);
 
         // The interface goes over the finished 3D picture, before the frame is shown.
-        var window = new WindowFrame(drawer, world, () => ui.Draw(engine, GetRenderWidth(), GetRenderHeight()));
+        var window = new WindowFrame(drawer, world, () => ui.Draw(engine, GetRenderWidth(), GetRenderHeight())) { Uncapped = options.Uncapped };
         Action draw = window.Draw;
         var frames = 0;
         while (!WindowShouldClose() && !engine.QuitRequested && (options.Frames is not { } limit || frames < limit))

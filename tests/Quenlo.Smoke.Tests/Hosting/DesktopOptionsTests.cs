@@ -20,6 +20,9 @@ public class DesktopOptionsTests
 
         Assert.True(DesktopOptions.TryParse(["--scene", "Gallery", "--headless"], out options, out error), error);
         Assert.Equal(new DesktopOptions { Headless = true, Scene = "Gallery" }, options);
+
+        Assert.True(DesktopOptions.TryParse(["--uncapped", "--frames", "600"], out options, out error), error);
+        Assert.Equal(new DesktopOptions { Uncapped = true, Frames = 600 }, options);
     }
 
     [Theory]
