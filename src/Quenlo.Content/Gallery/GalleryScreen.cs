@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Quenlo.Content.Interface;
+using Quenlo.Platform;
+using Quenlo.Platform.Assets;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
-using Quenlo.Platform;
+using Quenlo.UI;
 using static Quenlo.Content.Gallery.GalleryTuning;
 using static Quenlo.Content.Interface.InterfaceStyle;
 using static Quenlo.Content.Interface.MenuKit;
@@ -22,6 +24,7 @@ public static class GalleryScreen
 {
     public const string CanvasName = "Menu Canvas";
     public const string FrameName = "Frame";
+    public const string SettingsPopupType = "Settings";
 
     public static SettingsScreen Build(MenuKit kit)
     {
@@ -40,6 +43,7 @@ public static class GalleryScreen
         BuildLocked(kit, frame);
         BuildTip(kit, frame);
         BuildButtons(kit, frame, screen);
+        BuildResetCheck(kit, canvasObject.Transform, screen);
         return screen;
     }
 
@@ -193,6 +197,19 @@ public static class GalleryScreen
         Place(screen.Reset.RectTransform, Vector2.Zero, new Vector2(0.36f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(-12f, 0f));
         screen.Play = kit.Button(bar.Transform, "Play", "Save & Ski", Accent, Color.White, ButtonHeight);
         Place(screen.Play.RectTransform, new Vector2(0.36f, 0f), Vector2.One, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(-12f, 0f));
+    }
+
+    /// <summary>The popup that asks before Reset, over the whole screen.</summary>
+    private static void BuildResetCheck(MenuKit kit, Transform canvas, SettingsScreen screen)
+    {
+        PopupView.Build(kit, canvas, SettingsPopupType, confirmCaption: "Reset", cancelCaption: "Keep");
+        screen.ResetCheck = DataAsset.Create<PopupBuilder>("Reset Settings", popup =>
+        {
+            popup.popupType = SettingsPopupType;
+            popup.title = "Reset settings?";
+            popup.message = "Sound, controls, graphics and your name go back to how the game ships.";
+            popup.confirmAction.AddListener(screen.ResetAll);
+        });
     }
 
     /// <summary>Lays the settings out from the top: section titles and labelled rows, the controls in a column on the right.</summary>

@@ -3,6 +3,7 @@ using Quenlo.Content.Scenes;
 using Quenlo.Platform;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
+using Quenlo.UI;
 
 namespace Quenlo.Content.Gallery;
 
@@ -36,11 +37,14 @@ public sealed class SettingsScreen : Behaviour
 
     [field: Authored] public Button? Play { get; set; }
 
+    /// <summary>Asks before Reset puts everything back; without it Reset acts at once.</summary>
+    [field: Authored] public PopupBuilder? ResetCheck { get; set; }
+
     protected override void Start()
     {
         Music?.OnValueChanged.AddListener(ShowMusic);
         NameField?.OnValueChanged.AddListener(ShowName);
-        Reset?.OnClick.AddListener(ResetAll);
+        Reset?.OnClick.AddListener(AskToReset);
         Back?.OnClick.AddListener(LeaveToSlope);
         Play?.OnClick.AddListener(LeaveToSlope);
         ShowMusic(Music?.Value ?? 0f);
@@ -55,6 +59,12 @@ public sealed class SettingsScreen : Behaviour
         if (Steering is not null && Steering.Toggles.Count > 0) Steering.Toggles[0].IsOn = true;
         if (Graphics is not null) Graphics.Value = GalleryTuning.GraphicsLevel;
         if (NameField is not null) NameField.Text = GalleryTuning.PlayerName;
+    }
+
+    private void AskToReset()
+    {
+        if (ResetCheck is null) ResetAll();
+        else ResetCheck.Show();
     }
 
     private void ShowMusic(float percent) => MusicValue?.SetText(((int)percent).ToString(CultureInfo.InvariantCulture) + "%");

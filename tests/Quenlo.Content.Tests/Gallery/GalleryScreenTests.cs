@@ -43,7 +43,7 @@ public class GalleryScreenTests
         var scroll = BootedGallery.Only<ScrollRect>();
         Assert.True(scroll.Content!.Rect.Height > scroll.ViewRect.Rect.Height * 1.5f, "the board holds more rows than its view shows");
 
-        var faded = BootedGallery.Only<CanvasGroup>();
+        var faded = BootedGallery.Named<CanvasGroup>("Content");
         Assert.True(faded.Alpha < 1f && !faded.Interactable);
         var unlock = BootedGallery.Named<Button>("Unlock");
         Assert.False(unlock.IsInteractable());

@@ -4,6 +4,7 @@ using Quenlo.Content.Scenes;
 using Quenlo.Platform.Input;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
+using Quenlo.UI;
 
 namespace Quenlo.Content.Tests.Gallery;
 
@@ -96,7 +97,7 @@ public class SettingsScreenTests
     }
 
     [Fact]
-    public void Reset_puts_every_setting_back_as_the_game_ships()
+    public void Reset_asks_first_and_puts_every_setting_back_as_the_game_ships_once_confirmed()
     {
         using var gallery = new BootedGallery();
         var screen = gallery.Screen;
@@ -106,13 +107,36 @@ public class SettingsScreenTests
         screen.Steering!.Toggles[2].IsOn = true;
         screen.Graphics!.Value = 0;
         screen.NameField!.Text = "Someone";
+        var popup = BootedGallery.Only<Popup>();
+        Assert.False(popup.SceneObject.ActiveSelf);
 
         gallery.Click(screen.Reset!);
+        Assert.True(popup.SceneObject.ActiveSelf);
+        Assert.Equal("Reset settings?", popup.title!.Text);
+        Assert.Equal(10f, screen.Music.Value);
+        gallery.Click(popup.confirmButton!);
+        gallery.Host.Run(30);
 
+        Assert.False(popup.SceneObject.ActiveSelf);
         Assert.Equal(GalleryTuning.MusicPercent, screen.Music.Value);
         Assert.True(screen.Effects.IsOn && screen.Vibration.IsOn && screen.Steering.Toggles[0].IsOn);
         Assert.Equal(GalleryTuning.GraphicsLevel, screen.Graphics.Value);
         Assert.Equal(GalleryTuning.PlayerName, screen.ProfileName!.Text);
+    }
+
+    [Fact]
+    public void Keeping_the_settings_closes_the_question_and_changes_nothing()
+    {
+        using var gallery = new BootedGallery();
+        gallery.Screen.Music!.Value = 10f;
+        var popup = BootedGallery.Only<Popup>();
+
+        gallery.Click(gallery.Screen.Reset!);
+        gallery.Click(popup.cancelButton!);
+        gallery.Host.Run(30);
+
+        Assert.False(popup.SceneObject.ActiveSelf);
+        Assert.Equal(10f, gallery.Screen.Music.Value);
     }
 
     [Fact]
