@@ -229,6 +229,14 @@ public static class TileContent
         public void Ramp(Transform lane)
         {
             var ramp = ContentTemplates.WithMesh(Child(lane, "Ramp", Vector3.Zero), tiles.Ramp, art.Painted);
+            // Blue flags at the lip, so the jump reads from above as well as from behind.
+            var lipZ = TileTuning.RampLength / 2f;
+            var lipY = -TileTuning.Drop * lipZ / TileTuning.Length + TileTuning.RampHeight;
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var flag = ContentTemplates.WithMesh(Child(lane, "Lip flag", new Vector3(side * (TileTuning.RampHalfWidth + 0.4f), lipY - TileTuning.RampHeight, lipZ)), art.BlueGate, art.Painted);
+                flag.Transform.LocalScale = new Vector3(TileTuning.LaneMarkerScale);
+            }
             ramp.Layer = TileTuning.GroundLayer;
             var collider = ramp.AddComponent<MeshCollider>();
             collider.Mesh = tiles.RampShape;
