@@ -89,7 +89,10 @@ public static class GallerySet
         var title = MenuKit.Text(canvasObject.Transform, "Title", SignText, 42, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
         title.HorizontalOverflow = HorizontalWrap.Overflow;
         MenuKit.Band(title.RectTransform, 12f, 52f);
-        var subtitle = MenuKit.Text(canvasObject.Transform, "Subtitle", SignSubtext, 28, new Color(0.85f, 0.9f, 1f), TextAnchor.MiddleCenter);
+        var subtitle = MenuKit.Text(canvasObject.Transform, "Subtitle", string.Empty, 28, new Color(0.85f, 0.9f, 1f), TextAnchor.MiddleCenter);
+        FormattedText.On(subtitle, "STR_BlueRun", SignKilometres);
+        // Longer translations shrink to stay on the board.
+        (subtitle.BestFitMinSize, subtitle.BestFitMaxSize, subtitle.BestFit) = (14, 28, true);
         MenuKit.Band(subtitle.RectTransform, 62f, 30f);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quenlo.Localization;
 using Quenlo.Platform;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
@@ -56,6 +57,9 @@ public static class PopupView
         Tall(view.icon, IconSize);
         view.title = Text(card.Transform, "Title", string.Empty, TitleSize - 8, Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
         view.message = Text(card.Transform, "Message", string.Empty, BodySize, InkMuted, TextAnchor.UpperCenter);
+        // Popups are handed table ids for their title and message: these show them in the language in use.
+        view.title.SceneObject.AddComponent<LocalizedText>();
+        view.message.SceneObject.AddComponent<LocalizedText>();
         var content = Node(card.Transform, "Content");
         Tall(content, ContentHeight);
         view.additionalContentParent = content.Transform;

@@ -37,7 +37,7 @@ public class GalleryScreenTests
 
         var labels = SceneObject.FindAllOfType<Label>();
         Assert.Contains(labels, l => l.RichText && l.Text.Contains("<color=") && l.Text.Contains("<size="));
-        var tip = Assert.Single(labels, l => l.BestFit);
+        var tip = Assert.Single(labels, l => l.BestFit && l.Transform.Parent?.Name == "Tip");
         Assert.True(tip.UsedFontSize <= tip.BestFitMaxSize && tip.UsedFontSize >= tip.BestFitMinSize);
 
         var scroll = BootedGallery.Only<ScrollRect>();

@@ -4,6 +4,7 @@ using Quenlo.Content.Scenes;
 using Quenlo.Platform.Input;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
+using Quenlo.SceneUtility;
 using Quenlo.UI;
 
 namespace Quenlo.Content.Tests.Gallery;
@@ -65,13 +66,13 @@ public class SettingsScreenTests
 
         gallery.Click(graphics);
         Assert.True(graphics.IsExpanded);
-        var low = SceneObject.Find($"Item 0: {GalleryTuning.GraphicsLevels[0]}");
+        var low = SceneObject.Find("Item 0: Low");
         Assert.NotNull(low);
         gallery.Click(low.Transform);
 
         Assert.False(graphics.IsExpanded);
         Assert.Equal(0, graphics.Value);
-        Assert.Equal(GalleryTuning.GraphicsLevels[0], graphics.CaptionText!.Text);
+        Assert.Equal("Low", graphics.CaptionText!.Text);
     }
 
     [Fact]
@@ -140,14 +141,22 @@ public class SettingsScreenTests
     }
 
     [Fact]
-    public void Save_and_ski_goes_out_to_the_slope()
+    public void Save_and_ski_goes_out_to_the_slope_behind_the_loading_display()
     {
         using var gallery = new BootedGallery();
+        var loading = SceneObject.FindFirstOfType<LoadingDisplay>(includeInactive: true)!;
+        Assert.False(loading.SceneObject.ActiveSelf);
 
         gallery.Click(gallery.Screen.Play!);
         gallery.Host.Step();
+        Assert.Equal(GalleryScene.Name, gallery.Host.Engine.SceneSet.ActiveScene.Name);
+        Assert.True(loading.SceneObject.ActiveSelf);
 
+        gallery.Host.RunSeconds(0.6f);
         Assert.Equal(SlopeScene.Name, gallery.Host.Engine.SceneSet.ActiveScene.Name);
         Assert.Null(SceneObject.FindFirstOfType<SettingsScreen>());
+        Assert.True(loading.SceneObject.ActiveSelf);
+        gallery.Host.RunSeconds(0.6f);
+        Assert.False(loading.SceneObject.ActiveSelf);
     }
 }
