@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quenlo.Colliders;
 using Quenlo.Content.Skier;
 using Quenlo.Content.Templates;
 using Quenlo.Content.Tiles;
@@ -10,27 +11,62 @@ namespace Quenlo.Content.Tests.Tiles;
 
 public class SkierOnTilesTests
 {
-    [Fact]
-    public void The_skier_rides_the_streamed_first_level_on_its_snow_from_the_start_to_the_finish()
+    /// <summary>The first level streamed in a game of its own, the skier put on it and skiing straight down, and every trigger it sets off noted.</summary>
+    private sealed class Ride : IDisposable
     {
-        using var host = new HeadlessHost(frameDelta: 1f / 30f);
-        GameBoot.Register(host.Engine);
-        host.Engine.SceneSet.Catalog.Register("Ride", _ =>
+        private readonly HashSet<Trigger> heard = [];
+
+        public Ride(Func<RazozovadEzoVuziravor, Vector3> start)
         {
-            new SceneObject("Managers").AddComponent<AssetManager>();
-            new SceneObject("Map") { Tag = DorazavizUza.MapTag };
-            new SceneObject("Slope").AddComponent<RazozovadEzoVuziravor>();
-        });
-        host.Engine.SceneSet.LoadNow("Ride");
-        host.Step();
-        var generator = RazozovadEzoVuziravor.Instance!;
-        var level = RazozovadEzoVuziravor.FirstMap;
-        generator.PlayMap(level);
-        var skier = TemplateLibrary.Of(host.Engine).Get(SkierTemplate.Name).Spawn(new Vector3(-5f, SkierTuning.RideHeight + 0.2f, 3f), Quaternion.Identity);
-        host.Step();
-        skier.GetComponent<SkiController>()!.Ski();
-        // The generator streams around the player, as it does around the run controller's player.
-        host.BeforeFrame = _ => generator.Transform.Position = skier.Transform.Position;
+            Host = new HeadlessHost(frameDelta: 1f / 30f);
+            GameBoot.Register(Host.Engine);
+            Host.Engine.SceneSet.Catalog.Register("Ride", _ =>
+            {
+                new SceneObject("Managers").AddComponent<AssetManager>();
+                new SceneObject("Map") { Tag = DorazavizUza.MapTag };
+                new SceneObject("Slope").AddComponent<RazozovadEzoVuziravor>();
+            });
+            Host.Engine.SceneSet.LoadNow("Ride");
+            Host.Step();
+            Generator = RazozovadEzoVuziravor.Instance!;
+            Level = RazozovadEzoVuziravor.FirstMap;
+            Generator.PlayMap(Level);
+            Skier = TemplateLibrary.Of(Host.Engine).Get(SkierTemplate.Name).Spawn(start(Generator), Quaternion.Identity);
+            Host.Step();
+            Skier.GetComponent<SkiController>()!.Ski();
+            // The generator streams around the player, as it does around the run controller's player;
+            // every volume on the slope reports who entered it.
+            Host.BeforeFrame = _ =>
+            {
+                Generator.Transform.Position = Skier.Transform.Position;
+                foreach (var tile in Generator.Generated)
+                {
+                    foreach (var trigger in tile.SceneObject.GetComponentsInChildren<Trigger>())
+                    {
+                        if (heard.Add(trigger)) trigger.OnTriggerEntered.AddListener(c => Entered.Add($"{trigger.SceneObject.Name} by {c.SceneObject.Name}"));
+                    }
+                }
+            };
+        }
+
+        public HeadlessHost Host { get; }
+
+        public RazozovadEzoVuziravor Generator { get; }
+
+        public DorazavizUza Level { get; }
+
+        public SceneObject Skier { get; }
+
+        public List<string> Entered { get; } = [];
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Fact]
+    public void The_skier_rides_the_streamed_first_level_on_its_snow_through_the_start_and_the_finish()
+    {
+        using var ride = new Ride(_ => new Vector3(-5f, SkierTuning.RideHeight + 0.2f, 3f));
+        var (host, generator, level, skier) = (ride.Host, ride.Generator, ride.Level, ride.Skier);
 
         var lowest = float.MaxValue;
         host.RunUntil(() =>
@@ -48,5 +84,25 @@ public class SkierOnTilesTests
         // Never through the snow: the body rides on the spring above it all the way.
         Assert.InRange(lowest, 0.1f, SkierTuning.RideHeight + 1f);
         Assert.Equal(TileNames.Finish, generator.Generated.Last().Name);
+        Assert.Equal(["Start line by Skier", "Finish line by Skier"], ride.Entered);
+    }
+
+    [Fact]
+    public void A_skier_heading_for_a_tree_sets_off_its_crash()
+    {
+        Vector3 treeAt = default;
+        using var ride = new Ride(generator =>
+        {
+            generator.Transform.Position = new Vector3(0f, 0f, 60f);
+            generator.GenerateMap();
+            var trees = generator.Generated.First(t => t.Name == TileNames.Trees);
+            treeAt = trees.SceneObject.GetComponentsInChildren<Trigger>().First(t => t.SceneObject.Name == "Tree").Transform.Position;
+            return new Vector3(treeAt.X, treeAt.Y + 25f * 4.8f / 30f + SkierTuning.RideHeight + 0.3f, treeAt.Z - 25f);
+        });
+
+        ride.Host.RunUntil(() => ride.Entered.Count > 0, maxFrames: 30 * 20);
+
+        Assert.Equal(["Tree by Skier"], ride.Entered);
+        Assert.InRange(ride.Skier.Transform.Position.Z, treeAt.Z - 3f, treeAt.Z + 3f);
     }
 }
