@@ -72,6 +72,15 @@ public sealed class TestBackend : IAsyncDisposable
         return new Player((string)body["uid"]!, (string)body["access_token"]!, (string)body["refresh_token"]!);
     }
 
+    /// <summary>The player after trading its refresh token for fresh tokens, as the client does once its access token expires.</summary>
+    public async Task<Player> RefreshAsync(Player player)
+    {
+        var (status, body) = await PostAsync("/auth/refresh", new JsonObject { ["refresh_token"] = player.RefreshToken });
+        Assert.Equal(HttpStatusCode.OK, status);
+        Assert.Equal(player.Uid, (string)body["uid"]!);
+        return new Player(player.Uid, (string)body["access_token"]!, (string)body["refresh_token"]!);
+    }
+
     public async Task<string> CredentialAsync(string provider, string account, string? clientId = null, string? nonceHash = null)
     {
         var request = new JsonObject { ["account"] = account };
