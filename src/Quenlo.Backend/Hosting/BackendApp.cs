@@ -43,8 +43,8 @@ public sealed class BackendApp : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            // A backstop behind each route's own, smaller, limit.
-            kestrel.Limits.MaxRequestBodySize = settings.MaxRequestBytes + 1024;
+            // A backstop behind each route's own limit, with room to drain a refused body so its reply still arrives.
+            kestrel.Limits.MaxRequestBodySize = settings.MaxRequestBytes + 1024 * 1024;
             kestrel.Limits.MaxRequestHeadersTotalSize = 32 * 1024;
         });
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
