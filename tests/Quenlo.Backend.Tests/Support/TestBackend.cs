@@ -14,14 +14,16 @@ public sealed class TestBackend : IAsyncDisposable
     /// <summary>A Wednesday noon: the weekly season runs on until Monday.</summary>
     public static readonly DateTimeOffset Start = new(2026, 12, 23, 12, 0, 0, TimeSpan.Zero);
 
-    private readonly string? _postgres;
+    private readonly string? _ownPostgres;
+    private readonly bool _ownsFolder;
 
-    private TestBackend(TempFolder folder, SteppedClock clock, BackendApp app, string? postgres)
+    private TestBackend(TempFolder folder, bool ownsFolder, SteppedClock clock, BackendApp app, string? ownPostgres)
     {
         Folder = folder;
+        _ownsFolder = ownsFolder;
         Clock = clock;
         App = app;
-        _postgres = postgres;
+        _ownPostgres = ownPostgres;
         Http = new HttpClient { BaseAddress = app.BaseAddress };
     }
 
@@ -30,16 +32,21 @@ public sealed class TestBackend : IAsyncDisposable
     public BackendApp App { get; }
     public HttpClient Http { get; }
 
-    public static async Task<TestBackend> StartAsync(string database = Databases.Sqlite, Action<BackendSettings>? configure = null, TempFolder? folder = null)
+    /// <summary>
+    /// Starts a backend over fresh storage, or over <paramref name="sharedFolder"/> and <paramref name="sharedPostgres"/>
+    /// when a test restarts one; shared storage is left for the test to remove.
+    /// </summary>
+    public static async Task<TestBackend> StartAsync(string database = Databases.Sqlite, Action<BackendSettings>? configure = null,
+        TempFolder? sharedFolder = null, string? sharedPostgres = null)
     {
-        folder ??= new TempFolder("quenlo-backend-");
-        var postgres = database == Databases.Postgres ? PostgresServer.CreateSchema() : null;
-        var settings = new BackendSettings { DataDir = folder.FolderPath, Port = 0, Database = postgres };
+        var folder = sharedFolder ?? new TempFolder("quenlo-backend-");
+        var ownPostgres = database == Databases.Postgres && sharedPostgres is null ? PostgresServer.CreateSchema() : null;
+        var settings = new BackendSettings { DataDir = folder.FolderPath, Port = 0, Database = sharedPostgres ?? ownPostgres };
         configure?.Invoke(settings);
         var clock = new SteppedClock(Start);
         var app = BackendApp.Create(settings, clock);
         await app.StartAsync();
-        return new TestBackend(folder, clock, app, postgres);
+        return new TestBackend(folder, sharedFolder is null, clock, app, ownPostgres);
     }
 
     public async Task<(HttpStatusCode Status, JsonObject Body)> PostAsync(string path, JsonNode? body, string? accessToken = null)
@@ -120,7 +127,7 @@ public sealed class TestBackend : IAsyncDisposable
     {
         Http.Dispose();
         await App.DisposeAsync();
-        if (_postgres is not null) PostgresServer.DropSchema(_postgres);
-        Folder.Dispose();
+        if (_ownPostgres is not null) PostgresServer.DropSchema(_ownPostgres);
+        if (_ownsFolder) Folder.Dispose();
     }
 }
