@@ -56,9 +56,24 @@ public sealed class GameCatalog
                     prizes));
             }
             if (boards.Select(b => b.Slug).Distinct().Count() != boards.Count) throw new FormatException($"Game \"{slug}\" names a leaderboard twice.");
-            games.Add(slug, new GameDefinition(slug, boards));
+            var config = new Dictionary<string, string>(StringComparer.Ordinal);
+            if (game["remote_config"] is JsonObject values)
+                foreach (var (key, value) in values) config[key] = value!.GetValue<string>();
+            if (config.TryGetValue("WelcomeNotice", out var notices)) CheckWelcomeNotices(notices);
+            games.Add(slug, new GameDefinition(slug, boards, config));
         }
         return new GameCatalog(games);
+    }
+
+    /// <summary>The client cannot show a notice without a title and a text, so such a list is refused here, at start-up.</summary>
+    private static void CheckWelcomeNotices(string json)
+    {
+        foreach (var notice in JsonNode.Parse(json)!.AsArray())
+        {
+            var id = notice!["ID"]!.GetValue<string>();
+            if (notice["LocalizedTitle"] is not JsonArray { Count: > 0 } || notice["LocalizedTexts"] is not JsonArray { Count: > 0 })
+                throw new FormatException($"Welcome notice \"{id}\" needs at least one title and one text.");
+        }
     }
 
     private static PrizeDefinition ParsePrize(JsonObject prize)

@@ -78,6 +78,8 @@ public sealed class BackendApp : IAsyncDisposable
         AuthEndpoints.Map(app, services);
         if (settings.IdentityProviderEnabled) IdentityProviderEndpoints.Map(app, services);
         FunctionEndpoints.Map(app, services);
+        RemoteConfig.RemoteConfigEndpoints.Map(app, services);
+        Analytics.AnalyticsEndpoints.Map(app, services);
         app.MapFallback(context => ErrorReplies.WriteAuthAsync(context, new ServiceError("NOT_FOUND", "There is nothing at this address.")));
         return new BackendApp(app, services);
     }

@@ -99,5 +99,18 @@ internal static class Migrations
             CREATE UNIQUE INDEX prizes_once ON prizes (game_slug, leaderboard_slug, season_number, prize_index, uid);
             CREATE INDEX prizes_pending ON prizes (game_slug, uid, acknowledged);
             """),
+        (3, """
+            CREATE TABLE analytics_events (
+                id TEXT PRIMARY KEY,
+                game_slug TEXT NOT NULL,
+                uid TEXT NOT NULL,
+                name TEXT NOT NULL,
+                params TEXT NOT NULL,
+                client_time BIGINT,
+                server_time BIGINT NOT NULL,
+                client_info TEXT
+            );
+            CREATE INDEX analytics_events_by_game ON analytics_events (game_slug, name, server_time);
+            """),
     ];
 }
