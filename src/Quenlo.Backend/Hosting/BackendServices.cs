@@ -18,7 +18,9 @@ internal sealed class BackendServices : IDisposable
     {
         Settings = settings;
         Clock = clock;
-        Directory.CreateDirectory(settings.DataDir);
+        // Player data lives here: a folder the service makes is its owner's alone.
+        if (OperatingSystem.IsWindows() || Directory.Exists(settings.DataDir)) Directory.CreateDirectory(settings.DataDir);
+        else Directory.CreateDirectory(settings.DataDir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         Database = string.IsNullOrWhiteSpace(settings.Database) ? Database.OpenSqlite(settings.SqliteFilePath) : Database.OpenPostgres(settings.Database);
         MigrationRunner.Run(Database);
         Catalog = GameCatalog.Load(settings.GamesFile is { Length: > 0 } file ? file : Path.Combine(AppContext.BaseDirectory, "Games", "games.json"));
@@ -28,6 +30,7 @@ internal sealed class BackendServices : IDisposable
         IdentityProvider = new LocalIdentityProvider(Database, providerKey, settings.ProviderCredentialLifetime);
         Credentials = new ProviderCredentialVerifier(Database, providerKey, Audience);
         SignInLimiter = new SignInRateLimiter(settings.AnonymousSignInsPerWindow, settings.AnonymousSignInWindow);
+        CredentialLimiter = new SignInRateLimiter(settings.AnonymousSignInsPerWindow, settings.AnonymousSignInWindow);
         Functions = new CloudFunctions(
             new ProfileStore(Database, settings.MaxExtraDataBytes),
             new LeaderboardStore(Database),
@@ -45,6 +48,9 @@ internal sealed class BackendServices : IDisposable
     public LocalIdentityProvider IdentityProvider { get; }
     public ProviderCredentialVerifier Credentials { get; }
     public SignInRateLimiter SignInLimiter { get; }
+
+    /// <summary>The identity provider makes test accounts on request just as freely, so it is held to the same limit.</summary>
+    public SignInRateLimiter CredentialLimiter { get; }
     public CloudFunctions Functions { get; }
 
     public DateTimeOffset Now => Clock.GetUtcNow();

@@ -19,6 +19,8 @@ internal static class IdentityProviderEndpoints
     {
         app.MapPost("/idp/{provider}/credential", (Microsoft.AspNetCore.Http.HttpContext context, string provider) => AuthEndpoints.Handle(context, async () =>
         {
+            if (!services.CredentialLimiter.TryTake(context.Connection.RemoteIpAddress?.ToString() ?? "unknown", services.Now))
+                throw new ServiceError("RESOURCE_EXHAUSTED", "Too many credentials asked for from this address; wait a minute.", authCode: AuthCodes.TooManyRequests);
             var body = await JsonBody.ReadObjectAsync(context.Request, MaxBody);
             var account = JsonFields.RequiredString(body, "account", 64);
             var audience = JsonFields.OptionalString(body, "client_id", 128) ?? BackendServices.Audience;

@@ -49,20 +49,23 @@ public sealed class AccountTests
         Assert.Equal(HttpStatusCode.Unauthorized, (await backend.CallAsync("get_game_profile", player.AccessToken)).Status);
     }
 
-    [Fact]
-    public async Task Anonymous_sign_ins_from_one_address_are_limited_per_window_of_the_clock()
+    [Theory]
+    [InlineData("/auth/anonymous")]
+    [InlineData("/idp/google.com/credential")]
+    public async Task Requests_that_make_accounts_are_limited_per_address_and_window_of_the_clock(string path)
     {
         await using var backend = await TestBackend.StartAsync(configure: s =>
         {
             s.AnonymousSignInsPerWindow = 3;
             s.AnonymousSignInWindow = TimeSpan.FromMinutes(1);
         });
+        var body = new JsonObject { ["account"] = "frida" };
 
         var statuses = new List<HttpStatusCode>();
-        for (var i = 0; i < 4; i++) statuses.Add((await backend.PostAsync("/auth/anonymous", null)).Status);
-        var refused = await backend.PostAsync("/auth/anonymous", null);
+        for (var i = 0; i < 4; i++) statuses.Add((await backend.PostAsync(path, body.DeepClone())).Status);
+        var refused = await backend.PostAsync(path, body.DeepClone());
         backend.Clock.Advance(TimeSpan.FromMinutes(1));
-        var nextWindow = await backend.PostAsync("/auth/anonymous", null);
+        var nextWindow = await backend.PostAsync(path, body.DeepClone());
 
         Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], statuses);
         Assert.Equal(AuthCodes.TooManyRequests, (string)refused.Body["error"]!["code"]!);
