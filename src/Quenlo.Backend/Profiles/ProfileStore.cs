@@ -44,23 +44,24 @@ internal sealed class ProfileStore
             var stored = (await ReadAsync(connection, game, uid))!;
             if (!update.ForceUpdate && update.VersionNumber != stored.VersionNumber)
                 throw new ServiceError("FAILED_PRECONDITION", "The server holds another version of this profile.", new JsonObject { ["server_version"] = stored.VersionNumber });
-            int changed;
+            ProfileRow? written;
             if (update.ExtraData is null)
             {
                 // A nickname alone leaves the save version as it is, so other devices see no false conflict.
-                changed = await connection.ExecuteAsync(
-                    "UPDATE profiles SET nickname = @n, last_updated_at = @t WHERE game_slug = @g AND uid = @u AND version_number = @v",
+                written = await WriteAsync(connection, uid,
+                    "UPDATE profiles SET nickname = @n, last_updated_at = @t WHERE game_slug = @g AND uid = @u AND version_number = @v" + Returning,
                     ("@n", update.Nickname), ("@t", time), ("@g", game), ("@u", uid), ("@v", stored.VersionNumber));
             }
             else
             {
                 if (stored.VersionNumber == int.MaxValue) throw new ServiceError("FAILED_PRECONDITION", "This profile has run out of version numbers.");
                 var extra = update.PartialUpdate ? Merge(stored.ExtraData, update.ExtraData) : update.ExtraData.ToJsonString();
-                changed = await connection.ExecuteAsync(
-                    "UPDATE profiles SET extra_data = @e, version_number = @nv, last_updated_at = @t, nickname = COALESCE(@n, nickname) WHERE game_slug = @g AND uid = @u AND version_number = @v",
+                written = await WriteAsync(connection, uid,
+                    "UPDATE profiles SET extra_data = @e, version_number = @nv, last_updated_at = @t, nickname = COALESCE(@n, nickname) WHERE game_slug = @g AND uid = @u AND version_number = @v" + Returning,
                     ("@e", extra), ("@nv", stored.VersionNumber + 1), ("@t", time), ("@n", update.Nickname), ("@g", game), ("@u", uid), ("@v", stored.VersionNumber));
             }
-            if (changed == 1) return (await ReadAsync(connection, game, uid))!;
+            // The row as this write left it: reading it again could already show a later save's version.
+            if (written is not null) return written;
         }
         throw new ServiceError("ABORTED", "The profile is being saved from elsewhere; try again.");
     }
@@ -82,11 +83,16 @@ internal sealed class ProfileStore
         return json;
     }
 
-    private static async Task<ProfileRow?> ReadAsync(DbConnection connection, string game, string uid)
+    private const string Columns = "created_at, last_updated_at, nickname, version_number, extra_data";
+    private const string Returning = " RETURNING " + Columns;
+
+    private static Task<ProfileRow?> ReadAsync(DbConnection connection, string game, string uid) =>
+        WriteAsync(connection, uid, "SELECT " + Columns + " FROM profiles WHERE game_slug = @g AND uid = @u", ("@g", game), ("@u", uid));
+
+    /// <summary>Runs a statement that yields at most one profile row in the order of <see cref="Columns"/>.</summary>
+    private static async Task<ProfileRow?> WriteAsync(DbConnection connection, string uid, string sql, params (string Name, object? Value)[] parameters)
     {
-        await using var command = connection.Command(
-            "SELECT created_at, last_updated_at, nickname, version_number, extra_data FROM profiles WHERE game_slug = @g AND uid = @u",
-            ("@g", game), ("@u", uid));
+        await using var command = connection.Command(sql, parameters);
         await using var reader = await command.ExecuteReaderAsync();
         if (!await reader.ReadAsync()) return null;
         return new ProfileRow(uid, reader.GetInt64(0), reader.GetInt64(1), reader.NullableString(2), Convert.ToInt32(reader.GetValue(3)), reader.GetString(4));
