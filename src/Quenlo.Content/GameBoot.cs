@@ -1,4 +1,5 @@
 using Quenlo.Content.Gallery;
+using Quenlo.Content.Interface;
 using Quenlo.Content.Scenes;
 using Quenlo.Content.Scoreboard;
 using Quenlo.Content.Skier;
@@ -6,6 +7,7 @@ using Quenlo.Content.Templates;
 using Quenlo.Platform;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.Storage;
+using Quenlo.SceneUtility;
 
 namespace Quenlo.Content;
 
@@ -39,10 +41,18 @@ public static class GameBoot
         engine.SceneSet.Catalog.Register(ScoreboardScene.Name, ScoreboardScene.Builder(art, templates));
     }
 
-    /// <summary>Registers everything and loads the first scene, or the one named (one of <see cref="SceneNames"/>).</summary>
+    /// <summary>
+    /// Registers everything and loads the first scene, or the one named (one of <see cref="SceneNames"/>),
+    /// with the loading overlay that scene changes show, kept across loads.
+    /// </summary>
     public static Scene Start(Engine engine, string? scene = null)
     {
         Register(engine);
-        return engine.SceneSet.LoadNow(scene ?? FirstScene);
+        var loaded = engine.SceneSet.LoadNow(scene ?? FirstScene);
+        LoadingScreen.Ensure(new MenuKit(InterfaceSprites.Paint()));
+        return loaded;
     }
+
+    /// <summary>Goes to another scene through the scene flow: the loading overlay shows over the change.</summary>
+    public static void GoTo(string scene) => SceneControls.Find().LoadScene(scene);
 }

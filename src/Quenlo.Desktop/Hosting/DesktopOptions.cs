@@ -7,12 +7,13 @@ namespace Quenlo.Desktop.Hosting;
 internal sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Quenlo.Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--scene NAME] [--uncapped]\n" +
+        "usage: Quenlo.Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--scene NAME] [--go-to NAME] [--uncapped]\n" +
         "  --headless         run the game without a window\n" +
         "  --frames N         stop after N frames\n" +
         "  --screenshot FILE  save the picture after the last frame as PNG (needs a display, also with --headless)\n" +
         "  --data-dir DIR     keep preferences and logs in DIR\n" +
         "  --scene NAME       start in another scene: Slope (the first slope, the default) or Gallery (every interface control)\n" +
+        "  --go-to NAME       after the first frame, change to scene NAME as the game does, behind the loading display\n" +
         "  --uncapped         draw as fast as the machine can, whatever frame rate the game asks for (to measure drawing)";
 
     public bool Headless { get; init; }
@@ -25,6 +26,9 @@ internal sealed record DesktopOptions
 
     /// <summary>The scene to start in; null for the game's first scene.</summary>
     public string? Scene { get; init; }
+
+    /// <summary>The scene to change to after the first frame, through the scene flow; null for none.</summary>
+    public string? GoTo { get; init; }
 
     public bool Help { get; init; }
 
@@ -71,6 +75,15 @@ internal sealed record DesktopOptions
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dir, out error)) return false;
                     options = options with { DataDir = dir };
+                    break;
+                case "--go-to":
+                    if (!TryValue(args, ref i, out var target, out error)) return false;
+                    if (!GameBoot.SceneNames.Contains(target, StringComparer.Ordinal))
+                    {
+                        error = $"--go-to needs one of {string.Join(", ", GameBoot.SceneNames)}, not \"{target}\"";
+                        return false;
+                    }
+                    options = options with { GoTo = target };
                     break;
                 case "--scene":
                     if (!TryValue(args, ref i, out var scene, out error)) return false;

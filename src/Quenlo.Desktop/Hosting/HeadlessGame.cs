@@ -19,6 +19,7 @@ internal static class HeadlessGame
         // The picture the window starts with, so a headless run lays out and frames as a windowed one.
         host.Engine.Screen.Set(WindowGame.StartWidth, WindowGame.StartHeight);
         GameBoot.Start(host.Engine, options.Scene);
+        if (options.GoTo is { } next) host.BeforeFrame = frame => { if (frame == 1) GameBoot.GoTo(next); };
         ConsoleCancelEventHandler stop = (_, e) =>
         {
             e.Cancel = true;

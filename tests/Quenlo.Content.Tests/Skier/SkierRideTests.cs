@@ -108,6 +108,8 @@ public sealed class SkierRideTests : IDisposable
         var marks = skier.Transform.Find("PisteTrail")!.GetComponent<TrailRenderer>()!;
         Assert.True(marks.Emitting);
 
+        // A fixed throw: some random throws land before the splat delay and slide on without a new contact.
+        skier.CrashRandom = new Random(7);
         Assert.True(skier.Crash(new SceneObject("Pine")));
         host.Step();
         Assert.NotNull(SceneObject.Find("SkierCrashBurst"));

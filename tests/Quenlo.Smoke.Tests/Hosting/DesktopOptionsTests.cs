@@ -21,6 +21,9 @@ public class DesktopOptionsTests
         Assert.True(DesktopOptions.TryParse(["--scene", "Gallery", "--headless"], out options, out error), error);
         Assert.Equal(new DesktopOptions { Headless = true, Scene = "Gallery" }, options);
 
+        Assert.True(DesktopOptions.TryParse(["--scene", "Gallery", "--go-to", "Slope"], out options, out error), error);
+        Assert.Equal(new DesktopOptions { Scene = "Gallery", GoTo = "Slope" }, options);
+
         Assert.True(DesktopOptions.TryParse(["--uncapped", "--frames", "600"], out options, out error), error);
         Assert.Equal(new DesktopOptions { Uncapped = true, Frames = 600 }, options);
     }
@@ -34,6 +37,7 @@ public class DesktopOptionsTests
     [InlineData("--fast", "unknown option \"--fast\"")]
     [InlineData("--scene|gallery", "--scene needs one of Slope, Gallery, Scores, not \"gallery\"")]
     [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--go-to|Moon", "--go-to needs one of Slope, Gallery, Scores, not \"Moon\"")]
     public void Faulty_command_lines_say_what_is_wrong(string arguments, string expected)
     {
         Assert.False(DesktopOptions.TryParse(arguments.Split('|'), out _, out var error));
