@@ -72,6 +72,27 @@ public sealed class AccountTests
         Assert.Equal(HttpStatusCode.OK, nextWindow.Status);
     }
 
+    [Fact]
+    public async Task No_token_credential_or_saved_progress_reaches_the_log_even_at_its_most_detailed()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        var player = await backend.SignInAnonymouslyAsync();
+        var credential = await backend.CredentialAsync(ProviderIds.Google, "gustav");
+        await backend.PostAsync("/auth/link", new JsonObject { ["provider"] = ProviderIds.Google, ["credential"] = credential }, player.AccessToken);
+        var refreshed = await backend.RefreshAsync(player);
+        const string progress = "{\"MapStars\":{\"key\":\"MapStars\",\"value\":31337}}";
+        await backend.ResultAsync("update_game_profile", refreshed.AccessToken,
+            new JsonObject { ["extra_data"] = new JsonObject { ["PlayerData"] = progress }, ["force_update"] = true });
+        await backend.CallAsync("update_game_profile", refreshed.AccessToken, new JsonObject { ["extra_data"] = "broken" });
+
+        var log = string.Join("\n", backend.Logs.Lines);
+        Assert.NotEmpty(backend.Logs.Lines);
+        foreach (var secret in new[] { player.AccessToken, player.RefreshToken, refreshed.AccessToken, refreshed.RefreshToken, credential, "31337" })
+            Assert.DoesNotContain(secret, log);
+        foreach (var key in Directory.GetFiles(backend.Folder.PathOf("keys")))
+            Assert.DoesNotContain(File.ReadAllText(key).Trim(), log);
+    }
+
     private static async Task<(HttpStatusCode Status, JsonObject Body)> Link(TestBackend backend, Player player, string provider, string account) =>
         await backend.PostAsync("/auth/link", new JsonObject { ["provider"] = provider, ["credential"] = await backend.CredentialAsync(provider, account) }, player.AccessToken);
 }

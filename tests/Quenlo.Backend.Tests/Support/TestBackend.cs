@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json.Nodes;
+using Microsoft.Extensions.Logging;
 using Quenlo.Backend.Hosting;
 
 namespace Quenlo.Backend.Tests.Support;
@@ -32,6 +33,9 @@ public sealed class TestBackend : IAsyncDisposable
     public BackendApp App { get; }
     public HttpClient Http { get; }
 
+    /// <summary>Everything the backend logged, at every level.</summary>
+    public CollectingLoggerProvider Logs { get; private init; } = new();
+
     /// <summary>
     /// Starts a backend over fresh storage, or over <paramref name="sharedFolder"/> and <paramref name="sharedPostgres"/>
     /// when a test restarts one; shared storage is left for the test to remove.
@@ -44,9 +48,16 @@ public sealed class TestBackend : IAsyncDisposable
         var settings = new BackendSettings { DataDir = folder.FolderPath, Port = 0, Database = sharedPostgres ?? ownPostgres };
         configure?.Invoke(settings);
         var clock = new SteppedClock(Start);
-        var app = BackendApp.Create(settings, clock);
+        var logs = new CollectingLoggerProvider();
+        var app = BackendApp.Create(settings, clock, logging: builder =>
+        {
+            builder.ClearProviders();
+            builder.AddProvider(logs);
+            builder.AddFilter<CollectingLoggerProvider>(null, LogLevel.Trace);
+            builder.SetMinimumLevel(LogLevel.Trace);
+        });
         await app.StartAsync();
-        return new TestBackend(folder, sharedFolder is null, clock, app, ownPostgres);
+        return new TestBackend(folder, sharedFolder is null, clock, app, ownPostgres) { Logs = logs };
     }
 
     public async Task<(HttpStatusCode Status, JsonObject Body)> PostAsync(string path, JsonNode? body, string? accessToken = null)
