@@ -20,11 +20,5 @@ var settings = configuration.GetSection("Backend").Get<BackendSettings>() ?? new
 await using var backend = BackendApp.Create(settings);
 await backend.StartAsync();
 Console.WriteLine($"Quenlo backend listening on {backend.BaseAddress} (data in {settings.DataDir}, {(string.IsNullOrWhiteSpace(settings.Database) ? "SQLite" : "PostgreSQL")})");
-var stop = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) =>
-{
-    e.Cancel = true;
-    stop.TrySetResult();
-};
-AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
-await stop.Task;
+// Ctrl+C and SIGTERM both end it cleanly.
+await backend.WaitForShutdownAsync();

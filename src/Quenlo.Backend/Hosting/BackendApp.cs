@@ -86,7 +86,8 @@ public sealed class BackendApp : IAsyncDisposable
 
     public Task StartAsync(CancellationToken cancel = default) => _app.StartAsync(cancel);
 
-    public Task RunAsync() => _app.RunAsync();
+    /// <summary>Waits until the process is told to stop (Ctrl+C, SIGTERM) and the service has stopped.</summary>
+    public Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();
 
     public async ValueTask DisposeAsync()
     {
