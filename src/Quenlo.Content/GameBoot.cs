@@ -6,6 +6,7 @@ using Quenlo.Content.Scenes;
 using Quenlo.Content.Scoreboard;
 using Quenlo.Content.Skier;
 using Quenlo.Content.Templates;
+using Quenlo.Content.Tiles;
 using Quenlo.Platform;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.Storage;
@@ -37,6 +38,7 @@ public static class GameBoot
         var templates = TemplateLibrary.Of(engine);
         var art = SlopeArt.Build();
         ContentTemplates.Register(templates, art);
+        TileContent.Register(templates, art, TileArt.Build(SnowMaterials.Of(engine).Piste));
         SkierTemplate.Register(templates, engine);
         engine.SceneSet.Catalog.Register(SlopeScene.Name, scene =>
         {
