@@ -26,14 +26,17 @@ public static class ContentTemplates
 
     /// <summary>A template of one object that shows a mesh with its baked light, which every copy keeps.</summary>
     public static ObjectTemplate Lit(string templateName, string objectName, Mesh mesh, SlopeArt art)
-        => new(templateName, () =>
-        {
-            var obj = WithMesh(new SceneObject(objectName), mesh, art.Painted);
-            var light = obj.AddComponent<LightmappedPrefab>();
-            light.lightmapIndex = TemplateLightmap.LightmapIndex;
-            light.lightmapScaleOffset = art.Light.RegionOf(mesh);
-            return obj;
-        });
+        => new(templateName, () => KeepBakedLight(WithMesh(new SceneObject(objectName), mesh, art.Painted), mesh, art));
+
+    /// <summary>Gives an object showing one of the baked meshes its place in the baked light, which it puts back whenever it is made.</summary>
+    public static SceneObject KeepBakedLight(SceneObject obj, Mesh mesh, SlopeArt art)
+    {
+        if (!art.Light.Holds(mesh)) return obj;
+        var light = obj.AddComponent<LightmappedPrefab>();
+        light.lightmapIndex = TemplateLightmap.LightmapIndex;
+        light.lightmapScaleOffset = art.Light.RegionOf(mesh);
+        return obj;
+    }
 
     /// <summary>A template of one object that shows a mesh.</summary>
     public static ObjectTemplate Shown(string templateName, string objectName, Mesh mesh, Material material)

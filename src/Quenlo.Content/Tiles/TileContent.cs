@@ -202,7 +202,7 @@ public static class TileContent
 
         private SceneObject Obstacle(Transform parent, string name, Mesh mesh, Vector3 at, float scale)
         {
-            var obj = ContentTemplates.WithMesh(Child(parent, name, at), mesh, art.Painted);
+            var obj = ContentTemplates.KeepBakedLight(ContentTemplates.WithMesh(Child(parent, name, at), mesh, art.Painted), mesh, art);
             obj.Transform.LocalScale = new Vector3(scale);
             obj.Layer = TileTuning.ObstacleLayer;
             obj.AddComponent<ObstacleRandomizer>().rotations = TileTuning.ObstacleYaws;

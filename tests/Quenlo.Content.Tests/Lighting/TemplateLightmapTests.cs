@@ -2,6 +2,7 @@ using System.Numerics;
 using Quenlo.Content.Lighting;
 using Quenlo.Content.Scenes;
 using Quenlo.Content.Templates;
+using Quenlo.Content.Tiles;
 using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
 using Quenlo.Rendering;
@@ -63,5 +64,19 @@ public class TemplateLightmapTests
         Assert.Equal(TemplateLightmap.LightmapIndex, renderer.LightmapIndex);
         Assert.Equal(art.Light.RegionOf(art.Pines[0]), renderer.LightmapScaleOffset);
         Assert.NotNull(tree.GetComponent<LightmappedPrefab>());
+    }
+
+    [Fact]
+    public void The_trees_and_rocks_of_a_spawned_tile_keep_their_place_in_the_baked_light()
+    {
+        using var game = new TestGame();
+        GameBoot.Register(game.Engine);
+
+        var tile = TemplateLibrary.Of(game.Engine).Get(TileNames.TreeAndRock).Spawn();
+
+        var obstacles = tile.GetComponentsInChildren<LightmappedPrefab>().Select(l => l.SceneObject.GetComponent<MeshRenderer>()!).ToArray();
+        Assert.Equal(2, obstacles.Length);
+        Assert.All(obstacles, r => Assert.Equal(TemplateLightmap.LightmapIndex, r.LightmapIndex));
+        Assert.All(obstacles, r => Assert.NotEqual(new Vector4(1f, 1f, 0f, 0f), r.LightmapScaleOffset));
     }
 }
