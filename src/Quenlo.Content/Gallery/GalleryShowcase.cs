@@ -20,10 +20,15 @@ public static class GalleryShowcase
     public const string FrameCounterName = "Frame Counter Overlay";
     public const string MarkerName = "Marker Gate";
     public const string RopeName = "Rope";
+    public const string LampName = "Lamp Glow";
+    public const float LampSize = 0.9f;
+    public const float LampIntensity = 12f;
 
     // A warm orange on the marker, so it reads as the one gate that is different.
     public static readonly Color MarkerTint = new(1f, 0.62f, 0.25f);
     public static readonly Color RopeColor = new(0.95f, 0.35f, 0.2f);
+    public static readonly Color RopeFaded = new(0.75f, 0.12f, 0.1f);
+    public static readonly Color LampColor = new(1f, 0.9f, 0.6f, 0.9f);
 
     public static void Build(SlopeTerrain terrain, float centre, TemplateLibrary templates, Transform sign)
     {
@@ -49,5 +54,37 @@ public static class GalleryShowcase
         to.LocalPosition = new Vector3(0f, 1.1f, 0f);
         var connector = rope.AddComponent<LineConnector>();
         (connector.connectors, connector.useLocalPosition) = ([from, to], false);
+        // The rope's red deepens once, over the first seconds.
+        var fading = rope.AddComponent<MaterialColorFading>();
+        (fading.effectMaterial, fading.desiredColor, fading.lerpSpeed) = (line.SharedMaterial, RopeFaded, 0.2f);
+
+        BuildLamp(gate.Transform);
+    }
+
+    // A lamp on the marker gate: a glow that always faces the camera and dims with distance from it.
+    private static void BuildLamp(Transform gate)
+    {
+        var lamp = new SceneObject(LampName);
+        lamp.SetActive(false);
+        lamp.Transform.SetParent(gate, keepWorldPlacement: false);
+        lamp.Transform.LocalPosition = new Vector3(0f, 1.9f, 0f);
+        lamp.Transform.LocalScale = new Vector3(LampSize);
+        ContentTemplates.WithMesh(lamp, Glow(), new Material(LampName) { Lit = false, Transparent = true, TwoSided = true, VertexColors = true });
+        lamp.AddComponent<LensFlare>().color = LampColor;
+        lamp.AddComponent<LensFlareScale>().intensity = LampIntensity;
+        lamp.AddComponent<LookAt>().targetCurrentCamera = true;
+        lamp.SetActive(true);
+    }
+
+    // A square whose colour fades from a bright centre to clear corners.
+    private static Mesh Glow()
+    {
+        var clear = new Color32(255, 255, 255, 0);
+        return new Mesh("Glow")
+        {
+            Vertices = [new(-0.5f, -0.5f, 0f), new(0.5f, -0.5f, 0f), new(0.5f, 0.5f, 0f), new(-0.5f, 0.5f, 0f), Vector3.Zero],
+            Colors = [clear, clear, clear, clear, new Color32(255, 255, 255, 255)],
+            Triangles = [4, 1, 0, 4, 2, 1, 4, 3, 2, 4, 0, 3],
+        };
     }
 }
