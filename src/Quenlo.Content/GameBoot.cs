@@ -1,6 +1,7 @@
 using Quenlo.Content.Gallery;
 using Quenlo.Content.Scenes;
 using Quenlo.Content.Scoreboard;
+using Quenlo.Content.Skier;
 using Quenlo.Content.Templates;
 using Quenlo.Content.Tiles;
 using Quenlo.Platform;
@@ -34,6 +35,7 @@ public static class GameBoot
         var art = SlopeArt.Build();
         ContentTemplates.Register(templates, art);
         TileContent.Register(templates, art, TileArt.Build());
+        SkierTemplate.Register(templates, engine);
         engine.SceneSet.Catalog.Register(SlopeScene.Name, scene => SlopeScene.Build(scene, art, templates));
         engine.SceneSet.Catalog.Register(GalleryScene.Name, GalleryScene.Builder(art, templates));
         engine.SceneSet.Catalog.Register(ScoreboardScene.Name, ScoreboardScene.Builder(art, templates));

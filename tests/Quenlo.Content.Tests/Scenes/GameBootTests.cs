@@ -52,13 +52,13 @@ public class GameBootTests
 
         Assert.Equal(
             [
-                "ClearSnow", "GateBlue", "GateRed", "Pine1", "Pine2", "Pine3", "Rock1", "Rock2", "Rock3", "RocksOne", "RocksTwo",
+                "ClearSnow", "GateBlue", "GateRed", "Pine1", "Pine2", "Pine3", "Rock1", "Rock2", "Rock3", "RocksOne", "RocksTwo", "Skier",
                 "TileFinish", "TileJump", "TileNarrow", "TileOpen", "TileRocks", "TileStart", "TileTrees", "TrailSign", "TreeAndRock", "TreesOne", "TreesThree", "TreesTwo",
             ],
             library.Names.Order(StringComparer.Ordinal));
         foreach (var name in library.Names)
         {
-            var renderer = library.Get(name).Spawn<MeshRenderer>();
+            var renderer = library.Get(name).Spawn().GetComponentInChildren<MeshRenderer>()!;
             Assert.True(renderer.IsActiveAndEnabled, name);
             Assert.Contains(renderer, RenderWorld.Of(host.Engine).Renderers);
         }
