@@ -1,5 +1,8 @@
+using Quenlo.Content.Avalanche;
 using Quenlo.Content.Gallery;
 using Quenlo.Content.Scenes;
+using Quenlo.Content.Scenes.Menu;
+using Quenlo.Content.Scenes.Run;
 using Quenlo.Content.Scoreboard;
 using Quenlo.Content.Skier;
 using Quenlo.Content.Templates;
@@ -16,10 +19,10 @@ namespace Quenlo.Content;
 /// </summary>
 public static class GameBoot
 {
-    public const string FirstScene = SlopeScene.Name;
+    public const string FirstScene = MenuScene.Name;
 
     /// <summary>Every scene a run can start in.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = [SlopeScene.Name, GalleryScene.Name, ScoreboardScene.Name];
+    public static readonly IReadOnlyList<string> SceneNames = [MenuScene.Name, RunScene.Name, SlopeScene.Name, GalleryScene.Name, ScoreboardScene.Name];
 
     /// <summary>Registers the scenes and templates; call once per engine, before loading a scene.</summary>
     public static void Register(Engine engine)
@@ -36,6 +39,9 @@ public static class GameBoot
         ContentTemplates.Register(templates, art);
         TileContent.Register(templates, art, TileArt.Build());
         SkierTemplate.Register(templates, engine);
+        AvalancheTemplate.Register(templates, art);
+        engine.SceneSet.Catalog.Register(MenuScene.Name, MenuScene.Builder(art, templates));
+        engine.SceneSet.Catalog.Register(RunScene.Name, RunScene.Builder(templates));
         engine.SceneSet.Catalog.Register(SlopeScene.Name, scene => SlopeScene.Build(scene, art, templates));
         engine.SceneSet.Catalog.Register(GalleryScene.Name, GalleryScene.Builder(art, templates));
         engine.SceneSet.Catalog.Register(ScoreboardScene.Name, ScoreboardScene.Builder(art, templates));
@@ -46,5 +52,13 @@ public static class GameBoot
     {
         Register(engine);
         return engine.SceneSet.LoadNow(scene ?? FirstScene);
+    }
+
+    /// <summary>Registers everything and opens a run of the given level at once (0 for the endless slope).</summary>
+    public static Scene StartRun(Engine engine, int level)
+    {
+        Register(engine);
+        RunChoice.Level = level;
+        return engine.SceneSet.LoadNow(RunScene.Name);
     }
 }
