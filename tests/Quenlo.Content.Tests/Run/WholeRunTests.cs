@@ -1,19 +1,112 @@
+using Quenlo.Content.Scenes.Run;
 using Quenlo.Platform.Input;
+using Quenlo.Platform.Scenes;
+using Quenlo.Platform.Storage;
 
 namespace Quenlo.Content.Tests.Run;
 
+/// <summary>The game itself, headless, played through the keyboard alone.</summary>
 public class WholeRunTests
 {
     [Fact]
-    public void Debug_run()
+    public void Level_one_skied_down_its_lane_reaches_the_finish_and_opens_level_two()
     {
         using var run = new BootedRun(1);
-        var ended = run.SkiUntilTheEnd(r =>
+
+        Assert.True(run.SkiUntilTheEnd());
+
+        Assert.True(run.Run!.Finished);
+        Assert.Equal("Finished!", run.Screen.ResultText);
+        Assert.InRange(run.Run.Distance, 355f, 375f);
+        Assert.Equal(2, RazozovadEzoVuziravor.UnlockedMapIndex);
+        Assert.True(run.Screen.nextButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Steering_off_the_lane_into_the_first_trees_crashes_and_says_so()
+    {
+        using var run = new BootedRun(1);
+
+        Assert.True(run.SkiUntilTheEnd(r =>
         {
-            if (r.Game.Host.FramesRun == 200 && Environment.GetEnvironmentVariable("STEER") == "1") r.Keys.Press(KeyCode.D);
+            if (r.Game.Host.FramesRun == 200) r.Keys.Press(KeyCode.D);
             if (r.Game.Host.FramesRun == 260) r.Keys.Release(KeyCode.D);
-            if (r.Game.Host.FramesRun % 60 == 0) Console.WriteLine($"{r.Game.Host.FramesRun}: skier={r.Skier?.Transform.Position} playing={r.Run?.Playing}");
+        }));
+
+        Assert.False(run.Run!.Finished);
+        Assert.Equal("Crashed", run.Screen.ResultText);
+        // Among the obstacles, well inside the side limits, long before the finish.
+        var crash = run.Run.CrashPosition;
+        Assert.InRange(crash.X, -35f, -12f);
+        Assert.InRange(crash.Z, 30f, 200f);
+        Assert.False(run.Screen.nextButton!.SceneObject.ActiveSelf);
+        Assert.Equal(1, RazozovadEzoVuziravor.UnlockedMapIndex);
+    }
+
+    [Fact]
+    public void The_right_key_steers_to_the_skiers_right_which_the_camera_shows_on_the_right()
+    {
+        using var run = new BootedRun(1);
+        run.Game.Host.RunUntil(() => run.Skier is { } s && s.GetComponent<SkiMovement>() is { controlEnabled: true });
+        var camera = Quenlo.Platform.Rendering.Camera.Main!;
+        var before = run.Skier!.Transform.Position;
+
+        run.Keys.Press(KeyCode.D);
+        run.Game.Host.RunSeconds(1f);
+
+        var moved = run.Skier.Transform.Position - before;
+        var screenRight = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, camera.Transform.Rotation);
+        Assert.True(System.Numerics.Vector3.Dot(moved, screenRight) > 1f, $"moved {moved}");
+    }
+
+    [Fact]
+    public void Retry_starts_a_fresh_run_of_the_same_level()
+    {
+        using var run = new BootedRun(1);
+        run.SkiUntilTheEnd(r =>
+        {
+            if (r.Game.Host.FramesRun == 200) r.Keys.Press(KeyCode.D);
         });
-        Console.WriteLine($"ended={ended} finished={run.Run?.Finished} text={run.Screen.ResultText} distance={run.Run?.Distance} at={run.Skier?.Transform.Position} crash={run.Run?.CrashPosition}");
+        var first = run.Skier;
+
+        run.Screen.retryButton!.Click();
+        run.Game.Host.Step();
+        run.Game.Host.Step();
+
+        Assert.False(first.Exists());
+        Assert.True(run.Run!.Playing);
+        Assert.False(run.Screen.ShowingResult);
+        Assert.Equal(1, run.Generator.CurrentMap!.Index);
+        Assert.InRange(run.Run.Distance, -1f, 3f);
+    }
+
+    [Fact]
+    public void The_avalanche_catches_a_skier_who_stops()
+    {
+        using var run = new BootedRun(3);
+        run.Game.Host.RunSeconds(3f);
+        Assert.NotNull(SceneObject.FindWithTag(AvalancheController.AvalancheTag));
+
+        // The skier stands still where it is.
+        run.Skier!.GetComponent<SkiMovement>()!.Enabled = false;
+        var body = run.Skier.GetComponent<Quenlo.Platform.Physics.Rigidbody>()!;
+        body.Velocity = System.Numerics.Vector3.Zero;
+        body.IsKinematic = true;
+
+        Assert.True(run.SkiUntilTheEnd(maxFrames: 60 * 30));
+        Assert.False(run.Run!.Finished);
+        Assert.Equal("Crashed", run.Screen.ResultText);
+    }
+
+    [Fact]
+    public void The_endless_slope_keeps_streaming_ahead_of_the_skier()
+    {
+        using var run = new BootedRun(RunChoice.Endless);
+        run.Game.Host.RunSeconds(20f);
+
+        Assert.True(run.Generator.IsEndlessMode);
+        var ahead = run.Generator.Generated.Last().nextNode!.Position.Z - run.Skier!.Transform.Position.Z;
+        Assert.True(ahead >= 80f || !run.Run!.Playing, $"{ahead} ahead");
+        Assert.True(run.Generator.Position > 3);
     }
 }
