@@ -1,0 +1,76 @@
+using System.Numerics;
+using Quenlo.Content;
+using Quenlo.Content.Scenes.Run;
+using Quenlo.Desktop.Hosting;
+using Quenlo.Platform;
+using Quenlo.Platform.Input;
+using Quenlo.Platform.Rendering;
+using Quenlo.Platform.Scenes;
+using Quenlo.Platform.Storage;
+using Quenlo.Platform.UI;
+using Quenlo.Smoke.Tests.Support;
+
+namespace Quenlo.Smoke.Tests.Run;
+
+/// <summary>A run of level one played by scripted keys, pictured as the window would show it.</summary>
+public class RunPictureTests
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    [Fact]
+    public void The_run_shows_its_obstacles_while_skiing_and_the_result_card_after_a_crash()
+    {
+        Display.Require();
+        using var data = new TempFolder();
+        using var host = StartRun(1);
+        var input = (ScriptedInput)InputSystem.Of(host.Engine).Device!;
+        host.Run(200);
+
+        var skiing = Picture(host, data.PathOf("skiing.png"));
+        input.Press(KeyCode.D);
+        host.RunUntil(() => SceneObject.FindFirstOfType<RunScreen>() is { ShowingResult: true }, 60 * 60);
+        input.Release(KeyCode.D);
+        host.Run(10);
+        var crashed = Picture(host, data.PathOf("crashed.png"));
+
+        // Dark green pines or grey rocks stand out on the snow while skiing.
+        Assert.True(Count(skiing, 0, Width, 0, Height, (r, g, b) => r < 120 && g < 140) > 40);
+        // The result card's title is dark ink in the middle of the screen.
+        var title = SceneObject.FindFirstOfType<RunScreen>()!.resultTitle!.RectTransform.ScreenRect;
+        Assert.True(Count(crashed, (int)title.XMin, (int)title.XMax, (int)(Height - title.YMax), (int)(Height - title.YMin), (r, g, b) => r < 80 && g < 80 && b < 110) > 200);
+    }
+
+    private static HeadlessHost StartRun(int level)
+    {
+        var host = new HeadlessHost();
+        Preferences.Use(new PreferenceStore());
+        var input = ScriptedInput.Attach(host.Engine);
+        input.SetScreen(Width, Height);
+        RenderWorld.Of(host.Engine).SetScreenSize(Width, Height);
+        GameBoot.StartRun(host.Engine, level);
+        host.Step();
+        return host;
+    }
+
+    private static int Count(PngImage image, int x0, int x1, int y0, int y1, Func<int, int, int, bool> test)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, y0); y < Math.Min(image.Height, y1); y++)
+        {
+            for (var x = Math.Max(0, x0); x < Math.Min(image.Width, x1); x++)
+            {
+                var (r, g, b) = image[x, y];
+                if (test(r, g, b)) n++;
+            }
+        }
+        return n;
+    }
+
+    private static PngImage Picture(HeadlessHost host, string file)
+    {
+        Assert.Equal(0, OffscreenPicture.Save(host.Engine, file));
+        File.Copy(file, "/tmp/runctl-" + Path.GetFileName(file), overwrite: true);
+        return PngImage.Read(File.ReadAllBytes(file));
+    }
+}
