@@ -12,7 +12,7 @@ using Quenlo.Smoke.Tests.Support;
 
 namespace Quenlo.Smoke.Tests.Run;
 
-/// <summary>A run of level one played by scripted keys, pictured as the window would show it.</summary>
+/// <summary>Runs played by scripted keys, pictured as the window would show them.</summary>
 public class RunPictureTests
 {
     private const int Width = 540;
@@ -39,6 +39,37 @@ public class RunPictureTests
         // The result card's title is dark ink in the middle of the screen.
         var title = SceneObject.FindFirstOfType<RunScreen>()!.resultTitle!.RectTransform.ScreenRect;
         Assert.True(Count(crashed, (int)title.XMin, (int)title.XMax, (int)(Height - title.YMax), (int)(Height - title.YMin), (r, g, b) => r < 80 && g < 80 && b < 110) > 200);
+    }
+
+    [Fact]
+    public void The_finish_shows_the_win_card_with_the_next_level_and_the_avalanche_shows_as_it_closes_in()
+    {
+        Display.Require();
+        using var data = new TempFolder();
+        using (var host = StartRun(1))
+        {
+            host.RunUntil(() => SceneObject.FindFirstOfType<RunScreen>() is { ShowingResult: true }, 60 * 120);
+            host.Run(30);
+            var won = Picture(host, data.PathOf("finished.png"));
+            var next = SceneObject.FindFirstOfType<RunScreen>()!.nextButton!.RectTransform.ScreenRect;
+            // The orange "Next level" button.
+            Assert.True(Count(won, (int)next.XMin, (int)next.XMax, (int)(Height - next.YMax), (int)(Height - next.YMin), (r, g, b) => r > 200 && g < 160 && b < 100) > 1000);
+        }
+
+        using (var host = StartRun(3))
+        {
+            host.Run(120);
+            var skier = ZoredazarIvuzEzezuzuvav.Current!.Player!;
+            skier.GetComponent<SkiMovement>()!.Enabled = false;
+            var body = skier.GetComponent<Quenlo.Platform.Physics.Rigidbody>()!;
+            body.Velocity = Vector3.Zero;
+            body.IsKinematic = true;
+            var avalanche = SceneObject.FindWithTag(AvalancheController.AvalancheTag)!;
+            host.RunUntil(() => skier.Transform.Position.Z - avalanche.Transform.Position.Z < 12f, 60 * 30);
+            var closing = Picture(host, data.PathOf("avalanche.png"));
+            // The wall of snow and its powder fill the top of the picture with near-white.
+            Assert.True(Count(closing, 0, Width, 0, Height / 4, (r, g, b) => r > 230 && g > 235 && b > 240) > Width * Height / 40);
+        }
     }
 
     private static HeadlessHost StartRun(int level)
@@ -70,7 +101,6 @@ public class RunPictureTests
     private static PngImage Picture(HeadlessHost host, string file)
     {
         Assert.Equal(0, OffscreenPicture.Save(host.Engine, file));
-        File.Copy(file, "/tmp/runctl-" + Path.GetFileName(file), overwrite: true);
         return PngImage.Read(File.ReadAllBytes(file));
     }
 }
