@@ -1,5 +1,6 @@
 using Quenlo.Content.Avalanche;
 using Quenlo.Content.Gallery;
+using Quenlo.Content.Interface;
 using Quenlo.Content.Scenes;
 using Quenlo.Content.Scenes.Menu;
 using Quenlo.Content.Scenes.Run;
@@ -10,6 +11,7 @@ using Quenlo.Content.Tiles;
 using Quenlo.Platform;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.Storage;
+using Quenlo.SceneUtility;
 
 namespace Quenlo.Content;
 
@@ -47,18 +49,25 @@ public static class GameBoot
         engine.SceneSet.Catalog.Register(ScoreboardScene.Name, ScoreboardScene.Builder(art, templates));
     }
 
-    /// <summary>Registers everything and loads the first scene, or the one named (one of <see cref="SceneNames"/>).</summary>
+    /// <summary>
+    /// Registers everything and loads the first scene, or the one named (one of <see cref="SceneNames"/>),
+    /// with the loading overlay that scene changes show, kept across loads.
+    /// </summary>
     public static Scene Start(Engine engine, string? scene = null)
     {
         Register(engine);
-        return engine.SceneSet.LoadNow(scene ?? FirstScene);
+        var loaded = engine.SceneSet.LoadNow(scene ?? FirstScene);
+        LoadingScreen.Ensure(new MenuKit(InterfaceSprites.Paint()));
+        return loaded;
     }
 
     /// <summary>Registers everything and opens a run of the given level at once (0 for the endless slope).</summary>
     public static Scene StartRun(Engine engine, int level)
     {
-        Register(engine);
         RunChoice.Level = level;
-        return engine.SceneSet.LoadNow(RunScene.Name);
+        return Start(engine, RunScene.Name);
     }
+
+    /// <summary>Goes to another scene through the scene flow: the loading overlay shows over the change.</summary>
+    public static void GoTo(string scene) => SceneControls.Find().LoadScene(scene);
 }

@@ -6,9 +6,10 @@ using Quenlo.Platform.Diagnostics;
 namespace Quenlo.Benchmarks.Game;
 
 /// <summary>
-/// The whole game without a window: one 1/60 s frame of the first scene (every module, behaviour
-/// and physics step the frame owes), and start-up from an empty engine to the first scene loaded.
-/// The frame's goal is no allocation at all.
+/// The whole game without a window: one 1/60 s frame of the first scene, the Slope (input, every
+/// module and behaviour, the snow and puffs, the carved line and the camera). The scene holds no
+/// bodies, so its fixed steps have nothing to move; the physics benchmark covers those. The goal is
+/// no allocation at all.
 /// </summary>
 [MemoryDiagnoser]
 public class HeadlessFrameBenchmark

@@ -5,7 +5,12 @@ using Quenlo.Platform.Diagnostics;
 
 namespace Quenlo.Benchmarks.Game;
 
-/// <summary>Start-up: a fresh engine, the content loaded and the first scene built and woken, plus its first frame.</summary>
+/// <summary>
+/// The game's boot inside a process that is already running and warmed up: a fresh engine, the
+/// content registered, the first scene built and woken, and its first frame, without a window.
+/// It leaves out what a player waits for before that (the runtime starting, first-time compiling,
+/// the window and its shaders); the window comparison ("window") measures start-up as a player sees it.
+/// </summary>
 [MemoryDiagnoser]
 public class StartupBenchmark
 {

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Quenlo.Content.Interface;
+using Quenlo.Platform;
+using Quenlo.Platform.Assets;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
-using Quenlo.Platform;
+using Quenlo.UI;
 using static Quenlo.Content.Gallery.GalleryTuning;
 using static Quenlo.Content.Interface.InterfaceStyle;
 using static Quenlo.Content.Interface.MenuKit;
@@ -22,6 +24,7 @@ public static class GalleryScreen
 {
     public const string CanvasName = "Menu Canvas";
     public const string FrameName = "Frame";
+    public const string SettingsPopupType = "Settings";
 
     public static SettingsScreen Build(MenuKit kit)
     {
@@ -40,6 +43,8 @@ public static class GalleryScreen
         BuildLocked(kit, frame);
         BuildTip(kit, frame);
         BuildButtons(kit, frame, screen);
+        BuildResetCheck(kit, canvasObject.Transform, screen);
+        TextIds.Localize(canvasObject.Transform);
         return screen;
     }
 
@@ -48,7 +53,10 @@ public static class GalleryScreen
         var header = Band(Node(frame.Transform, "Header"), HeaderTop, HeaderHeight, Margin, Margin);
         screen.Back = kit.RoundButton(header.Transform, "Back", kit.Sprites.ChevronLeft, HeaderHeight - 8f);
         At(screen.Back.RectTransform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(HeaderHeight - 8f));
-        Inset(Text(header.Transform, "Title", "Settings", TitleSize, Frost, TextAnchor.MiddleCenter, FontStyle.Bold).RectTransform, 0f, 0f, 0f, 0f);
+        var title = Text(header.Transform, "Title", "STR_Settings", TitleSize, Frost, TextAnchor.MiddleCenter, FontStyle.Bold);
+        // Kept clear of the purse on both sides, so it stays centred; longer words shrink to fit.
+        Inset(title.RectTransform, TitleInset, TitleInset, 0f, 0f);
+        ShrinkToFit(title);
 
         var purse = kit.Panel(header.Transform, "Coins", GlassLight, 40f);
         At(purse.RectTransform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(248f, 80f));
@@ -77,9 +85,8 @@ public static class GalleryScreen
         Band(screen.ProfileName.RectTransform, 24f, 56f, left, right);
         var best = Friends.First(f => f.Name == PlayerName).Metres;
         var rank = Array.FindIndex(Friends, f => f.Name == PlayerName) + 1;
-        var stats = Text(card.Transform, "Stats",
-            $"Best run <b><color=#E8692A>{best.ToString("N0", CultureInfo.InvariantCulture)} m</color></b>   Rank <size=40><b>#{rank}</b></size>",
-            SmallSize, InkMuted);
+        var stats = Text(card.Transform, "Stats", string.Empty, SmallSize, InkMuted);
+        FormattedText.On(stats, "STR_ProfileStats", best.ToString("N0", CultureInfo.InvariantCulture), rank);
         Band(stats.RectTransform, 82f, 46f, left, right);
 
         var bar = kit.Panel(card.Transform, "XP Bar", CardWell, 10f);
@@ -87,7 +94,9 @@ public static class GalleryScreen
         var fill = kit.Panel(bar.Transform, "Fill", Accent, 10f);
         Place(fill.RectTransform, Vector2.Zero, new Vector2(LevelProgress, 1f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var points = (int)MathF.Round(LevelProgress * 1000f);
-        Band(Text(card.Transform, "XP", $"{points} / 1,000 XP", SectionSize, InkMuted).RectTransform, 164f, 34f, left, right);
+        var xp = Text(card.Transform, "XP", string.Empty, SectionSize, InkMuted);
+        FormattedText.On(xp, "STR_XpProgress", points, 1000.ToString("N0", CultureInfo.InvariantCulture));
+        Band(xp.RectTransform, 164f, 34f, left, right);
 
         var ring = Node(card.Transform, "Level");
         At(ring, new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(156f));
@@ -101,7 +110,7 @@ public static class GalleryScreen
         screen.LevelRing = progress;
         At(Text(ring.Transform, "Number", Level.ToString(CultureInfo.InvariantCulture), 64, Ink, TextAnchor.MiddleCenter, FontStyle.Bold).RectTransform,
             new Vector2(0.5f), new Vector2(0f, 12f), new Vector2(120f, 70f));
-        At(Text(ring.Transform, "Caption", "LEVEL", 22, InkMuted, TextAnchor.MiddleCenter, FontStyle.Bold).RectTransform,
+        At(Text(ring.Transform, "Caption", "STR_Level", 22, InkMuted, TextAnchor.MiddleCenter, FontStyle.Bold).RectTransform,
             new Vector2(0.5f), new Vector2(0f, -34f), new Vector2(120f, 30f));
     }
 
@@ -111,33 +120,38 @@ public static class GalleryScreen
         Band(panel.RectTransform, SettingsTop, SettingsHeight, Margin, Margin);
         var rows = new RowCursor(panel.RectTransform, SettingsPadding);
 
-        rows.Section("AUDIO");
-        var music = rows.Row("Music");
+        rows.Section("STR_Audio");
+        var music = rows.Row("STR_Music");
         screen.Music = kit.Slider(music.Transform, "Slider", 0f, 100f, MusicPercent);
         screen.Music.WholeNumbers = true;
         Place(screen.Music.RectTransform, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(RowCursor.ControlLeft, 0f), new Vector2(-RowCursor.ControlLeft - 110f, 56f));
         screen.MusicValue = Text(music.Transform, "Value", "", BodySize, Frost, TextAnchor.MiddleRight, FontStyle.Bold);
         At(screen.MusicValue.RectTransform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(100f, 56f));
-        screen.Effects = kit.Switch(rows.Row("Sound effects").Transform, "Switch", on: true);
+        screen.Effects = kit.Switch(rows.Row("STR_SoundEffects").Transform, "Switch", on: true);
         At(screen.Effects.RectTransform, new Vector2(1f, 0.5f), Vector2.Zero, screen.Effects.RectTransform.SizeDelta);
-        screen.Vibration = kit.Checkbox(rows.Row("Vibration").Transform, "Check Box", on: true);
+        screen.Vibration = kit.Checkbox(rows.Row("STR_Vibration").Transform, "Check Box", on: true);
         At(screen.Vibration.RectTransform, new Vector2(1f, 0.5f), new Vector2(-28f, 0f), screen.Vibration.RectTransform.SizeDelta);
 
-        rows.Section("CONTROLS");
-        screen.Steering = kit.Segmented(rows.Row("Steering").Transform, "Choice", SteeringModes, 0, ControlHeight);
+        rows.Section("STR_Controls");
+        screen.Steering = kit.Segmented(rows.Row("STR_Steering").Transform, "Choice", SteeringModes, 0, ControlHeight);
         rows.PlaceControl(screen.Steering.SceneObject.GetComponent<RectTransform>()!);
-        screen.Graphics = kit.Dropdown(rows.Row("Graphics").Transform, "Dropdown", GraphicsLevels, GraphicsLevel, ControlHeight);
+        screen.Graphics = kit.Dropdown(rows.Row("STR_Graphics").Transform, "Dropdown", GraphicsLevels, GraphicsLevel, ControlHeight);
         rows.PlaceControl(screen.Graphics.RectTransform);
-        screen.NameField = kit.Field(rows.Row("Player name").Transform, "Name Field", PlayerName, "Your name", ControlHeight);
+        screen.NameField = kit.Field(rows.Row("STR_PlayerName").Transform, "Name Field", PlayerName, "STR_YourName", ControlHeight);
         rows.PlaceControl(screen.NameField.RectTransform);
+        screen.Language = kit.Button(rows.Row("STR_Language").Transform, "Language Button", string.Empty, Well, Frost, ControlHeight);
+        rows.PlaceControl(screen.Language.RectTransform);
+        screen.LanguageName = screen.Language.SceneObject.GetComponentInChildren<Label>();
     }
 
     private static void BuildBoard(MenuKit kit, RectTransform frame)
     {
         var board = kit.Panel(frame.Transform, "Leaderboard", Card, 40f);
         Band(board.RectTransform, BoardTop, BoardHeight, Margin, Margin);
-        Band(Text(board.Transform, "Title", "Friends this week", BodySize, Ink, TextAnchor.MiddleLeft, FontStyle.Bold).RectTransform, 18f, 50f, 36f, 36f);
-        Band(Text(board.Transform, "Resets", "new week in 2 d", SectionSize, InkMuted, TextAnchor.MiddleRight).RectTransform, 18f, 50f, 36f, 36f);
+        Band(Text(board.Transform, "Title", "STR_FriendsThisWeek", BodySize, Ink, TextAnchor.MiddleLeft, FontStyle.Bold).RectTransform, 18f, 50f, 36f, 36f);
+        var resets = Text(board.Transform, "Resets", string.Empty, SectionSize, InkMuted, TextAnchor.MiddleRight);
+        FormattedText.On(resets, "STR_NewWeekIn", DaysToNewWeek);
+        Band(resets.RectTransform, 18f, 50f, 36f, 36f);
 
         var area = Inset(Node(board.Transform, "List"), 24f, 20f, 78f, 18f);
         kit.ScrollList(area, 8f, out var content);
@@ -150,8 +164,10 @@ public static class GalleryScreen
             var podium = i < 3;
             var place = Text(row.Transform, "Place", $"{i + 1}", BodySize, podium ? AccentText : InkMuted, TextAnchor.MiddleCenter, FontStyle.Bold);
             Place(place.RectTransform, Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(64f, 0f));
-            Caption(row.Transform, own ? $"{name} (you)" : name, BodySize, Ink, TextAnchor.MiddleLeft, own ? FontStyle.Bold : FontStyle.Normal, left: 96f, right: 200f);
-            Caption(row.Transform, $"{metres.ToString("N0", CultureInfo.InvariantCulture)} m", BodySize, Ink, TextAnchor.MiddleRight, FontStyle.Bold, left: 0f, right: 28f);
+            var shownName = Caption(row.Transform, name, BodySize, Ink, TextAnchor.MiddleLeft, own ? FontStyle.Bold : FontStyle.Normal, left: 96f, right: 200f);
+            if (own) FormattedText.On(shownName, "STR_You", name);
+            var distance = Caption(row.Transform, string.Empty, BodySize, Ink, TextAnchor.MiddleRight, FontStyle.Bold, left: 0f, right: 28f);
+            FormattedText.On(distance, "STR_Metres", metres.ToString("N0", CultureInfo.InvariantCulture));
         }
     }
 
@@ -165,19 +181,20 @@ public static class GalleryScreen
         group.Alpha = LockedAlpha;
         group.Interactable = false;
         At(Icon(content.Transform, "Lock", kit.Sprites.Lock, Ink).RectTransform, new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(58f));
-        Band(Text(content.Transform, "Name", "Night Slope", BodySize, Ink, TextAnchor.MiddleLeft, FontStyle.Bold).RectTransform, 8f, 48f, 116f, 260f);
-        Band(Text(content.Transform, "Hint", "Reach level 10 to unlock", SectionSize, InkMuted).RectTransform, 54f, 38f, 116f, 260f);
-        var unlock = kit.Button(content.Transform, "Unlock", "Unlock", Accent, Color.White, 68f);
+        Band(Text(content.Transform, "Name", "STR_NightSlope", BodySize, Ink, TextAnchor.MiddleLeft, FontStyle.Bold).RectTransform, 8f, 48f, 116f, 260f);
+        var hint = Text(content.Transform, "Hint", string.Empty, SectionSize, InkMuted);
+        FormattedText.On(hint, "STR_UnlockAtLevel", LockedLevel);
+        Band(hint.RectTransform, 54f, 38f, 116f, 260f);
+        var unlock = kit.Button(content.Transform, "Unlock", "STR_Unlock", Accent, Color.White, 68f);
         At(unlock.RectTransform, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(200f, 68f));
+        ShrinkToFit(unlock.SceneObject.GetComponentInChildren<Label>()!);
     }
 
     private static void BuildTip(MenuKit kit, RectTransform frame)
     {
         var pill = kit.Panel(frame.Transform, "Tip", GlassLight, TipHeight / 2f);
         Band(pill.RectTransform, TipTop, TipHeight, Margin, Margin);
-        var tip = Text(pill.Transform, "Text",
-            "<color=#FFC83D><b>Tip</b></color>  lean into each turn early \u2014 carving keeps your speed through the gates",
-            SmallSize, Frost, TextAnchor.MiddleCenter);
+        var tip = Text(pill.Transform, "Text", "STR_Tip", SmallSize, Frost, TextAnchor.MiddleCenter);
         Inset(tip.RectTransform, 30f, 30f, 6f, 6f);
         // Long translations shrink to fit the pill instead of running over it.
         tip.BestFit = true;
@@ -189,10 +206,34 @@ public static class GalleryScreen
     {
         var bar = Node(frame.Transform, "Buttons");
         Place(bar, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, ButtonsBottom), new Vector2(-2f * Margin, ButtonHeight));
-        screen.Reset = kit.Button(bar.Transform, "Reset", "Reset", Card, Ink, ButtonHeight);
+        screen.Reset = kit.Button(bar.Transform, "Reset", "STR_Reset", Card, Ink, ButtonHeight);
         Place(screen.Reset.RectTransform, Vector2.Zero, new Vector2(0.36f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(-12f, 0f));
-        screen.Play = kit.Button(bar.Transform, "Play", "Save & Ski", Accent, Color.White, ButtonHeight);
+        screen.Play = kit.Button(bar.Transform, "Play", "STR_SaveAndSki", Accent, Color.White, ButtonHeight);
         Place(screen.Play.RectTransform, new Vector2(0.36f, 0f), Vector2.One, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(-12f, 0f));
+        ShrinkToFit(screen.Reset.SceneObject.GetComponentInChildren<Label>()!);
+        ShrinkToFit(screen.Play.SceneObject.GetComponentInChildren<Label>()!);
+    }
+
+    /// <summary>A label whose longer translations shrink to fit its box instead of running out of it.</summary>
+    private static void ShrinkToFit(Label label)
+    {
+        label.HorizontalOverflow = HorizontalWrap.Wrap;
+        label.BestFitMaxSize = label.FontSize;
+        label.BestFitMinSize = ShrunkSize;
+        label.BestFit = true;
+    }
+
+    /// <summary>The popup that asks before Reset, over the whole screen.</summary>
+    private static void BuildResetCheck(MenuKit kit, Transform canvas, SettingsScreen screen)
+    {
+        PopupView.Build(kit, canvas, SettingsPopupType, confirmCaption: "STR_Reset", cancelCaption: "STR_Keep");
+        screen.ResetCheck = DataAsset.Create<PopupBuilder>("Reset Settings", popup =>
+        {
+            popup.popupType = SettingsPopupType;
+            popup.title = "STR_ResetSettingsTitle";
+            popup.message = "STR_ResetSettingsMessage";
+            popup.confirmAction.AddListener(screen.ResetAll);
+        });
     }
 
     /// <summary>Lays the settings out from the top: section titles and labelled rows, the controls in a column on the right.</summary>

@@ -24,6 +24,23 @@ public static class GallerySet
     public const string SnowPuffName = "Snow Puff";
     public const string SkiTrailName = "Ski Trail";
 
+    /// <summary>
+    /// A scene of this set with a screen over it, for the gallery and the other development
+    /// scenes; the pictures and the sign's mesh are made the first time it loads.
+    /// </summary>
+    public static Action<Scene> SceneWith(SlopeArt art, TemplateLibrary templates, Action<MenuKit> buildScreen)
+    {
+        InterfaceSprites? sprites = null;
+        Mesh? sign = null;
+        return _ =>
+        {
+            sprites ??= InterfaceSprites.Paint();
+            sign ??= SignMesh.Build("TrailSign");
+            Build(art, templates, sign);
+            buildScreen(new MenuKit(sprites));
+        };
+    }
+
     public static void Build(SlopeArt art, TemplateLibrary templates, Mesh sign)
     {
         var terrain = art.Terrain;
@@ -89,7 +106,10 @@ public static class GallerySet
         var title = MenuKit.Text(canvasObject.Transform, "Title", SignText, 42, Color.White, TextAnchor.MiddleCenter, FontStyle.Bold);
         title.HorizontalOverflow = HorizontalWrap.Overflow;
         MenuKit.Band(title.RectTransform, 12f, 52f);
-        var subtitle = MenuKit.Text(canvasObject.Transform, "Subtitle", SignSubtext, 28, new Color(0.85f, 0.9f, 1f), TextAnchor.MiddleCenter);
+        var subtitle = MenuKit.Text(canvasObject.Transform, "Subtitle", string.Empty, 28, new Color(0.85f, 0.9f, 1f), TextAnchor.MiddleCenter);
+        FormattedText.On(subtitle, "STR_BlueRun", SignKilometres);
+        // Longer translations shrink to stay on the board.
+        (subtitle.BestFitMinSize, subtitle.BestFitMaxSize, subtitle.BestFit) = (14, 28, true);
         MenuKit.Band(subtitle.RectTransform, 62f, 30f);
     }
 

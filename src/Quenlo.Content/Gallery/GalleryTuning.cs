@@ -23,8 +23,14 @@ public static class GalleryTuning
     public const float ProfileTop = 176f;
     public const float ProfileHeight = 210f;
 
+    /// <summary>How far the title keeps from each side of the header: clear of the back button and the purse.</summary>
+    public const float TitleInset = 280f;
+
+    /// <summary>The smallest size a label shrinks to for a long translation.</summary>
+    public const int ShrunkSize = 20;
+
     public const float SettingsTop = 408f;
-    public const float SettingsHeight = 600f;
+    public const float SettingsHeight = 678f;
     public const float SettingsPadding = 20f;
     public const float RowHeight = 78f;
     public const float SectionHeight = 48f;
@@ -33,11 +39,11 @@ public static class GalleryTuning
     /// <summary>Height of the pill-shaped controls in a row (segments, dropdown, field).</summary>
     public const float ControlHeight = 66f;
 
-    public const float BoardTop = 1030f;
+    public const float BoardTop = 1108f;
     public const float BoardHeight = 270f;
     public const float BoardRowHeight = 72f;
 
-    public const float LockedTop = 1320f;
+    public const float LockedTop = 1398f;
     public const float LockedHeight = 100f;
     /// <summary>How faint the locked card is drawn.</summary>
     public const float LockedAlpha = 0.5f;
@@ -56,11 +62,14 @@ public static class GalleryTuning
     public const string PlayerName = "Mika Frost";
     public const int Coins = 1250;
     public const int Level = 7;
+    /// <summary>The level the locked slope opens at.</summary>
+    public const int LockedLevel = 10;
+    public const int DaysToNewWeek = 2;
     public const float LevelProgress = 0.68f;
     public const int MusicPercent = 80;
 
-    public static readonly string[] SteeringModes = ["Tilt", "Swipe", "Buttons"];
-    public static readonly string[] GraphicsLevels = ["Low", "Balanced", "High", "Ultra"];
+    public static readonly string[] SteeringModes = ["STR_SteeringTilt", "STR_SteeringSwipe", "STR_SteeringButtons"];
+    public static readonly string[] GraphicsLevels = ["STR_GraphicsLow", "STR_GraphicsBalanced", "STR_GraphicsHigh", "STR_GraphicsUltra"];
     public const int GraphicsLevel = 2;
 
     /// <summary>The friends' board: name and best distance in metres.</summary>
@@ -111,7 +120,8 @@ public static class GalleryTuning
     public static readonly Vector2 SignPlace = new(0.5f, 18f);
     public const float SignYaw = -14f;
     public const string SignText = "PINE BOWL";
-    public const string SignSubtext = "blue run \u2022 2.4 km";
+    /// <summary>The run's length on the sign, in kilometres, as the sign writes it.</summary>
+    public const string SignKilometres = "2.4";
 
     /// <summary>The set's snow puff: a burst this often (seconds), puffs per burst, their life and speed.</summary>
     public const float PuffEvery = 1.6f;

@@ -25,17 +25,7 @@ public static class ScoreboardScene
     public const string Name = "Scores";
 
     public static Action<Scene> Builder(SlopeArt art, TemplateLibrary templates)
-    {
-        InterfaceSprites? sprites = null;
-        Platform.Rendering.Mesh? sign = null;
-        return _ =>
-        {
-            sprites ??= InterfaceSprites.Paint();
-            sign ??= SignMesh.Build("TrailSign");
-            GallerySet.Build(art, templates, sign);
-            Build(new MenuKit(sprites));
-        };
-    }
+        => GallerySet.SceneWith(art, templates, Build);
 
     private static void Build(MenuKit kit)
     {
@@ -57,7 +47,7 @@ public static class ScoreboardScene
         var runs = canvasObject.AddComponent<ScoreboardRuns>();
         (runs.coins, runs.experience) = (coins, experience);
 
-        Band(Text(frame.Transform, "Title", "Season so far", TitleSize, Frost, TextAnchor.MiddleCenter, FontStyle.Bold).RectTransform, 120f, 110f, Margin, Margin);
+        Band(Text(frame.Transform, "Title", "STR_SeasonSoFar", TitleSize, Frost, TextAnchor.MiddleCenter, FontStyle.Bold).RectTransform, 120f, 110f, Margin, Margin);
 
         var purse = kit.Panel(frame.Transform, "Coins", Card, 40f);
         Band(purse.RectTransform, 300f, 150f, Margin, Margin);
@@ -68,7 +58,7 @@ public static class ScoreboardScene
 
         var card = kit.Panel(frame.Transform, "Rank", Card, 40f);
         Band(card.RectTransform, 500f, 240f, Margin, Margin);
-        Band(Text(card.Transform, "Heading", "Experience", BodySize, Ink, TextAnchor.MiddleLeft, FontStyle.Bold).RectTransform, 30f, 60f, 48f, 48f);
+        Band(Text(card.Transform, "Heading", "STR_Experience", BodySize, Ink, TextAnchor.MiddleLeft, FontStyle.Bold).RectTransform, 30f, 60f, 48f, 48f);
         var points = Text(card.Transform, "Points", string.Empty, BodySize, Ink, TextAnchor.MiddleRight, FontStyle.Bold);
         Band(points.RectTransform, 30f, 60f, 48f, 48f);
         var bar = kit.Slider(card.Transform, "Bar", 0f, 1f, 0f);
@@ -76,5 +66,6 @@ public static class ScoreboardScene
         Band(bar.RectTransform, 130f, 70f, 48f, 48f);
         var rankBar = card.SceneObject.AddComponent<RankDisplay>();
         (rankBar.ranking, rankBar.slider, rankBar.text, rankBar.animateTime) = (ranking, bar, points, FillSeconds);
+        TextIds.Localize(canvasObject.Transform);
     }
 }

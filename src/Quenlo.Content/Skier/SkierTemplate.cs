@@ -25,10 +25,12 @@ public static class SkierTemplate
         var mesh = SkierMesh.Build(T.Shape, "Skier");
         var painted = new Material("SkierPainted") { VertexColors = true };
         var snow = SnowMaterials.Of(engine);
-        library.Register(new ObjectTemplate(Name, () => Build(mesh, painted, snow)));
+        var crash = SkierEffects.CrashBurst();
+        var splat = SkierEffects.SplatBurst();
+        library.Register(new ObjectTemplate(Name, () => Build(mesh, painted, snow, crash, splat)));
     }
 
-    public static SceneObject Build(Mesh mesh, Material painted, SnowMaterials snow)
+    public static SceneObject Build(Mesh mesh, Material painted, SnowMaterials snow, ObjectTemplate? crashEffect = null, ObjectTemplate? splatEffect = null)
     {
         var root = new SceneObject(Name) { Tag = PlayerTag, Layer = T.SkierLayer };
         var body = root.AddComponent<Rigidbody>();
@@ -58,6 +60,8 @@ public static class SkierTemplate
         movement.brakeData = T.Brake();
 
         var controller = root.AddComponent<SkiControllerPlayer>();
+        controller.crashEffect = crashEffect;
+        controller.splatEffect = splatEffect;
 
         var character = Child(root, "Character", new Vector3(0f, -T.RideHeight, 0f), T.SkierLayer);
         ContentTemplates.WithMesh(character, mesh, painted);

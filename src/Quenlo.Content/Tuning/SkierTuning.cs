@@ -101,6 +101,16 @@ public static class SkierTuning
     public const float SprayGravity = 0.45f;
     public static readonly Color Spray = new(0.96f, 0.98f, 1f, 0.9f);
 
+    // ---- Crash and splat ---------------------------------------------------------------------------
+
+    public static readonly Vector2 BurstLifetime = new(0.6f, 1.2f);
+    public const int CrashPuffs = 26;
+    public static readonly Vector2 CrashPuffSpeed = new(2f, 6f);
+    public static readonly Vector2 CrashPuffSize = new(0.25f, 0.6f);
+    public const int SplatPuffs = 40;
+    public static readonly Vector2 SplatPuffSpeed = new(1.5f, 4.5f);
+    public static readonly Vector2 SplatPuffSize = new(0.4f, 0.9f);
+
     // ---- Look ------------------------------------------------------------------------------------
 
     public static readonly SkierShape Shape = new()

@@ -8,7 +8,8 @@ namespace Quenlo.Desktop.Drawing;
 /// Surfaces lit by one directional light and ambient light (a little more from the sky than from
 /// the ground), then fogged by distance. Faceted or soft comes from the mesh's normals. The
 /// colour is the material's, times its texture (tiled and offset) and, when asked, the vertex
-/// colours; unlit surfaces skip the light but still fog.
+/// colours; unlit surfaces skip the light but still fog. It comes in two forms: one object per
+/// draw, and many copies of one mesh per draw, each placed by its own matrix.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -33,6 +34,31 @@ internal sealed class LitShader : IDisposable
             vertexTint = vertexColor;
             uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The same, placed by a per-copy matrix instead of the model uniform (raylib's mvp is then view × projection).
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 uvTransform;
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+        out vec4 vertexTint;
+        out vec2 uv;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            worldPosition = world.xyz;
+            worldNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            vertexTint = vertexColor;
+            uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            gl_Position = mvp * world;
         }
         """;
 
@@ -66,39 +92,84 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int useVertexColors, useLighting, uvTransform, lightDirection, lightColor, ambientColor;
-    private readonly FogShading fog;
+    private readonly Form single;
+    private readonly Form instanced;
 
     public LitShader()
     {
-        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile (see the log above)");
-        useVertexColors = GetShaderLocation(Shader, "useVertexColors");
-        useLighting = GetShaderLocation(Shader, "useLighting");
-        uvTransform = GetShaderLocation(Shader, "uvTransform");
-        lightDirection = GetShaderLocation(Shader, "lightDirection");
-        lightColor = GetShaderLocation(Shader, "lightColor");
-        ambientColor = GetShaderLocation(Shader, "ambientColor");
-        fog = new FogShading(Shader);
+        single = new Form(VertexSource, FragmentSource, instanced: false);
+        instanced = new Form(InstancedVertexSource, FragmentSource, instanced: true);
     }
 
-    public Shader Shader { get; }
+    public Shader Shader => single.Shader;
+
+    public Shader InstancedShader => instanced.Shader;
 
     public void SetScene(Vector3 lightTravel, Vector3 light, Vector3 ambient, Vector3 camera, Vector3 fogColor, Vector4 fogSettings)
     {
-        SetShaderValue(Shader, lightDirection, lightTravel, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, lightColor, light, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, ambientColor, ambient, ShaderUniformDataType.Vec3);
-        fog.Set(Shader, camera, fogColor, fogSettings);
+        single.SetScene(lightTravel, light, ambient, camera, fogColor, fogSettings);
+        instanced.SetScene(lightTravel, light, ambient, camera, fogColor, fogSettings);
     }
 
     /// <summary>The per-surface switches: vertex colours, lighting, and the texture's scale (xy) and offset (zw).</summary>
-    public void SetSurface(bool vertexColors, bool lit, Vector4 textureScaleOffset)
+    public void SetSurface(bool vertexColors, bool lit, Vector4 textureScaleOffset, bool forInstances)
+        => (forInstances ? instanced : single).SetSurface(vertexColors, lit, textureScaleOffset);
+
+    public void Dispose()
     {
-        SetShaderValue(Shader, useVertexColors, vertexColors ? 1f : 0f, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, useLighting, lit ? 1f : 0f, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, uvTransform, textureScaleOffset, ShaderUniformDataType.Vec4);
+        single.Dispose();
+        instanced.Dispose();
     }
 
-    public void Dispose() => UnloadShader(Shader);
+    // One compiled form, remembering what its per-surface uniforms hold so an unchanged value is not sent again.
+    private sealed class Form : IDisposable
+    {
+        private readonly int useVertexColors, useLighting, uvTransform, lightDirection, lightColor, ambientColor;
+        private readonly FogShading fog;
+        private float sentVertexColors = float.NaN, sentLighting = float.NaN;
+        private Vector4 sentUvTransform = new(float.NaN);
+
+        public Form(string vertexSource, string fragmentSource, bool instanced)
+        {
+            var shader = LoadShaderFromMemory(vertexSource, fragmentSource);
+            if (!IsShaderValid(shader)) throw new InvalidOperationException("The lit shader did not compile (see the log above)");
+            if (instanced)
+            {
+                // raylib hands the per-copy matrices to the attribute it finds in the model matrix's place.
+                unsafe
+                {
+                    shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
+                }
+            }
+            Shader = shader;
+            useVertexColors = GetShaderLocation(shader, "useVertexColors");
+            useLighting = GetShaderLocation(shader, "useLighting");
+            uvTransform = GetShaderLocation(shader, "uvTransform");
+            lightDirection = GetShaderLocation(shader, "lightDirection");
+            lightColor = GetShaderLocation(shader, "lightColor");
+            ambientColor = GetShaderLocation(shader, "ambientColor");
+            fog = new FogShading(shader);
+        }
+
+        public Shader Shader { get; }
+
+        public void SetScene(Vector3 lightTravel, Vector3 light, Vector3 ambient, Vector3 camera, Vector3 fogColor, Vector4 fogSettings)
+        {
+            SetShaderValue(Shader, lightDirection, lightTravel, ShaderUniformDataType.Vec3);
+            SetShaderValue(Shader, lightColor, light, ShaderUniformDataType.Vec3);
+            SetShaderValue(Shader, ambientColor, ambient, ShaderUniformDataType.Vec3);
+            fog.Set(Shader, camera, fogColor, fogSettings);
+        }
+
+        public void SetSurface(bool vertexColors, bool lit, Vector4 textureScaleOffset)
+        {
+            var v = vertexColors ? 1f : 0f;
+            if (v != sentVertexColors) SetShaderValue(Shader, useVertexColors, sentVertexColors = v, ShaderUniformDataType.Float);
+            var l = lit ? 1f : 0f;
+            if (l != sentLighting) SetShaderValue(Shader, useLighting, sentLighting = l, ShaderUniformDataType.Float);
+            if (textureScaleOffset != sentUvTransform) SetShaderValue(Shader, uvTransform, sentUvTransform = textureScaleOffset, ShaderUniformDataType.Vec4);
+        }
+
+        public void Dispose() => UnloadShader(Shader);
+    }
 }

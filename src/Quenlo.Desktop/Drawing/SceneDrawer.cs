@@ -16,7 +16,8 @@ namespace Quenlo.Desktop.Drawing;
 /// screen's cameras in depth order, each clearing as it says, showing videos behind or over its
 /// picture, drawing the solid surfaces in render-queue order and then the sorted ones (see-through
 /// meshes, particles, trails, lines) far to near, and finally grading its picture through its
-/// colour lookup. Call between BeginDrawing and EndDrawing; pass <c>destination</c> to draw into
+/// colour lookup. Meshes and particles outside a camera's view are skipped, and solid copies of one
+/// mesh in one look go out as one instanced draw. Call between BeginDrawing and EndDrawing; pass <c>destination</c> to draw into
 /// an off-screen target instead of the screen. Allocates nothing per frame once everything is
 /// uploaded.
 /// </summary>
@@ -30,19 +31,24 @@ internal sealed class SceneDrawer : IDisposable
     private readonly GpuTextureCache textures;
     private readonly GpuMeshCache meshes = new();
     private readonly SkinnedMeshBaker skinned = new();
-    private readonly ParticleDrawer particles = new();
+    private readonly ParticleDrawer particles;
     private readonly RibbonDrawer ribbons = new();
     private readonly DrawList drawList = new();
     private readonly Action<Mesh> releaseMesh;
     private Raylib_cs.Material surface;
+    private Raylib_cs.Material instancedSurface;
+    private Matrix4x4[] placements = new Matrix4x4[64];
     private Camera[] cameraOrder = new Camera[4];
     private int frame;
 
     public SceneDrawer()
     {
         textures = new GpuTextureCache(targets);
+        particles = new ParticleDrawer(unlit.Shader);
         surface = LoadMaterialDefault();
         surface.Shader = lit.Shader;
+        instancedSurface = LoadMaterialDefault();
+        instancedSurface.Shader = lit.InstancedShader;
         releaseMesh = meshes.Forget;
         FrameReader = new DesktopFrameReader(targets);
     }
@@ -141,7 +147,7 @@ internal sealed class SceneDrawer : IDisposable
             Rlgl.EnableDepthTest();
             SetLighting(world, camera);
 
-            CollectItems(world, camera);
+            drawList.Collect(world, camera, height > 0 ? (float)width / height : 1f);
             var items = drawList.Items;
             var eye = camera.Transform;
             var depthWrites = true;
@@ -153,6 +159,13 @@ internal sealed class SceneDrawer : IDisposable
                     Rlgl.DrawRenderBatchActive();
                     Rlgl.DisableDepthMask();
                     depthWrites = false;
+                }
+                var run = items[i].Kind == DrawKind.Mesh ? drawList.BatchLength(i) : 1;
+                if (run > 1)
+                {
+                    DrawBatch(items.Slice(i, run));
+                    i += run - 1;
+                    continue;
                 }
                 DrawItem(items[i], eye.Position, eye.Right, eye.Up);
             }
@@ -169,46 +182,6 @@ internal sealed class SceneDrawer : IDisposable
             world.DrawingCamera = null;
         }
     }
-
-    private void CollectItems(RenderWorld world, Camera camera)
-    {
-        var eye = camera.Transform.Position;
-        var renderers = world.AllRenderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!camera.Shows(r.Layer)) continue;
-            var distance = Vector3.DistanceSquared(r.Transform.Position, eye);
-            switch (r)
-            {
-                case MeshRenderer m when m.DrawnMesh is { } mesh:
-                    AddSlots(r, DrawKind.Mesh, mesh.SubMeshCount, distance);
-                    break;
-                case SkinnedMeshRenderer s when s.SharedMesh is { IsDestroyed: false } mesh:
-                    AddSlots(r, DrawKind.Skinned, mesh.SubMeshCount, distance);
-                    break;
-                case ParticleSystemRenderer p when p.System is { ParticleCount: > 0 } && p.RenderMode != ParticleSystemRenderMode.None:
-                    drawList.Add(r, DrawKind.Particles, 0, r.ResolveSurface(0, out var look) ? look : DefaultEffectLook, distance);
-                    break;
-                case RibbonRenderer:
-                    drawList.Add(r, DrawKind.Ribbon, 0, r.ResolveSurface(0, out var ribbon) ? ribbon : DefaultEffectLook, distance);
-                    break;
-            }
-        }
-        drawList.Sort();
-    }
-
-    private void AddSlots(Renderer r, DrawKind kind, int subMeshes, float distance)
-    {
-        for (var slot = 0; slot < subMeshes; slot++)
-        {
-            if (r.ResolveSurface(slot, out var look)) drawList.Add(r, kind, slot, look, distance);
-        }
-    }
-
-    // Effects without a material: soft white dots and ribbons, blended, unlit.
-    private static readonly SurfaceLook DefaultEffectLook = new(Platform.Color.White, null, new Vector4(1f, 1f, 0f, 0f),
-        VertexColors: true, Transparent: true, Lit: false, TwoSided: true, RenderQueue: RenderQueues.Transparent);
 
     private void DrawItem(in DrawItem item, Vector3 eye, Vector3 right, Vector3 up)
     {
@@ -228,28 +201,43 @@ internal sealed class SceneDrawer : IDisposable
                 break;
             case DrawKind.Ribbon:
                 BeginEffects();
-                ribbons.Draw((RibbonRenderer)item.Renderer, item.Look, TextureOf(item.Look, effect: false), eye);
+                ribbons.Draw((RibbonRenderer)item.Renderer, item.Look, TextureOf(item.Look, effect: false), eye, drawList.Volume);
                 EndEffects();
                 break;
         }
+    }
+
+    // Copies of one mesh in one look: one instanced draw per uploaded piece instead of one draw per copy.
+    private void DrawBatch(ReadOnlySpan<DrawItem> batch)
+    {
+        var first = batch[0];
+        var gpu = meshes.Get(((MeshRenderer)first.Renderer).DrawnMesh!);
+        if (gpu is null) return;
+        if (placements.Length < batch.Length) placements = new Matrix4x4[batch.Length * 2];
+        for (var i = 0; i < batch.Length; i++) placements[i] = Matrix4x4.Transpose(batch[i].Renderer.Transform.LocalToWorld);
+        SetSurface(first.Look, forInstances: true);
+        if (first.Look.TwoSided) Rlgl.DisableBackfaceCulling();
+        foreach (var part in gpu.PartsOf(first.Slot)) DrawMeshInstanced(part, instancedSurface, placements, batch.Length);
+        if (first.Look.TwoSided) Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawSurface(Mesh mesh, int slot, in SurfaceLook look, Matrix4x4 localToWorld)
     {
         var gpu = meshes.Get(mesh);
         if (gpu is null) return;
-        SetSurface(look);
+        SetSurface(look, forInstances: false);
         var model = Matrix4x4.Transpose(localToWorld);
         if (look.TwoSided) Rlgl.DisableBackfaceCulling();
         foreach (var part in gpu.PartsOf(slot)) DrawMesh(part, surface, model);
         if (look.TwoSided) Rlgl.EnableBackfaceCulling();
     }
 
-    private unsafe void SetSurface(in SurfaceLook look)
+    private unsafe void SetSurface(in SurfaceLook look, bool forInstances)
     {
-        surface.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(look.Color);
-        surface.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(look.Texture);
-        lit.SetSurface(look.VertexColors, look.Lit, look.TextureScaleOffset);
+        var target = forInstances ? instancedSurface : surface;
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(look.Color);
+        target.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(look.Texture);
+        lit.SetSurface(look.VertexColors, look.Lit, look.TextureScaleOffset, forInstances);
     }
 
     private void DrawParticles(ParticleSystemRenderer renderer, in SurfaceLook look, Vector3 eye, Vector3 right, Vector3 up)
@@ -258,9 +246,9 @@ internal sealed class SceneDrawer : IDisposable
         if (renderer.RenderMode == ParticleSystemRenderMode.Mesh)
         {
             if (renderer.Mesh is not { IsDestroyed: false } mesh || meshes.Get(mesh) is not { } gpu) return;
-            SetSurface(look);
+            SetSurface(look, forInstances: false);
             if (look.TwoSided) Rlgl.DisableBackfaceCulling();
-            particles.DrawMeshes(system, gpu, surface, look);
+            particles.DrawMeshes(system, gpu, surface, look, QualitySettings.Current.ParticleShare);
             if (look.TwoSided) Rlgl.EnableBackfaceCulling();
             return;
         }
@@ -416,6 +404,7 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        particles.Dispose();
         meshes.Dispose();
         textures.Dispose();
         targets.Dispose();

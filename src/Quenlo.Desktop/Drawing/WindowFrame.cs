@@ -56,10 +56,13 @@ internal sealed class WindowFrame
         EndDrawing();
     }
 
-    /// <summary>Caps the frame rate at <see cref="Application.TargetFrameRate"/> (none when it is not positive).</summary>
+    /// <summary>Draw as fast as possible whatever the game asks for (for measuring the drawing).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Caps the frame rate at <see cref="Application.TargetFrameRate"/> (none when it is not positive or when uncapped).</summary>
     public void ApplyFrameRate()
     {
-        var wanted = Application.TargetFrameRate;
+        var wanted = Uncapped ? 0 : Application.TargetFrameRate;
         if (wanted == appliedFrameRate) return;
         appliedFrameRate = wanted;
         SetTargetFPS(wanted > 0 ? wanted : 0);

@@ -7,13 +7,15 @@ namespace Quenlo.Desktop.Hosting;
 internal sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Quenlo.Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--scene NAME] [--level N]\n" +
+        "usage: Quenlo.Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--scene NAME] [--level N] [--go-to NAME] [--uncapped]\n" +
         "  --headless         run the game without a window\n" +
         "  --frames N         stop after N frames\n" +
         "  --screenshot FILE  save the picture after the last frame as PNG (needs a display, also with --headless)\n" +
         "  --data-dir DIR     keep preferences and logs in DIR\n" +
         "  --scene NAME       start in another scene than the menu: Run, Slope (the first slope), Gallery (every interface control) or Scores\n" +
-        "  --level N          open a run of level N at once (0 for the endless slope)";
+        "  --level N          open a run of level N at once (0 for the endless slope)\n" +
+        "  --go-to NAME       after the first frame, change to scene NAME as the game does, behind the loading display\n" +
+        "  --uncapped         draw as fast as the machine can, whatever frame rate the game asks for (to measure drawing)";
 
     public bool Headless { get; init; }
 
@@ -29,7 +31,13 @@ internal sealed record DesktopOptions
     /// <summary>The level to open a run of at once (0 for the endless slope); null to start in a scene.</summary>
     public int? Level { get; init; }
 
+    /// <summary>The scene to change to after the first frame, through the scene flow; null for none.</summary>
+    public string? GoTo { get; init; }
+
     public bool Help { get; init; }
+
+    /// <summary>Ignore the game's frame-rate cap, for timing the drawing.</summary>
+    public bool Uncapped { get; init; }
 
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says what is wrong in one line.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -41,6 +49,9 @@ internal sealed record DesktopOptions
             var arg = args[i];
             switch (arg)
             {
+                case "--uncapped":
+                    options = options with { Uncapped = true };
+                    break;
                 case "--headless":
                     options = options with { Headless = true };
                     break;
@@ -68,6 +79,15 @@ internal sealed record DesktopOptions
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dir, out error)) return false;
                     options = options with { DataDir = dir };
+                    break;
+                case "--go-to":
+                    if (!TryValue(args, ref i, out var target, out error)) return false;
+                    if (!GameBoot.SceneNames.Contains(target, StringComparer.Ordinal))
+                    {
+                        error = $"--go-to needs one of {string.Join(", ", GameBoot.SceneNames)}, not \"{target}\"";
+                        return false;
+                    }
+                    options = options with { GoTo = target };
                     break;
                 case "--scene":
                     if (!TryValue(args, ref i, out var scene, out error)) return false;

@@ -20,6 +20,7 @@ internal static class HeadlessGame
         host.Engine.Screen.Set(WindowGame.StartWidth, WindowGame.StartHeight);
         if (options.Level is { } level) GameBoot.StartRun(host.Engine, level);
         else GameBoot.Start(host.Engine, options.Scene);
+        if (options.GoTo is { } next) host.BeforeFrame = frame => { if (frame == 1) GameBoot.GoTo(next); };
         ConsoleCancelEventHandler stop = (_, e) =>
         {
             e.Cancel = true;

@@ -102,7 +102,7 @@ internal static class WindowGame
         PauseOverlay.Add();
 
         // The interface goes over the finished 3D picture, before the frame is shown.
-        var window = new WindowFrame(drawer, world, () => ui.Draw(engine, GetRenderWidth(), GetRenderHeight()));
+        var window = new WindowFrame(drawer, world, () => ui.Draw(engine, GetRenderWidth(), GetRenderHeight())) { Uncapped = options.Uncapped };
         Action draw = window.Draw;
         var frames = 0;
         while (!WindowShouldClose() && !engine.QuitRequested && (options.Frames is not { } limit || frames < limit))
@@ -118,6 +118,7 @@ internal static class WindowGame
                 window.Present();
             }
             frames++;
+            if (frames == 1 && options.GoTo is { } next) GameBoot.GoTo(next);
         }
 
         var status = 0;

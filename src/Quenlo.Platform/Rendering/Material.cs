@@ -131,6 +131,11 @@ public sealed class Material : EngineObject
 
     public Vector2 GetTextureScale(string name) => GetTextureScale(Shader.PropertyToID(name));
 
+    /// <summary>
+    /// Keywords name variants of a surface for shaders that have them. The built-in surfaces have
+    /// none, so drawing does not change with them; they are kept, copied with the material, for
+    /// game code that asks.
+    /// </summary>
     public void EnableKeyword(string keyword) => (keywords ??= new HashSet<string>(StringComparer.Ordinal)).Add(keyword);
 
     public void DisableKeyword(string keyword) => keywords?.Remove(keyword);

@@ -26,6 +26,8 @@ public sealed class Mesh : EngineObject
     private Matrix4x4[] bindPoses = [];
     private int[] triangles = [];
     private SubMeshDescriptor[] subMeshes = [new(0, 0)];
+    private Physics.Bounds bounds;
+    private int boundsVersion = -1;
 
     public Mesh(string name = "Mesh")
     {
@@ -39,6 +41,29 @@ public sealed class Mesh : EngineObject
     public int TopologyVersion { get; private set; }
 
     public int VertexCount => vertices.Length;
+
+    /// <summary>The box around every vertex, in the mesh's own axes; worked out again after a change.</summary>
+    public Physics.Bounds Bounds
+    {
+        get
+        {
+            if (boundsVersion == Version) return bounds;
+            if (vertices.Length == 0) bounds = default;
+            else
+            {
+                var min = vertices[0];
+                var max = min;
+                foreach (var v in vertices)
+                {
+                    min = Vector3.Min(min, v);
+                    max = Vector3.Max(max, v);
+                }
+                bounds = Physics.Bounds.FromMinMax(min, max);
+            }
+            boundsVersion = Version;
+            return bounds;
+        }
+    }
 
     public int TriangleCount => triangles.Length / 3;
 

@@ -12,8 +12,8 @@ namespace Quenlo.Platform.Rendering;
 /// </summary>
 public sealed class RenderWorld : EngineModule
 {
-    private readonly List<Renderer> allRenderers = new();
-    private readonly List<MeshRenderer> meshRenderers = new();
+    private readonly SlottedList<Renderer> allRenderers = new(r => r.WorldSlot, (r, i) => r.WorldSlot = i);
+    private readonly SlottedList<MeshRenderer> meshRenderers = new(r => r.MeshSlot, (r, i) => r.MeshSlot = i);
     private readonly List<Camera> cameras = new();
     private readonly List<DirectionalLight> lights = new();
     private readonly List<ColorGrading> gradings = new();
@@ -143,8 +143,8 @@ public sealed class RenderWorld : EngineModule
 
     internal void Add(Renderer r)
     {
-        AddOnce(allRenderers, r);
-        if (r is MeshRenderer m) AddOnce(meshRenderers, m);
+        allRenderers.Add(r);
+        if (r is MeshRenderer m) meshRenderers.Add(m);
     }
 
     internal void Remove(Renderer r)

@@ -17,6 +17,7 @@ public abstract class Renderer : Behaviour, IColorTarget
     private PropertySheet? overrides;
     private PropertySheet?[] slotOverrides = [];
     private readonly PropertySheet resolved = new();
+    private RenderWorld? world;
 
     [field: Authored] public int SortingLayerID { get; set; }
 
@@ -36,6 +37,11 @@ public abstract class Renderer : Behaviour, IColorTarget
     public int Layer => SceneObject.Layer;
 
     public int MaterialCount => materials.Length;
+
+    // Places in the render world's lists while enabled (−1 when not in them).
+    internal int WorldSlot { get; set; } = -1;
+
+    internal int MeshSlot { get; set; } = -1;
 
     /// <summary>The material of the first slot, shared with whoever else uses it.</summary>
     public Material? SharedMaterial
@@ -146,10 +152,18 @@ public abstract class Renderer : Behaviour, IColorTarget
             if (slotSheet is not null) resolved.Overlay(slotSheet);
             sheet = resolved;
         }
-        var color = sheet.TryGetVector(Material.ColorId, out var c) ? Color.FromVector4(c) : Color.White;
-        sheet.TryGetTexture(Material.MainTextureId, out var texture);
+        // What neither the material nor the overrides set comes from the engine's global values.
+        var globals = world?.GlobalProperties;
+        Vector4 c = default;
+        var color = sheet.TryGetVector(Material.ColorId, out c) || globals is not null && globals.TryGetVector(Material.ColorId, out c)
+            ? Color.FromVector4(c) : Color.White;
+        Texture? texture = null;
+        if (!sheet.TryGetTexture(Material.MainTextureId, out texture)) globals?.TryGetTexture(Material.MainTextureId, out texture);
         if (texture is { IsDestroyed: true }) texture = null;
-        look = new SurfaceLook(color, texture, Material.TilingOf(sheet, Material.MainTextureId), material.VertexColors,
+        var tilingId = Material.TilingId(Material.MainTextureId);
+        var tiling = !sheet.HasVector(tilingId) && globals is not null && globals.HasVector(tilingId)
+            ? Material.TilingOf(globals, Material.MainTextureId) : Material.TilingOf(sheet, Material.MainTextureId);
+        look = new SurfaceLook(color, texture, tiling, material.VertexColors,
             material.Transparent, material.Lit, material.TwoSided, material.RenderQueue);
         return true;
     }
@@ -164,7 +178,11 @@ public abstract class Renderer : Behaviour, IColorTarget
         set => (overrides ??= new PropertySheet()).SetVector(Material.ColorId, value);
     }
 
-    protected override void OnEnable() => RenderWorld.Of(Engine.Current).Add(this);
+    protected override void OnEnable()
+    {
+        world = RenderWorld.Of(Engine.Current);
+        world.Add(this);
+    }
 
     protected override void OnDisable() => RenderWorld.Of(Engine.Current).Remove(this);
 

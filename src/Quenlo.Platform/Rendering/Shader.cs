@@ -5,8 +5,9 @@ namespace Quenlo.Platform.Rendering;
 
 /// <summary>
 /// Surface property names as ids, and the global values every surface can read (set once, seen
-/// by all materials, such as a wind strength or a scene tint). Ids are the same for the whole
-/// process; the global values belong to the current engine.
+/// by all materials, such as a wind strength or a scene tint): drawing takes a global colour,
+/// texture or tiling wherever a material and its renderer's overrides do not set their own. Ids
+/// are the same for the whole process; the global values belong to the current engine.
 /// </summary>
 public static class Shader
 {

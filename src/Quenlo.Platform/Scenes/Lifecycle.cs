@@ -47,12 +47,15 @@ public sealed class Lifecycle
         if (--wakeSuspension > 0) return;
         var created = createdWhileSuspended.ToArray();
         createdWhileSuspended.Clear();
+        // Wake each tree from its top-level object so that order is hierarchy pre-order. A parent
+        // built in the same suspension still waits for it, which tells the tops without a search.
+        var tops = new bool[created.Length];
+        for (var i = 0; i < created.Length; i++) tops[i] = created[i].Transform.Parent is not { SceneObject.WakeDeferred: true };
         foreach (var obj in created) obj.WakeDeferred = false;
-        foreach (var obj in created)
+        for (var i = 0; i < created.Length; i++)
         {
-            // Wake each tree from its top-level object so that order is hierarchy pre-order.
-            if (obj.Transform.Parent is not null && Array.IndexOf(created, obj.Transform.Parent.SceneObject) >= 0) continue;
-            if (!obj.IsDestroyed && obj.ActiveInHierarchy) ActivateTree(obj);
+            var obj = created[i];
+            if (tops[i] && !obj.IsDestroyed && obj.ActiveInHierarchy) ActivateTree(obj);
         }
     }
 

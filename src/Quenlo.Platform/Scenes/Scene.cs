@@ -3,7 +3,7 @@ namespace Quenlo.Platform.Scenes;
 /// <summary>A loaded scene: its name, its place in the build list and its top-level objects.</summary>
 public sealed class Scene
 {
-    private readonly List<SceneObject> roots = new();
+    private readonly RootList roots = new();
 
     internal Scene(string name, int buildIndex)
     {
@@ -20,10 +20,9 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> RootObjects => roots;
 
-    internal void AddRoot(SceneObject obj)
-    {
-        if (!roots.Contains(obj)) roots.Add(obj);
-    }
+    internal RootList Roots => roots;
+
+    internal void AddRoot(SceneObject obj) => roots.Add(obj);
 
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
 

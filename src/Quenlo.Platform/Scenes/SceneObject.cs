@@ -72,6 +72,11 @@ public sealed class SceneObject : EngineObject
 
     internal bool KeptAcrossLoads { get; set; }
 
+    // Where this object sits in its scene's top-level list (see RootList); -1 while it has a parent.
+    internal int RootSlot { get; set; } = -1;
+
+    internal RootList? RootOwner { get; set; }
+
     internal int RootIndex => Scene.IndexOfRoot(this);
 
     public IReadOnlyList<Component> Components => components;

@@ -8,7 +8,7 @@ public sealed class SceneSet
     private readonly Engine engine;
     private readonly List<Scene> loaded = new();
     private readonly Scene kept = new("DontDestroyOnLoad", -1);
-    private readonly List<(string Name, LoadMode Mode)> requests = new();
+    private readonly List<(string Name, LoadMode Mode, bool Unload)> requests = new();
     private Scene? building;
     private bool firstLoadDone;
 
@@ -44,7 +44,7 @@ public sealed class SceneSet
     public void Load(string name, LoadMode mode = LoadMode.Single)
     {
         if (Catalog.IndexOf(name) < 0) throw new ArgumentException($"No scene named \"{name}\" is registered", nameof(name));
-        if (engine.InFrame) requests.Add((name, mode));
+        if (engine.InFrame) requests.Add((name, mode, false));
         else LoadNow(name, mode);
     }
 
@@ -97,6 +97,23 @@ public sealed class SceneSet
         UnloadNow(scene);
     }
 
+    /// <summary>
+    /// Asks for a scene to be unloaded at the end of the current frame (at once between frames),
+    /// after the loads asked for before it. A scene that is not loaded by then is left alone.
+    /// </summary>
+    public void UnloadLater(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (engine.InFrame) requests.Add((name, LoadMode.Additive, true));
+        else UnloadIfLoaded(name);
+    }
+
+    private void UnloadIfLoaded(string name)
+    {
+        if (FindLoaded(name) is { } scene) UnloadNow(scene);
+        else Log.Warning($"Scene \"{name}\" is not loaded, so it is not unloaded");
+    }
+
     internal void UnloadNow(Scene scene)
     {
         foreach (var root in scene.RootObjects.ToArray()) engine.Lifecycle.DestroyNow(root);
@@ -140,9 +157,10 @@ public sealed class SceneSet
     {
         while (requests.Count > 0)
         {
-            var (name, mode) = requests[0];
+            var (name, mode, unload) = requests[0];
             requests.RemoveAt(0);
-            LoadNow(name, mode);
+            if (unload) UnloadIfLoaded(name);
+            else LoadNow(name, mode);
         }
     }
 

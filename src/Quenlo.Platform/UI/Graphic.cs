@@ -25,7 +25,20 @@ public abstract class Graphic : UIBehaviour
     public Color Color
     {
         get => color;
-        set => color = value;
+        set => SetDrawField(ref color, value);
+    }
+
+    /// <summary>Goes up whenever something this graphic draws from changes, so the interface knows to build its drawing again.</summary>
+    internal int DrawVersion { get; private set; }
+
+    /// <summary>Says that this graphic's drawing changed in a way its place, tint and groups do not show.</summary>
+    protected internal void SetVerticesDirty() => DrawVersion++;
+
+    protected void SetDrawField<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        DrawVersion++;
     }
 
     /// <summary>Whether this graphic catches the pointer (and blocks what lies below it).</summary>

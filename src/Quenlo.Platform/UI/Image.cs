@@ -25,52 +25,52 @@ public sealed class Image : Graphic, ILayoutElement
     public Sprite? Sprite
     {
         get => sprite;
-        set => SetLayoutField(ref sprite, value);
+        set { if (SetLayoutField(ref sprite, value)) SetVerticesDirty(); }
     }
 
     public ImageType Type
     {
         get => type;
-        set => SetLayoutField(ref type, value);
+        set { if (SetLayoutField(ref type, value)) SetVerticesDirty(); }
     }
 
     /// <summary>Keeps the sprite's proportions inside the rectangle (simple and filled images).</summary>
     public bool PreserveAspect
     {
         get => preserveAspect;
-        set => preserveAspect = value;
+        set => SetDrawField(ref preserveAspect, value);
     }
 
     /// <summary>For a sliced image: whether the centre piece is drawn.</summary>
     public bool FillCenter
     {
         get => fillCenter;
-        set => fillCenter = value;
+        set => SetDrawField(ref fillCenter, value);
     }
 
     public FillMethod FillMethod
     {
         get => fillMethod;
-        set => fillMethod = value;
+        set => SetDrawField(ref fillMethod, value);
     }
 
     /// <summary>0 to 1: how much of a filled image shows.</summary>
     public float FillAmount
     {
         get => fillAmount;
-        set => fillAmount = Math.Clamp(value, 0f, 1f);
+        set => SetDrawField(ref fillAmount, Math.Clamp(value, 0f, 1f));
     }
 
     public bool FillClockwise
     {
         get => fillClockwise;
-        set => fillClockwise = value;
+        set => SetDrawField(ref fillClockwise, value);
     }
 
     public int FillOrigin
     {
         get => fillOrigin;
-        set => fillOrigin = value;
+        set => SetDrawField(ref fillOrigin, value);
     }
 
     public override Texture2D? MainTexture => sprite?.Texture;

@@ -168,6 +168,7 @@ public sealed class Label : Graphic, ILayoutElement
     private void Invalidate(bool layoutChanged)
     {
         version++;
+        SetVerticesDirty();
         if (layoutChanged) MarkLayoutDirty();
     }
 
@@ -284,7 +285,15 @@ public sealed class Label : Graphic, ILayoutElement
 
     /// <summary>Shows a blinking caret before character <paramref name="index"/> (-1 hides it); used by input fields.</summary>
     internal void SetCaret(int index, Color color, float width, double blinkStart, float blinkRate)
-        => caret = new CaretState(index, color, width, blinkStart, blinkRate);
+    {
+        var next = new CaretState(index, color, width, blinkStart, blinkRate);
+        if (next == caret) return;
+        caret = next;
+        SetVerticesDirty();
+    }
+
+    /// <summary>Whether a blinking caret is showing right now, which changes the drawing without any setter.</summary>
+    internal bool CaretShowing => caret.Index >= 0 && CaretVisible();
 
     internal (float X, float Top, float Height) CaretPlace(int index)
     {

@@ -14,14 +14,14 @@ public sealed class RawImage : Graphic
     public Texture2D? Texture
     {
         get => texture;
-        set => texture = value;
+        set => SetDrawField(ref texture, value);
     }
 
     /// <summary>The part of the texture shown, in texture coordinates (u right, v down from the top row).</summary>
     public Rect UvRect
     {
         get => uvRect;
-        set => uvRect = value;
+        set => SetDrawField(ref uvRect, value);
     }
 
     public override Texture2D? MainTexture => texture;

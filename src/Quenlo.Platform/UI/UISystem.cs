@@ -11,6 +11,9 @@ namespace Quenlo.Platform.UI;
 /// <see cref="EventSystem"/> turn pointer and keyboard input into interface events, so handlers
 /// run before the frame's updates read any state. Drawing asks for <see cref="BuildDrawList"/>
 /// (the window does that in its draw step); layout happens there again if anything changed since.
+/// The list is built again only when something it shows changed: a quick pass over the visible
+/// graphics compares what each draws from (its own drawing version, place, tint, groups and masks)
+/// with the last build.
 /// </summary>
 public sealed class UISystem : EngineModule
 {
@@ -22,7 +25,10 @@ public sealed class UISystem : EngineModule
     private readonly UIDrawList drawList = new();
     private readonly UIDrawBuilder builder;
     private bool interactionChanged;
-    private bool drawing;
+    private WalkMode mode;
+    private ulong signature;
+    private ulong builtSignature;
+    private bool built;
 
     public UISystem()
     {
@@ -110,7 +116,7 @@ public sealed class UISystem : EngineModule
     internal void CollectTargets()
     {
         targets.Clear();
-        Walk(drawing: false);
+        Walk(WalkMode.Targets);
     }
 
     internal void RaycastCollected(Vector2 screenPoint, List<UIRaycastHit> results)
@@ -145,17 +151,26 @@ public sealed class UISystem : EngineModule
     public UIDrawList BuildDrawList()
     {
         UpdateLayouts();
+        signature = 0xcbf29ce484222325;
+        Walk(WalkMode.Sign);
+        if (built && signature == builtSignature) return drawList;
         drawList.Clear();
-        Walk(drawing: true);
+        Walk(WalkMode.Draw);
         drawList.Close();
+        builtSignature = signature;
+        built = true;
+        Builds++;
         return drawList;
     }
 
+    /// <summary>How many times the draw list was built (it is kept while nothing in it changes).</summary>
+    internal int Builds { get; private set; }
+
     // ---- The walk over the canvases in draw order ------------------------------------------------------
 
-    private void Walk(bool drawing)
+    private void Walk(WalkMode walkMode)
     {
-        this.drawing = drawing;
+        mode = walkMode;
         CollectRoots();
         for (var r = 0; r < roots.Count; r++)
         {
@@ -245,8 +260,18 @@ public sealed class UISystem : EngineModule
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
-            if (drawing) Draw(g, canvas, world, state);
-            else if (g.RaycastTarget && state.Blocks && !world) AddTarget(g, canvas, state);
+            switch (mode)
+            {
+                case WalkMode.Draw:
+                    Draw(g, canvas, world, state);
+                    break;
+                case WalkMode.Sign:
+                    Sign(g, canvas, world, state);
+                    break;
+                default:
+                    if (g.RaycastTarget && state.Blocks && !world) AddTarget(g, canvas, state);
+                    break;
+            }
         }
         var children = t.Children;
         for (var i = 0; i < children.Count; i++)
@@ -267,6 +292,43 @@ public sealed class UISystem : EngineModule
         builder.Begin(g, canvas, world, g.Transform.LocalToWorld, tint.WithAlpha(alpha), state.Clipped, state.Clip);
         g.Populate(builder);
         drawList.Close();
+    }
+
+    // Everything the graphic's drawing is made from, mixed into the pass's signature.
+    private void Sign(Graphic g, Canvas canvas, bool world, in WalkState state)
+    {
+        Mix(g.InstanceId);
+        Mix(g.DrawVersion);
+        Mix(canvas.InstanceId);
+        Mix(world ? 1 : 0);
+        var m = g.Transform.LocalToWorld;
+        Mix(m.M11); Mix(m.M12); Mix(m.M13); Mix(m.M21); Mix(m.M22); Mix(m.M23);
+        Mix(m.M31); Mix(m.M32); Mix(m.M33); Mix(m.M41); Mix(m.M42); Mix(m.M43);
+        var rect = g.RectTransform.Rect;
+        Mix(rect.X); Mix(rect.Y); Mix(rect.Width); Mix(rect.Height);
+        var tint = g.CurrentTint;
+        Mix(tint.R); Mix(tint.G); Mix(tint.B); Mix(tint.A * state.Alpha);
+        Mix(state.Clipped ? 1 : 0);
+        if (state.Clipped)
+        {
+            Mix(state.Clip.X); Mix(state.Clip.Y); Mix(state.Clip.Width); Mix(state.Clip.Height);
+        }
+        if (g is Label label)
+        {
+            Mix(label.Font.InstanceId);
+            Mix(label.CaretShowing ? 1 : 0);
+        }
+    }
+
+    private void Mix(int value) => signature = unchecked((signature ^ (uint)value) * 0x100000001b3);
+
+    private void Mix(float value) => Mix(BitConverter.SingleToInt32Bits(value));
+
+    private enum WalkMode
+    {
+        Targets,
+        Draw,
+        Sign,
     }
 
     private void AddTarget(Graphic g, Canvas canvas, in WalkState state)

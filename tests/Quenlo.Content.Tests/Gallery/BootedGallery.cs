@@ -30,10 +30,13 @@ internal sealed class BootedGallery : IDisposable
 
     public UISystem UI => UISystem.Of(Host.Engine);
 
-    public static T Only<T>() where T : class => Assert.Single(SceneObject.FindAllOfType<T>(includeInactive: true));
+    /// <summary>The one <typeparamref name="T"/> of the gallery scene itself (the loading overlay, kept across loads, is not in it).</summary>
+    public static T Only<T>() where T : Component => Assert.Single(OfGallery<T>());
 
-    public static T Named<T>(string name) where T : Component
-        => SceneObject.FindAllOfType<T>(includeInactive: true).Single(c => c.Name == name);
+    public static T Named<T>(string name) where T : Component => OfGallery<T>().Single(c => c.Name == name);
+
+    private static IEnumerable<T> OfGallery<T>() where T : Component
+        => SceneObject.FindAllOfType<T>(includeInactive: true).Where(c => c.SceneObject.Scene.Name == GalleryScene.Name);
 
     public void Resize(int width, int height)
     {

@@ -37,13 +37,13 @@ public class GalleryScreenTests
 
         var labels = SceneObject.FindAllOfType<Label>();
         Assert.Contains(labels, l => l.RichText && l.Text.Contains("<color=") && l.Text.Contains("<size="));
-        var tip = Assert.Single(labels, l => l.BestFit);
+        var tip = Assert.Single(labels, l => l.BestFit && l.Transform.Parent?.Name == "Tip");
         Assert.True(tip.UsedFontSize <= tip.BestFitMaxSize && tip.UsedFontSize >= tip.BestFitMinSize);
 
         var scroll = BootedGallery.Only<ScrollRect>();
         Assert.True(scroll.Content!.Rect.Height > scroll.ViewRect.Rect.Height * 1.5f, "the board holds more rows than its view shows");
 
-        var faded = BootedGallery.Only<CanvasGroup>();
+        var faded = BootedGallery.Named<CanvasGroup>("Content");
         Assert.True(faded.Alpha < 1f && !faded.Interactable);
         var unlock = BootedGallery.Named<Button>("Unlock");
         Assert.False(unlock.IsInteractable());

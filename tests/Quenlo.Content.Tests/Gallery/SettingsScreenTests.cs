@@ -4,6 +4,8 @@ using Quenlo.Content.Scenes;
 using Quenlo.Platform.Input;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
+using Quenlo.SceneUtility;
+using Quenlo.UI;
 
 namespace Quenlo.Content.Tests.Gallery;
 
@@ -64,13 +66,13 @@ public class SettingsScreenTests
 
         gallery.Click(graphics);
         Assert.True(graphics.IsExpanded);
-        var low = SceneObject.Find($"Item 0: {GalleryTuning.GraphicsLevels[0]}");
+        var low = SceneObject.Find("Item 0: Low");
         Assert.NotNull(low);
         gallery.Click(low.Transform);
 
         Assert.False(graphics.IsExpanded);
         Assert.Equal(0, graphics.Value);
-        Assert.Equal(GalleryTuning.GraphicsLevels[0], graphics.CaptionText!.Text);
+        Assert.Equal("Low", graphics.CaptionText!.Text);
     }
 
     [Fact]
@@ -96,7 +98,7 @@ public class SettingsScreenTests
     }
 
     [Fact]
-    public void Reset_puts_every_setting_back_as_the_game_ships()
+    public void Reset_asks_first_and_puts_every_setting_back_as_the_game_ships_once_confirmed()
     {
         using var gallery = new BootedGallery();
         var screen = gallery.Screen;
@@ -106,9 +108,17 @@ public class SettingsScreenTests
         screen.Steering!.Toggles[2].IsOn = true;
         screen.Graphics!.Value = 0;
         screen.NameField!.Text = "Someone";
+        var popup = BootedGallery.Only<Popup>();
+        Assert.False(popup.SceneObject.ActiveSelf);
 
         gallery.Click(screen.Reset!);
+        Assert.True(popup.SceneObject.ActiveSelf);
+        Assert.Equal("Reset settings?", popup.title!.Text);
+        Assert.Equal(10f, screen.Music.Value);
+        gallery.Click(popup.confirmButton!);
+        gallery.Host.Run(30);
 
+        Assert.False(popup.SceneObject.ActiveSelf);
         Assert.Equal(GalleryTuning.MusicPercent, screen.Music.Value);
         Assert.True(screen.Effects.IsOn && screen.Vibration.IsOn && screen.Steering.Toggles[0].IsOn);
         Assert.Equal(GalleryTuning.GraphicsLevel, screen.Graphics.Value);
@@ -116,14 +126,37 @@ public class SettingsScreenTests
     }
 
     [Fact]
-    public void Save_and_ski_goes_out_to_the_slope()
+    public void Keeping_the_settings_closes_the_question_and_changes_nothing()
     {
         using var gallery = new BootedGallery();
+        gallery.Screen.Music!.Value = 10f;
+        var popup = BootedGallery.Only<Popup>();
+
+        gallery.Click(gallery.Screen.Reset!);
+        gallery.Click(popup.cancelButton!);
+        gallery.Host.Run(30);
+
+        Assert.False(popup.SceneObject.ActiveSelf);
+        Assert.Equal(10f, gallery.Screen.Music.Value);
+    }
+
+    [Fact]
+    public void Save_and_ski_goes_out_to_the_slope_behind_the_loading_display()
+    {
+        using var gallery = new BootedGallery();
+        var loading = SceneObject.FindFirstOfType<LoadingDisplay>(includeInactive: true)!;
+        Assert.False(loading.SceneObject.ActiveSelf);
 
         gallery.Click(gallery.Screen.Play!);
         gallery.Host.Step();
+        Assert.Equal(GalleryScene.Name, gallery.Host.Engine.SceneSet.ActiveScene.Name);
+        Assert.True(loading.SceneObject.ActiveSelf);
 
+        gallery.Host.RunSeconds(0.6f);
         Assert.Equal(SlopeScene.Name, gallery.Host.Engine.SceneSet.ActiveScene.Name);
         Assert.Null(SceneObject.FindFirstOfType<SettingsScreen>());
+        Assert.True(loading.SceneObject.ActiveSelf);
+        gallery.Host.RunSeconds(0.6f);
+        Assert.False(loading.SceneObject.ActiveSelf);
     }
 }

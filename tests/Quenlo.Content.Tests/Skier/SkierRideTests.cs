@@ -5,6 +5,7 @@ using Quenlo.Content.Tuning;
 using Quenlo.Platform;
 using Quenlo.Platform.Input;
 using Quenlo.Platform.Physics;
+using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
 
 namespace Quenlo.Content.Tests.Skier;
@@ -94,5 +95,33 @@ public sealed class SkierRideTests : IDisposable
         var b0 = SkierTuning.Brake().Evaluate(0f);
         Assert.Equal(10f * 0.98f / (1f + 2f * b0 * 0.98f), body.Velocity.Z, 2);
         Assert.Equal(0f, body.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void A_crashed_skier_is_thrown_in_a_burst_of_snow_and_splats_where_it_lands()
+    {
+        const float grade = 12f;
+        Slope(grade);
+        var skier = Spawn(grade);
+        host.RunSeconds(1f);
+
+        var marks = skier.Transform.Find("PisteTrail")!.GetComponent<TrailRenderer>()!;
+        Assert.True(marks.Emitting);
+
+        // A fixed throw: some random throws land before the splat delay and slide on without a new contact.
+        skier.CrashRandom = new Random(7);
+        Assert.True(skier.Crash(new SceneObject("Pine")));
+        host.Step();
+        Assert.NotNull(SceneObject.Find("SkierCrashBurst"));
+        // The ski marks stay lying in the snow, to fade in their own time.
+        Assert.Null(marks.Transform.Parent);
+        Assert.False(marks.Emitting);
+
+        Assert.True(host.RunUntil(() => skier.Splatted, maxFrames: 500), "the skier never came down");
+        Assert.False(skier.SceneObject.ActiveSelf);
+        Assert.NotNull(SceneObject.Find("SkierSplat"));
+        Assert.False(skier.Spring!.Enabled);
+        host.RunSeconds(SkierTuning.TrailTime);
+        Assert.False(marks.Exists());
     }
 }

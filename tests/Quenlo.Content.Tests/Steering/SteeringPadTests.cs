@@ -1,7 +1,9 @@
 using System.Numerics;
 using Quenlo.Content.Interface;
+using Quenlo.Content.Tests.Scenes;
 using Quenlo.Content.Steering;
 using Quenlo.Control.UserInput;
+using Quenlo.Inputs;
 using Quenlo.Platform;
 using Quenlo.Platform.Assets;
 using Quenlo.Platform.Input;
@@ -35,5 +37,13 @@ public class SteeringPadTests
         Assert.Equal(onPad, pad.Touching);
         Assert.Equal(onPad, pad.display!.SceneObject.ActiveSelf);
         Assert.Equal(axis, DataAsset.Create<CrossPlatformUserInput>("Input").GetAxis("Horizontal"), 3);
+    }
+
+    [Fact]
+    public void The_game_ships_the_gated_sources_by_name()
+    {
+        using var slope = new BootedSlope();
+        Assert.Equal("CrossPlatformUserInput", Assert.Single(AssetManager.LoadAll<CrossPlatformUserInput>()).Name);
+        Assert.Equal("StandardInput", Assert.Single(AssetManager.LoadAll<StandardInput>()).Name);
     }
 }

@@ -170,6 +170,26 @@ public class MaterialTests
     }
 
     [Fact]
+    public void Drawing_takes_a_global_value_where_neither_the_material_nor_the_overrides_set_one()
+    {
+        using var host = new HeadlessHost();
+        var sparkle = new Texture2D("sparkle", 2, 2);
+        var own = new Texture2D("own", 2, 2);
+        Shader.SetGlobalTexture("_MainTex", sparkle);
+        Shader.SetGlobalVector("_MainTex_ST", new Vector4(4f, 4f, 0.5f, 0f));
+        var plain = Shown(new Material("plain"), "plain");
+        var textured = Shown(new Material("textured") { MainTexture = own, MainTextureScale = new Vector2(2f, 2f) }, "textured");
+        var overridden = Shown(new Material("overridden"), "overridden");
+        var block = new MaterialPropertyBlock();
+        block.SetTexture("_MainTex", own);
+        overridden.SetPropertyBlock(block);
+
+        Assert.Equal((sparkle, new Vector4(4f, 4f, 0.5f, 0f)), (Look(plain).Texture, Look(plain).TextureScaleOffset));
+        Assert.Equal((own, new Vector4(2f, 2f, 0f, 0f)), (Look(textured).Texture, Look(textured).TextureScaleOffset));
+        Assert.Same(own, Look(overridden).Texture);
+    }
+
+    [Fact]
     public void A_filters_own_mesh_is_a_copy_and_the_renderer_draws_the_filters_mesh()
     {
         using var host = new HeadlessHost();

@@ -182,4 +182,54 @@ public class DrawListTests
         var expectedX = 250 + Font.Default.Advance('A', 36) + Font.Default.Advance('B', 36) + Font.Default.Kerning('A', 'B', 36);
         Assert.Equal(expectedX, caret.Min(p => p.X), 2);
     }
+
+    [Theory]
+    [InlineData("nothing", false)]
+    [InlineData("colour set to the same", false)]
+    [InlineData("colour", true)]
+    [InlineData("moved", true)]
+    [InlineData("group alpha", true)]
+    [InlineData("switched off", true)]
+    [InlineData("text", true)]
+    [InlineData("fill", true)]
+    [InlineData("tint fading", true)]
+    [InlineData("new graphic", true)]
+    [InlineData("mask", true)]
+    public void The_list_is_built_again_only_when_something_in_it_changed(string change, bool rebuilt)
+    {
+        using var ui = new UIFixture();
+        var panel = UIFixture.Box(ui.Canvas, "Panel", Vector2.Zero, new Vector2(400, 300));
+        var image = UIFixture.Add<Image>(panel);
+        image.Sprite = MakeSprite();
+        image.Type = ImageType.Filled;
+        var label = UIFixture.Add<Label>(UIFixture.Box(panel, "Caption", Vector2.Zero, new Vector2(300, 60)));
+        label.Text = "Pine Bowl";
+        var group = UIFixture.Add<CanvasGroup>(panel);
+        ui.UI.BuildDrawList();
+        ui.Step();
+        var before = ui.UI.BuildDrawList().Commands.Length;
+        var builds = ui.UI.Builds;
+
+        switch (change)
+        {
+            case "colour set to the same": image.Color = image.Color; break;
+            case "colour": image.Color = new Color(1f, 0f, 0f); break;
+            case "moved": panel.AnchoredPosition = new Vector2(5f, 0f); break;
+            case "group alpha": group.Alpha = 0.5f; break;
+            case "switched off": label.SceneObject.SetActive(false); break;
+            case "text": label.Text = "Pine Bowl 2"; break;
+            case "fill": image.FillAmount = 0.5f; break;
+            case "tint fading": image.CrossFadeColor(new Color(0.5f, 0.5f, 0.5f), 1f); break;
+            case "new graphic": UIFixture.Add<Image>(UIFixture.Box(panel, "Badge", Vector2.Zero, new Vector2(10, 10))); break;
+            case "mask": UIFixture.Add<RectMask2D>(panel); break;
+        }
+        ui.Step();
+        var list = ui.UI.BuildDrawList();
+        Assert.Equal(builds + (rebuilt ? 1 : 0), ui.UI.Builds);
+        if (change == "switched off") Assert.Equal(before - 1, list.Commands.Length);
+
+        // Kept or built again, asking twice in one frame builds nothing more.
+        ui.UI.BuildDrawList();
+        if (change != "tint fading") Assert.Equal(builds + (rebuilt ? 1 : 0), ui.UI.Builds);
+    }
 }

@@ -35,4 +35,53 @@ public class DrawListTests
         list.Clear();
         Assert.Equal(0, list.Items.Length);
     }
+
+    [Fact]
+    public void Copies_of_one_mesh_in_one_look_share_a_batch_and_what_the_camera_cannot_see_is_left_out()
+    {
+        using var host = new HeadlessHost();
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.FieldOfView = 90f;
+        var pine = Cube("pine");
+        var rock = Cube("rock");
+        var needles = new Material("needles");
+        var stone = new Material("stone");
+        MeshRenderer Place(string name, Mesh mesh, Material material, float x, float z, int layer = 0)
+        {
+            var obj = new SceneObject(name) { Layer = layer };
+            obj.Transform.Position = new Vector3(x, 0f, z);
+            var r = obj.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.SharedMaterial = material;
+            return r;
+        }
+        Place("pine 1", pine, needles, 0f, 10f);
+        Place("rock 1", rock, stone, 1f, 12f);
+        Place("pine 2", pine, needles, -3f, 20f);
+        Place("pine behind", pine, needles, 0f, -10f);
+        Place("pine far right", pine, needles, 40f, 10f);
+        var tinted = Place("pine tinted", pine, needles, 2f, 15f);
+        var block = new MaterialPropertyBlock();
+        block.SetColor("_Color", new Color(1f, 0f, 0f));
+        tinted.SetPropertyBlock(block);
+        Place("rock 2", rock, stone, 4f, 30f);
+        Place("pine hidden", pine, needles, 0f, 8f, layer: 5);
+        Place("pine 3", pine, needles, 1f, 50f);
+        camera.CullingMask = ~(1 << 5);
+
+        var list = new DrawList();
+        list.Collect(RenderWorld.Of(host.Engine), camera, 1f);
+
+        var items = list.Items.ToArray();
+        Assert.Equal(["pine 1", "pine 2", "pine 3", "rock 1", "rock 2", "pine tinted"], items.Select(i => i.Renderer.Name));
+        Assert.Equal((3, 2, 1), (list.BatchLength(0), list.BatchLength(3), list.BatchLength(5)));
+        // Behind the camera and off to the right; the hidden layer is not asked about at all.
+        Assert.Equal(2, list.Culled);
+    }
+
+    private static Mesh Cube(string name) => new(name)
+    {
+        Vertices = [new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f), new(0.5f, 1f, 0.5f), new(-0.5f, 1f, 0.5f)],
+        Triangles = [0, 1, 2, 0, 2, 3],
+    };
 }

@@ -23,6 +23,12 @@ public class DesktopOptionsTests
 
         Assert.True(DesktopOptions.TryParse(["--level", "3"], out options, out error), error);
         Assert.Equal(new DesktopOptions { Level = 3 }, options);
+
+        Assert.True(DesktopOptions.TryParse(["--scene", "Gallery", "--go-to", "Slope"], out options, out error), error);
+        Assert.Equal(new DesktopOptions { Scene = "Gallery", GoTo = "Slope" }, options);
+
+        Assert.True(DesktopOptions.TryParse(["--uncapped", "--frames", "600"], out options, out error), error);
+        Assert.Equal(new DesktopOptions { Uncapped = true, Frames = 600 }, options);
     }
 
     [Theory]
@@ -37,6 +43,7 @@ public class DesktopOptionsTests
     [InlineData("--level|-1", "--level needs the number of a level")]
     [InlineData("--level|2|--scene|Slope", "--level opens a run; it does not go with --scene")]
     [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--go-to|Moon", "--go-to needs one of Menu, Run, Slope, Gallery, Scores, not \"Moon\"")]
     public void Faulty_command_lines_say_what_is_wrong(string arguments, string expected)
     {
         Assert.False(DesktopOptions.TryParse(arguments.Split('|'), out _, out var error));

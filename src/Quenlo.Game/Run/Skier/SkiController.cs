@@ -20,6 +20,9 @@ public class SkiController : Behaviour
     /// <summary>Strength of the crash's blast and of its spin.</summary>
     public float crashForce = 100f;
 
+    /// <summary>Where the crash throw's random direction and spin come from; a seeded one makes a crash repeatable.</summary>
+    public Random CrashRandom { get; set; } = Random.Shared;
+
     public ObjectTemplate? crashEffect;
 
     public ObjectTemplate? splatEffect;
@@ -145,9 +148,9 @@ public class SkiController : Behaviour
         PoolManager.Spawn(effect, Transform.Position + facts.Position, facts.Rotation);
     }
 
-    private static Vector3 RandomInsideUnitSphere()
+    private Vector3 RandomInsideUnitSphere()
     {
-        var random = Random.Shared;
+        var random = CrashRandom;
         while (true)
         {
             var p = new Vector3(random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f);

@@ -199,7 +199,7 @@ public sealed class InputGateTests : IDisposable
         }
         // The code-driven sources do not ask the gate.
         var scripted = new SceneObject("Bot").AddComponent<InputBehaviour>();
-        scripted.SetAxis("Horizontal", 0.5f);
+        scripted.axisInput["Horizontal"] = 0.5f;
         Assert.Equal(0.5f, scripted.GetAxis("Horizontal"));
     }
 

@@ -25,8 +25,6 @@ public class InputBehaviour : Behaviour, IInput
 
     public float GetAxisRaw(string name) => GetAxis(name);
 
-    public void SetAxis(string name, float value) => axisInput[name] = value;
-
     public bool GetButton(string name) => Button(name).IsHold;
 
     public bool GetButtonDown(string name) => Button(name).IsDown;
