@@ -39,7 +39,7 @@ public static class GameBoot
         var templates = TemplateLibrary.Of(engine);
         var art = SlopeArt.Build();
         ContentTemplates.Register(templates, art);
-        TileContent.Register(templates, art, TileArt.Build());
+        TileContent.Register(templates, art, TileArt.Build(SnowMaterials.Of(engine).Piste));
         SkierTemplate.Register(templates, engine);
         AvalancheTemplate.Register(templates, art);
         engine.SceneSet.Catalog.Register(MenuScene.Name, MenuScene.Builder(art, templates));

@@ -30,7 +30,8 @@ public sealed class TileArt
 
     public required PhysicMaterial Piste { get; init; }
 
-    public static TileArt Build() => new()
+    /// <summary>The snow colliders carry the piste material the skier knows the groomed snow by.</summary>
+    public static TileArt Build(PhysicMaterial piste) => new()
     {
         BodyGround = GroundMesh(TileTuning.Length, TileTuning.Drop, "TileGround"),
         BodyGroundShape = GroundShape(TileTuning.Length, TileTuning.Drop, "TileGround"),
@@ -41,7 +42,7 @@ public sealed class TileArt
         StartBanner = BannerMesh(TileTuning.StartBanner, "StartBanner"),
         FinishBanner = BannerMesh(TileTuning.FinishBanner, "FinishBanner"),
         Sign = Gallery.SignMesh.Build("TrailSign"),
-        Piste = new PhysicMaterial(TileTuning.PisteMaterial),
+        Piste = piste,
     };
 
     /// <summary>Height of a tile's surface at a local z: the snow falls evenly from the start to the end.</summary>

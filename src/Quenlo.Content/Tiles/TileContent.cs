@@ -48,21 +48,21 @@ public static class TileContent
         library.Register(Pooled(TileNames.Open, () =>
         {
             var tile = kit.Tile(TileNames.Open, tiles.BodyGround, tiles.BodyGroundShape, TileTuning.Length, TileTuning.Drop);
-            kit.Lane(tile);
+            kit.Markers(kit.Lane(tile));
             foreach (var k in TileTuning.ObstacleColumns) kit.Variants(tile, k, SparseVariants);
             return tile.SceneObject;
         }));
         library.Register(Pooled(TileNames.Trees, () =>
         {
             var tile = kit.Tile(TileNames.Trees, tiles.BodyGround, tiles.BodyGroundShape, TileTuning.Length, TileTuning.Drop);
-            kit.Lane(tile);
+            kit.Markers(kit.Lane(tile));
             foreach (var k in TileTuning.ObstacleColumns) kit.Variants(tile, k, TreeVariants);
             return tile.SceneObject;
         }));
         library.Register(Pooled(TileNames.Rocks, () =>
         {
             var tile = kit.Tile(TileNames.Rocks, tiles.BodyGround, tiles.BodyGroundShape, TileTuning.Length, TileTuning.Drop);
-            kit.Lane(tile);
+            kit.Markers(kit.Lane(tile));
             foreach (var k in TileTuning.ObstacleColumns) kit.Variants(tile, k, RockVariants);
             return tile.SceneObject;
         }));
@@ -82,7 +82,9 @@ public static class TileContent
         library.Register(Pooled(TileNames.Jump, () =>
         {
             var tile = kit.Tile(TileNames.Jump, tiles.BodyGround, tiles.BodyGroundShape, TileTuning.Length, TileTuning.Drop);
-            kit.Ramp(kit.Lane(tile));
+            var lane = kit.Lane(tile);
+            kit.Ramp(lane);
+            kit.Markers(lane);
             kit.Variants(tile, 0, RockVariants);
             kit.Variants(tile, 3, TreeVariants);
             kit.Variants(tile, 4, RockVariants);
@@ -213,9 +215,28 @@ public static class TileContent
             arch.Layer = TileTuning.ObstacleLayer;
         }
 
+        public void Markers(Transform lane)
+        {
+            var dz = TileTuning.LaneMarkerZ - TileTuning.Length / 2f;
+            var y = -TileTuning.Drop * dz / TileTuning.Length;
+            foreach (var (side, mesh) in new[] { (-1f, art.RedGate), (1f, art.BlueGate) })
+            {
+                var marker = ContentTemplates.WithMesh(Child(lane, "Lane marker", new Vector3(side * TileTuning.LaneMarkerGap, y, dz)), mesh, art.Painted);
+                marker.Transform.LocalScale = new Vector3(TileTuning.LaneMarkerScale);
+            }
+        }
+
         public void Ramp(Transform lane)
         {
             var ramp = ContentTemplates.WithMesh(Child(lane, "Ramp", Vector3.Zero), tiles.Ramp, art.Painted);
+            // Blue flags at the lip, so the jump reads from above as well as from behind.
+            var lipZ = TileTuning.RampLength / 2f;
+            var lipY = -TileTuning.Drop * lipZ / TileTuning.Length + TileTuning.RampHeight;
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var flag = ContentTemplates.WithMesh(Child(lane, "Lip flag", new Vector3(side * (TileTuning.RampHalfWidth + 0.4f), lipY - TileTuning.RampHeight, lipZ)), art.BlueGate, art.Painted);
+                flag.Transform.LocalScale = new Vector3(TileTuning.LaneMarkerScale);
+            }
             ramp.Layer = TileTuning.GroundLayer;
             var collider = ramp.AddComponent<MeshCollider>();
             collider.Mesh = tiles.RampShape;

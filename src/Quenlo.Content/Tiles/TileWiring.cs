@@ -44,7 +44,7 @@ public static class TileWiring
 
     private static Trigger Watch(SceneObject volume)
     {
-        var trigger = volume.AddComponent<Trigger>();
+        var trigger = volume.GetComponent<Trigger>() ?? volume.AddComponent<Trigger>();
         trigger.tagFilter = PlayerTag;
         trigger.ignoreTriggers = true;
         return trigger;

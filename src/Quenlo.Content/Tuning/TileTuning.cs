@@ -15,12 +15,10 @@ public static class TileTuning
     // ---- Layers --------------------------------------------------------------------------------
 
     /// <summary>The snow the skier's spring stands on.</summary>
-    public const int GroundLayer = 8;
+    public const int GroundLayer = SkierTuning.GroundLayer;
 
     /// <summary>Trees, rocks, side limits, start and finish lines: triggers the spring must not see.</summary>
     public const int ObstacleLayer = 9;
-
-    public const string PisteMaterial = "Piste";
 
     // ---- Size and fall -------------------------------------------------------------------------
 
@@ -84,6 +82,11 @@ public static class TileTuning
 
     /// <summary>Yaws an obstacle may take; individual trees and rocks turn so repeated tiles do not look stamped.</summary>
     public static readonly float[] ObstacleYaws = [0f, 60f, 120f, 180f, 240f, 300f];
+
+    /// <summary>Gate flags either side of the lane where each tile starts, so the player sees where the lane goes.</summary>
+    public const float LaneMarkerGap = 7f;
+    public const float LaneMarkerZ = 1.5f;
+    public const float LaneMarkerScale = 1.6f;
 
     // ---- Jump ----------------------------------------------------------------------------------
 

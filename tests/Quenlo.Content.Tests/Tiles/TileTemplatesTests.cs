@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quenlo.Content.Skier;
 using Quenlo.Content.Templates;
 using Quenlo.Content.Tests.Scenes;
 using Quenlo.Content.Tiles;
@@ -33,7 +34,7 @@ public class TileTemplatesTests
             {
                 var lane = tile.Transform.Position + TileTuning.LaneAt(trail, z) + new Vector3(0f, 20f, 0f);
                 Assert.True(Physics.Raycast(lane, -Vector3.UnitY, out var hit, 40f, 1 << TileTuning.GroundLayer), $"{name}: no snow under the lane at {trail}, {z}");
-                Assert.Equal(TileTuning.PisteMaterial, hit.Collider!.SharedMaterial!.Name);
+                Assert.Same(SnowMaterials.Of(game.Host.Engine).Piste, hit.Collider!.SharedMaterial);
             }
         }
         var limits = tile.SceneObject.GetComponentsInChildren<BoxCollider>().Where(b => b.SceneObject.Name.EndsWith("limit", StringComparison.Ordinal)).ToList();

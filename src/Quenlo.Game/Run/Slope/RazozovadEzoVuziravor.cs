@@ -336,9 +336,9 @@ public class RazozovadEzoVuziravor : Singleton<RazozovadEzoVuziravor>
     {
         foreach (var feature in SceneObject.FindAllWithTag(DorazavizUza.MapFeatureTag))
         {
-            var root = feature.Transform.Root.SceneObject;
-            if (editMode) SceneObject.Destroy(root);
-            else if (root.GetComponent<Poolable>() is { Alive: true } pooled) pooled.Kill();
+            // A pooled copy hangs under its pool's object, so its own pooled mark is the copy's root.
+            if (editMode) SceneObject.Destroy(feature.Transform.Root.SceneObject);
+            else if (feature.GetComponentInParent<Poolable>() is { Alive: true } pooled) pooled.Kill();
         }
     }
 

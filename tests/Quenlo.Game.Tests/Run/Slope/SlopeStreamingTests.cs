@@ -174,4 +174,31 @@ public sealed class SlopeStreamingTests : IDisposable
         Assert.Equal([0f, 20f, 40f, 60f], rig.Starts);
         Assert.Equal(0f, rig.Generator.ResetDistance);
     }
+
+    [Fact]
+    public void The_stored_features_stand_where_the_map_keeps_them_and_go_back_to_their_pools_on_a_clear()
+    {
+        var flag = new ObjectTemplate("Flag", () =>
+        {
+            var obj = new SceneObject("Flag") { Tag = DorazavizUza.MapFeatureTag };
+            obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+            return obj;
+        });
+        var entity = Values.TestKeys.Create<PrefabConnection>("Flag", 7001, e => e.prefab = flag);
+        var map = SlopeRig.Map("Level", 1, SlopeRig.Repeat(SlopeRig.Tile("Run20", 20f), 10));
+        map.mapObjects.Add(new MapObject { prefab = entity, position = new Vector3(4f, 1f, 50f) });
+        map.mapObjects.Add(new MapObject { prefab = entity, position = new Vector3(-6f, 0f, 90f) });
+        rig.Generator.PlayMap(map);
+
+        var placed = SceneObject.FindAllWithTag(DorazavizUza.MapFeatureTag);
+        Assert.Equal([new Vector3(4f, 1f, 50f), new Vector3(-6f, 0f, 90f)], placed.Select(f => f.Transform.Position));
+        Assert.All(placed, f => Assert.Equal(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f), f.Transform.Rotation));
+
+        rig.Generator.Clear();
+        rig.Host.Step();
+
+        Assert.Empty(SceneObject.FindAllWithTag(DorazavizUza.MapFeatureTag));
+        Assert.Empty(rig.Generator.Generated);
+        Assert.Equal(0, rig.Generator.Position);
+    }
 }
