@@ -9,6 +9,9 @@ public static class RunTuning
     /// <summary>The skier starts in the lane of the first tile, a little above the snow, before the start line.</summary>
     public static readonly Vector3 Spawn = new(-5f, 1.2f, 2f);
 
+    /// <summary>How far down the slope the skier may get before the slope is moved back under it.</summary>
+    public const float WorldShiftDistance = 1000f;
+
     // ---- Camera --------------------------------------------------------------------------------
 
     /// <summary>

@@ -109,4 +109,28 @@ public class WholeRunTests
         Assert.True(ahead >= 80f || !run.Run!.Playing, $"{ahead} ahead");
         Assert.True(run.Generator.Position > 3);
     }
+
+    [Fact]
+    public void A_world_shift_moves_the_skier_the_avalanche_and_the_camera_back_with_the_slope_and_the_distance_goes_on()
+    {
+        using var run = new BootedRun(RunChoice.Endless);
+        run.Game.Host.RunSeconds(10f);
+        Assert.True(run.Run!.Playing);
+        var avalanche = SceneObject.FindWithTag(AvalancheController.AvalancheTag)!;
+        var camera = Quenlo.Platform.Rendering.Camera.Main!.Transform;
+        var skierBefore = run.Skier!.Transform.Position;
+        var gapBefore = skierBefore - avalanche.Transform.Position;
+        var framing = camera.Position - skierBefore;
+        var distance = run.Run!.Distance;
+
+        run.Generator.ResetPosition();
+        run.Game.Host.Step();
+
+        var skier = run.Skier.Transform.Position;
+        Assert.True(run.Generator.ResetDistance > 20f);
+        Assert.Equal(skierBefore.Z - run.Generator.ResetDistance, skier.Z, 0);
+        Assert.Equal(gapBefore.Z, (skier - avalanche.Transform.Position).Z, 0);
+        Assert.Equal(framing.Z, (camera.Position - skier).Z, 0);
+        Assert.InRange(run.Run.Distance - distance, 0f, 1f);
+    }
 }

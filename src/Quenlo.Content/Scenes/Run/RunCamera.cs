@@ -25,7 +25,16 @@ public sealed class RunCamera : Behaviour
         placed = false;
     }
 
-    protected override void Awake() => Transform.Rotation = Transform.LookRotation(RunTuning.CameraForward, Vector3.UnitY);
+    protected override void Awake()
+    {
+        Transform.Rotation = Transform.LookRotation(RunTuning.CameraForward, Vector3.UnitY);
+        RazozovadEzoVuziravor.OnMapReset += Shifted;
+    }
+
+    protected override void OnDestroy() => RazozovadEzoVuziravor.OnMapReset -= Shifted;
+
+    // The slope and the skier were moved back: the eased sideways place goes with them.
+    private void Shifted(Vector3 offset) => x -= offset.X;
 
     protected override void LateUpdate()
     {

@@ -86,6 +86,15 @@ public sealed class RunDirector : Behaviour
         screen.ShowResult(controller.Finished, controller.Distance, nextOpen);
     }
 
+    // Far down an endless slope the slope is moved back under the skier, so positions stay small.
+    protected override void Update()
+    {
+        if (controller is { Playing: true } run && run.Player is { } player && player.Transform.Position.Z > Tuning.RunTuning.WorldShiftDistance)
+        {
+            generator?.ResetPosition();
+        }
+    }
+
     protected override void OnDestroy()
     {
         onStart?.Destroy();
