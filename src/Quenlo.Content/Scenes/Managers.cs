@@ -1,4 +1,6 @@
+using Quenlo.Inputs;
 using Quenlo.Platform.Scenes;
+using Quenlo.Platform.UI;
 
 namespace Quenlo.Content.Scenes;
 
@@ -16,5 +18,13 @@ public static class Managers
         managers.AddComponent<AssetManager>();
         managers.AddComponent<Dispatcher>();
         SceneObject.DontDestroyOnLoad(managers);
+    }
+
+    /// <summary>The scene's pointer events, on the input gate's own object: switching them off closes the gate.</summary>
+    public static void BuildEventSystem()
+    {
+        var events = new SceneObject("EventSystem");
+        events.AddComponent<EventSystem>();
+        events.AddComponent<InputController>();
     }
 }

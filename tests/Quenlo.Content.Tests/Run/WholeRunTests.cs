@@ -43,15 +43,31 @@ public class WholeRunTests
         Assert.Equal(1, RazozovadEzoVuziravor.UnlockedMapIndex);
     }
 
-    [Fact]
-    public void The_right_key_steers_to_the_skiers_right_which_the_camera_shows_on_the_right()
+    [Theory]
+    [InlineData("key D")]
+    [InlineData("key right arrow")]
+    [InlineData("mouse held on the right of the pad")]
+    public void Steering_right_moves_the_skier_to_the_right_of_the_screen(string how)
     {
         using var run = new BootedRun(1);
         run.Game.Host.RunUntil(() => run.Skier is { } s && s.GetComponent<SkiMovement>() is { controlEnabled: true });
         var camera = Quenlo.Platform.Rendering.Camera.Main!;
         var before = run.Skier!.Transform.Position;
 
-        run.Keys.Press(KeyCode.D);
+        switch (how)
+        {
+            case "key D":
+                run.Keys.Press(KeyCode.D);
+                break;
+            case "key right arrow":
+                run.Keys.Press(KeyCode.Right);
+                break;
+            default:
+                // The pad covers the lower part of the screen; pointer places count from the bottom.
+                run.Keys.MoveTo(run.Game.Engine.Screen.Width * 0.95f, run.Game.Engine.Screen.Height * 0.2f);
+                run.Keys.PointerDown();
+                break;
+        }
         run.Game.Host.RunSeconds(1f);
 
         var moved = run.Skier.Transform.Position - before;

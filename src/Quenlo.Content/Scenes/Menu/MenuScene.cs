@@ -25,6 +25,7 @@ public static class MenuScene
             sprites ??= InterfaceSprites.Paint();
             sign ??= SignMesh.Build("TrailSign");
             Managers.EnsureKept();
+            Managers.BuildEventSystem();
             GallerySet.Build(art, templates, sign);
             Build(new MenuKit(sprites));
         };

@@ -41,6 +41,7 @@ public static class RunScene
     public static void Build(TemplateLibrary templates, MenuKit kit)
     {
         Managers.EnsureKept();
+        Managers.BuildEventSystem();
         SlopeScene.ApplyLook(SlopeScene.BuildSun());
         var camera = BuildCamera();
 
