@@ -76,6 +76,23 @@ public class WholeRunTests
     }
 
     [Fact]
+    public void Skiing_off_the_side_of_the_slope_ends_the_run()
+    {
+        using var run = new BootedRun(1);
+        run.Game.Host.RunUntil(() => run.Skier is { } s && s.GetComponent<SkiMovement>() is { controlEnabled: true });
+        // Beyond the last column of obstacles, a few units from the side limit.
+        var body = run.Skier!.GetComponent<Quenlo.Platform.Physics.Rigidbody>()!;
+        body.Position = body.Position with { X = 66f };
+
+        run.Keys.Press(KeyCode.A);
+
+        Assert.True(run.SkiUntilTheEnd(maxFrames: 60 * 10));
+        Assert.False(run.Run!.Finished);
+        Assert.Equal("Crashed", run.Screen.ResultText);
+        Assert.True(run.Run.CrashPosition.X > 68f, $"crashed at {run.Run.CrashPosition}");
+    }
+
+    [Fact]
     public void Retry_starts_a_fresh_run_of_the_same_level()
     {
         using var run = new BootedRun(1);
@@ -84,12 +101,14 @@ public class WholeRunTests
             if (r.Game.Host.FramesRun == 200) r.Keys.Press(KeyCode.D);
         });
         var first = run.Skier;
+        Quenlo.Platform.Timing.Time.TimeScale = 0.5f;
 
         run.Screen.retryButton!.Click();
         run.Game.Host.Step();
         run.Game.Host.Step();
 
         Assert.False(first.Exists());
+        Assert.Equal(1f, Quenlo.Platform.Timing.Time.TimeScale);
         Assert.True(run.Run!.Playing);
         Assert.False(run.Screen.ShowingResult);
         Assert.Equal(1, run.Generator.CurrentMap!.Index);

@@ -31,9 +31,16 @@ public sealed class RunScreen : Behaviour
     protected override void Awake()
     {
         resultPanel?.SetActive(false);
-        retryButton?.OnClick.AddListener(() => RunChoice.Play(level));
-        nextButton?.OnClick.AddListener(() => RunChoice.Play(level + 1));
-        menuButton?.OnClick.AddListener(RunChoice.BackToMenu);
+        // Every way out of the run resets the game first: normal speed, and the exit announced.
+        retryButton?.OnClick.AddListener(() => Leave(() => RunChoice.Play(level)));
+        nextButton?.OnClick.AddListener(() => Leave(() => RunChoice.Play(level + 1)));
+        menuButton?.OnClick.AddListener(() => Leave(RunChoice.BackToMenu));
+    }
+
+    private static void Leave(Action next)
+    {
+        ZoredazarIvuzEzezuzuvav.Current?.ResetGame();
+        next();
     }
 
     protected override void Update()
