@@ -5,6 +5,7 @@ using Quenlo.Content.Templates;
 using Quenlo.Content.Tiles;
 using Quenlo.Content.Tuning;
 using Quenlo.Platform;
+using Quenlo.Platform.Assets;
 using Quenlo.Platform.Scenes;
 
 namespace Quenlo.Content.Tests.Tiles;
@@ -16,7 +17,7 @@ public class SkierOnTilesTests
     {
         private readonly HashSet<Trigger> heard = [];
 
-        public Ride(Func<RazozovadEzoVuziravor, Vector3> start)
+        public Ride(Func<RazozovadEzoVuziravor, Vector3> start, params string[] tiles)
         {
             Host = new HeadlessHost(frameDelta: 1f / 30f);
             GameBoot.Register(Host.Engine);
@@ -29,7 +30,7 @@ public class SkierOnTilesTests
             Host.Engine.SceneSet.LoadNow("Ride");
             Host.Step();
             Generator = RazozovadEzoVuziravor.Instance!;
-            Level = RazozovadEzoVuziravor.FirstMap;
+            Level = tiles.Length == 0 ? RazozovadEzoVuziravor.FirstMap : Course(tiles);
             Generator.PlayMap(Level);
             Skier = TemplateLibrary.Of(Host.Engine).Get(SkierTemplate.Name).Spawn(start(Generator), Quaternion.Identity);
             Host.Step();
@@ -50,6 +51,19 @@ public class SkierOnTilesTests
         }
 
         public HeadlessHost Host { get; }
+
+        /// <summary>A straight course of the named tiles with the trail in the middle.</summary>
+        private DorazavizUza Course(string[] tiles)
+        {
+            var library = TemplateLibrary.Of(Host.Engine);
+            return DataAsset.Create<DorazavizUza>("Course", m =>
+            {
+                m.Index = 1;
+                m.trailMap = DataAsset.Create<ZirizadizOzovuRed>("Straight", t => t.mapPositions.Add(0));
+                m.zones = [new MapZone { name = "Course" }];
+                m.map.AddRange(tiles.Select(library.Get));
+            });
+        }
 
         public RazozovadEzoVuziravor Generator { get; }
 
@@ -104,5 +118,26 @@ public class SkierOnTilesTests
 
         Assert.Equal(["Tree by Skier"], ride.Entered);
         Assert.InRange(ride.Skier.Transform.Position.Z, treeAt.Z - 3f, treeAt.Z + 3f);
+    }
+
+    [Fact]
+    public void The_jump_throws_the_skier_clear_of_the_snow_and_it_lands_on_the_slope_again()
+    {
+        using var ride = new Ride(_ => new Vector3(-5f, SkierTuning.RideHeight + 0.2f, 3f), TileNames.Start, TileNames.Open, TileNames.Jump, TileNames.Open, TileNames.Open, TileNames.Finish);
+        var jumpStart = 2f * TileTuning.Length;
+        var highest = 0f;
+        var landed = false;
+
+        ride.Host.RunUntil(() =>
+        {
+            var at = ride.Skier.Transform.Position;
+            var above = at.Y - TileArt.SurfaceY(TileTuning.Length, TileTuning.Drop, at.Z);
+            if (at.Z > jumpStart + TileTuning.Length / 2f + TileTuning.RampLength / 2f) highest = MathF.Max(highest, above);
+            landed = at.Z > jumpStart + 2f * TileTuning.Length && above < SkierTuning.RideHeight + 0.3f;
+            return landed;
+        }, maxFrames: 30 * 60);
+
+        Assert.True(landed, $"the skier is at {ride.Skier.Transform.Position}");
+        Assert.True(highest > SkierTuning.RideHeight + TileTuning.RampHeight * 0.6f, $"highest {highest} above the snow past the lip");
     }
 }
