@@ -104,8 +104,8 @@ public class WholeRunTests
         Quenlo.Platform.Timing.Time.TimeScale = 0.5f;
 
         run.Screen.retryButton!.Click();
-        run.Game.Host.Step();
-        run.Game.Host.Step();
+        // The scene changes behind the loading display, a moment later.
+        Assert.True(run.Game.Host.RunUntil(() => !first.Exists() && run.Run is { Playing: true }, 600));
 
         Assert.False(first.Exists());
         Assert.Equal(1f, Quenlo.Platform.Timing.Time.TimeScale);

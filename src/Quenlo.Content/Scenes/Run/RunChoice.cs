@@ -20,12 +20,12 @@ public static class RunChoice
         set => level.Value = Math.Max(Endless, value);
     }
 
-    /// <summary>Chooses the run and loads the run scene for it (at the end of this frame).</summary>
+    /// <summary>Chooses the run and goes to the run scene for it, behind the loading display.</summary>
     public static void Play(int chosen)
     {
         Level = chosen;
-        Engine.Current.SceneSet.Load(RunScene.Name);
+        GameBoot.GoTo(RunScene.Name);
     }
 
-    public static void BackToMenu() => Engine.Current.SceneSet.Load(MenuScene.Name);
+    public static void BackToMenu() => GameBoot.GoTo(MenuScene.Name);
 }
