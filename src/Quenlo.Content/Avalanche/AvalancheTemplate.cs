@@ -29,6 +29,7 @@ public static class AvalancheTemplate
         var body = root.AddComponent<Rigidbody>();
         body.Mass = T.Mass;
         body.UseGravity = false;
+        body.Drag = T.Drag;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
         body.Interpolation = RigidbodyInterpolation.Interpolate;
         body.SleepThreshold = 0f;

@@ -8,8 +8,15 @@ public static class AvalancheTuning
 {
     public const int Layer = 12;
 
-    /// <summary>The drive along the slope; the controller's cap keeps the speed in check.</summary>
-    public const float DriveForce = 40f;
+    /// <summary>
+    /// The drive along the slope and the drag against it: together they hold the avalanche to
+    /// about 9.8 units a second, a little under a skier running straight, so it keeps its
+    /// distance from a skier who skis on and closes on one who slows down or stops. The
+    /// controller's cap, starting at 10 and rising, only ever cuts in above that.
+    /// </summary>
+    public const float DriveForce = 10f;
+
+    public const float Drag = 1f;
 
     public const float Mass = 1f;
 

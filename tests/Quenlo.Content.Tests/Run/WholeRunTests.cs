@@ -116,6 +116,17 @@ public class WholeRunTests
     }
 
     [Fact]
+    public void The_avalanche_keeps_behind_a_skier_who_skis_on()
+    {
+        using var run = new BootedRun(3);
+        run.Game.Host.RunSeconds(12f);
+
+        Assert.True(run.Run!.Playing);
+        var avalanche = SceneObject.FindWithTag(AvalancheController.AvalancheTag)!;
+        Assert.InRange(run.Skier!.Transform.Position.Z - avalanche.Transform.Position.Z, 30f, 50.5f);
+    }
+
+    [Fact]
     public void The_avalanche_catches_a_skier_who_stops()
     {
         using var run = new BootedRun(3);
