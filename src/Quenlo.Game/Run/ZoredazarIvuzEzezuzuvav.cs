@@ -274,7 +274,8 @@ public class ZoredazarIvuzEzezuzuvav : GameController<ZoredazarIvuzEzezuzuvav>, 
     public void ReviveFinished()
     {
         Playing = true;
-        GetPlayer<SkiControllerPlayer>()?.ReviveFinished();
+        // The new skier, not the one the revive let go: that one may still be in the scene this frame.
+        Player?.GetComponent<SkiControllerPlayer>()?.ReviveFinished();
     }
 
     /// <summary>Back to the menu: normal speed again, and the gear conditions looked at anew.</summary>
