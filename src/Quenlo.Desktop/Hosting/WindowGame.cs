@@ -95,7 +95,10 @@ internal static class WindowGame
         engine.AssetDestroyed += forget;
         TakeWindowSize(engine);
         InputSystem.Of(engine).Device = new RaylibInput();
+        // Escape pauses a run; it must not close the window as raylib would by default.
+        SetExitKey(KeyboardKey.Null);
         GameBoot.Start(engine, options.Scene);
+        PauseOverlay.Add();
 
         // The interface goes over the finished 3D picture, before the frame is shown.
         var window = new WindowFrame(drawer, world, () => ui.Draw(engine, GetRenderWidth(), GetRenderHeight())) { Uncapped = options.Uncapped };

@@ -7,7 +7,7 @@ namespace Quenlo;
 /// Base of the run-controller asset: the controller of the run in progress, whether a run is
 /// being played, the player object (found by the tag "Player") and the run's five operations.
 /// </summary>
-public abstract class GameController<T> : DataAsset where T : GameController<T>
+public abstract class GameController<T> : DataAsset, IGameState where T : GameController<T>
 {
     public const string PlayerTag = "Player";
 
@@ -20,7 +20,11 @@ public abstract class GameController<T> : DataAsset where T : GameController<T>
     public static T? Current
     {
         get => current.Value;
-        set => current.Value = value;
+        set
+        {
+            current.Value = value;
+            RunningGame.Current = value;
+        }
     }
 
     public bool Playing { get; set; }
