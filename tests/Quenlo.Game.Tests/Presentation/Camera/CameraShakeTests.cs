@@ -3,7 +3,7 @@ using Quenlo.Platform;
 using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
 
-namespace Quenlo.Game.Tests.Presentation.Camera;
+namespace Quenlo.Game.Tests.Presentation.Cameras;
 
 public sealed class CameraShakeTests : IDisposable
 {
