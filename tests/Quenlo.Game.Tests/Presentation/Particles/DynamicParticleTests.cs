@@ -93,4 +93,40 @@ public sealed class DynamicParticleTests : IDisposable
 
         Assert.Contains("Particles were added or removed from marks without using the DynamicParticles component", log.Warnings);
     }
+
+    [Fact]
+    public void Mesh_particles_are_drawn_with_their_own_meshes_where_they_are()
+    {
+        var obj = new SceneObject("debris");
+        obj.SetActive(false);
+        var system = obj.AddComponent<ParticleSystem>();
+        (system.Main.MaxParticles, system.Main.StartLifetime, system.Main.StartSpeed, system.Main.PlayOnAwake) = (2, 10f, 0f, false);
+        system.Main.SimulationSpace = ParticleSystemSimulationSpace.World;
+        system.Shape.Enabled = false;
+        system.Emission.RateOverTime = 0f;
+        var look = new Material("Debris");
+        obj.AddComponent<ParticleSystemRenderer>().SharedMaterial = look;
+        var debris = obj.AddComponent<ParticleMeshRenderer>();
+        obj.SetActive(true);
+        system.Play();
+        var (rock, branch) = (new Mesh { Name = "rock" }, new Mesh { Name = "branch" });
+
+        debris.Emit([new Vector3(1f, 0f, 5f), new Vector3(-2f, 0f, 8f), Vector3.Zero], [Quaternion.Identity, Quaternion.Identity, Quaternion.Identity], [rock, branch, rock]);
+        host.Run(1);
+
+        var drawn = obj.GetComponentsInChildren<MeshRenderer>().Where(r => r.Enabled).ToList();
+        Assert.False(system.Renderer!.Enabled);
+        Assert.Equal(2, drawn.Count);
+        Assert.Equal([rock, branch], drawn.Select(r => r.GetComponent<MeshFilter>()!.SharedMesh));
+        Assert.Equal(new Vector3(-2f, 0f, 8f), drawn[1].Transform.Position);
+        Assert.All(drawn, r => Assert.Same(look, r.SharedMaterial));
+
+        debris.RemoveParticle(debris.dynamicParticles[0]);
+        host.Run(1);
+        var left = obj.GetComponentsInChildren<MeshRenderer>().Where(r => r.Enabled).Single();
+        Assert.Same(branch, left.GetComponent<MeshFilter>()!.SharedMesh);
+
+        var mismatch = Assert.Throws<ArgumentException>(() => debris.Emit([Vector3.Zero], [], [rock]));
+        Assert.Equal("Positions, rotations, and meshes lengths need to be equal", mismatch.Message);
+    }
 }
