@@ -148,6 +148,31 @@ public static class MediaScene
         var readout = Text(card.Transform, "Shake Readout", "Shake 0.00", SmallSize, InkMuted, TextAnchor.MiddleLeft);
         Band(readout.RectTransform, 360f, 44f, 48f, 48f);
 
+        BuildSparkles(card.Transform, kit);
+
         (showcase.speedBar, showcase.rankBar, showcase.speedDigits, showcase.shakeReadout) = (speedBar, rankBar, speedDigits, readout);
+    }
+
+    // Interface particles rising off the card: they draw with the card, not over the scene.
+    private static void BuildSparkles(Transform card, MenuKit kit)
+    {
+        var node = At(Node(card, "Sparkles"), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(400f, 20f));
+        node.SceneObject.SetActive(false);
+        var system = node.SceneObject.AddComponent<ParticleSystem>();
+        var main = system.Main;
+        main.StartLifetime = new MinMaxCurve(SparkleLifetime * 0.6f, SparkleLifetime);
+        main.StartSpeed = new MinMaxCurve(SparkleSpeed * 0.5f, SparkleSpeed);
+        main.StartSize = new MinMaxCurve(SparkleSize * 0.5f, SparkleSize);
+        main.StartColor = Gold;
+        system.Emission.RateOverTime = SparkleRate;
+        system.Shape.ShapeType = ParticleSystemShapeType.Box;
+        system.Shape.Scale = new Vector3(400f, 1f, 1f);
+        system.Shape.Rotation = new Vector3(-90f, 0f, 0f);
+        system.ColorOverLifetime.Enabled = true;
+        system.ColorOverLifetime.Color = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
+        var drawn = node.SceneObject.AddComponent<UIParticleSystem>();
+        drawn.particleTexture = kit.Sprites.Disc.Texture;
+        drawn.RaycastTarget = false;
+        node.SceneObject.SetActive(true);
     }
 }

@@ -39,4 +39,13 @@ public static class MediaTuning
     public static readonly Vector3 BurstOffset = new(-2.5f, -1.6f, 9f);
 
     public const int BurstParticles = 60;
+
+    /// <summary>Interface sparkles off the card, in canvas units.</summary>
+    public const float SparkleLifetime = 1.6f;
+
+    public const float SparkleSpeed = 160f;
+
+    public const float SparkleSize = 22f;
+
+    public const float SparkleRate = 14f;
 }
