@@ -93,4 +93,26 @@ public sealed class ParticleEffectTests : IDisposable
         host.RunSeconds(1.25f);
         Assert.False(obj.Exists());
     }
+
+    [Theory]
+    [InlineData(30f, 12f)]
+    [InlineData(25f, 0f)]
+    [InlineData(5f, 0f)]
+    public void A_speed_effect_emits_only_above_its_speed(float speed, float rate)
+    {
+        var skier = new SceneObject("skier") { Tag = "Player" };
+        var body = skier.AddComponent<Quenlo.Platform.Physics.Rigidbody>();
+        body.UseGravity = false;
+        skier.AddComponent<RigidbodyExtension>();
+        var obj = new SceneObject("wind lines");
+        obj.SetActive(false);
+        obj.AddComponent<ParticleSystem>().Emission.RateOverTime = 12f;
+        obj.AddComponent<SpeedEffect>().autoTargetPlayer = true;
+        obj.SetActive(true);
+
+        body.Velocity = new System.Numerics.Vector3(0f, 0f, speed);
+        host.Run(2);
+
+        Assert.Equal(rate, obj.GetComponent<ParticleSystem>()!.Emission.RateOverTime.ConstantMax, 3);
+    }
 }

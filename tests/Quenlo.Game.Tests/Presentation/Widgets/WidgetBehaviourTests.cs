@@ -120,4 +120,27 @@ public sealed class WidgetBehaviourTests : IDisposable
         Assert.Equal(doubleTap, display.doubleTapPositionDisplay.SceneObject.ActiveSelf);
         Assert.Equal(!doubleTap, display.positionDisplay.SceneObject.ActiveSelf);
     }
+
+    [Theory]
+    // use the scene's name, the conversions (scene, text), and what shows
+    [InlineData(true, new string[0], "Untitled")]
+    [InlineData(false, new[] { "Menu", "Shop", "Untitled", "Slope", "Untitled", "Piste" }, "Piste")]
+    [InlineData(false, new[] { "Menu", "Shop" }, "as authored")]
+    public void A_scene_text_shows_what_the_running_scene_asks_for_a_moment_after_it_starts(bool useSceneName, string[] pairs, string shown)
+    {
+        var obj = new SceneObject("where");
+        obj.SetActive(false);
+        var label = obj.AddComponent<Label>();
+        label.Text = "as authored";
+        var text = obj.AddComponent<SceneText>();
+        text.useSceneName = useSceneName;
+        text.sceneTextConversions = pairs.Chunk(2).Select(p => new SceneTextConversion { sceneName = p[0], textValue = p[1] }).ToArray();
+        obj.SetActive(true);
+
+        host.RunSeconds(0.2f);
+        Assert.Equal("as authored", label.Text);
+        host.RunSeconds(0.1f);
+
+        Assert.Equal(shown, label.Text);
+    }
 }
