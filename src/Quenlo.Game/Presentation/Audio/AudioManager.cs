@@ -38,7 +38,9 @@ public class AudioManager : Singleton<AudioManager>
         }
         for (var i = 0; i < poolSize; i++)
         {
-            pool.Add(SceneObject.Instantiate(defaultSetting, Transform));
+            // A template on the manager's own object cannot be copied whole (each copy would be a
+            // second manager): its pooled copies are plain children that take its settings.
+            pool.Add(defaultSetting.SceneObject == SceneObject ? PlainCopy(defaultSetting, i) : SceneObject.Instantiate(defaultSetting, Transform));
         }
     }
 
@@ -91,6 +93,26 @@ public class AudioManager : Singleton<AudioManager>
     {
         FadeAudio(fromAudio, fadeTime, fromAudio.Volume, 0f);
         FadeAudio(toAudio, fadeTime, toAudio.Volume, toVolume);
+    }
+
+    private AudioSource PlainCopy(AudioSource template, int index)
+    {
+        var obj = new SceneObject(template.SceneObject.Name + " " + index);
+        obj.SetActive(false);
+        obj.Transform.SetParent(Transform, keepWorldPlacement: false);
+        var copy = obj.AddComponent<AudioSource>();
+        copy.CopySettings(template);
+        copy.Clip = template.Clip;
+        copy.Pitch = template.Pitch;
+        copy.PanStereo = template.PanStereo;
+        copy.SpatialBlend = template.SpatialBlend;
+        copy.MinDistance = template.MinDistance;
+        copy.MaxDistance = template.MaxDistance;
+        copy.RolloffMode = template.RolloffMode;
+        copy.IgnoreListenerPause = template.IgnoreListenerPause;
+        copy.Priority = template.Priority;
+        obj.SetActive(true);
+        return copy;
     }
 
     private AudioSource? FreeSource()

@@ -174,4 +174,25 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Equal(2, manager.pool.Count);
         Assert.Contains(log.Warnings, w => w.Contains("no template source"));
     }
+
+    [Fact]
+    public void A_template_on_the_managers_own_object_fills_the_pool_without_copying_the_manager()
+    {
+        using var log = new LogCapture();
+        AudioManager manager;
+        using (host.Engine.Lifecycle.SuspendWake())
+        {
+            var obj = new SceneObject("Audio");
+            var template = obj.AddComponent<AudioSource>();
+            (template.PlayOnAwake, template.Volume, template.SpatialBlend) = (false, 0.4f, 0.7f);
+            manager = obj.AddComponent<AudioManager>();
+            (manager.defaultSetting, manager.poolSize) = (template, 3);
+        }
+
+        Assert.Empty(log.Errors);
+        Assert.Single(SceneObject.FindAllOfType<AudioManager>(includeInactive: true));
+        Assert.Equal(3, manager.pool.Count);
+        Assert.All(manager.pool, s => Assert.Equal((manager.Transform, 0.4f, 0.7f), (s.Transform.Parent!, s.Volume, s.SpatialBlend)));
+        Assert.True(manager.PlayAudio(Clip("click")).IsPlaying);
+    }
 }
