@@ -1,3 +1,5 @@
+using Quenlo.Audio;
+using Quenlo.Content.Audio;
 using Quenlo.Content.Gallery;
 using Quenlo.Content.Interface;
 using Quenlo.Content.MediaCheck;
@@ -39,8 +41,17 @@ public static class GameBoot
         ContentTemplates.Register(templates, art);
         TileContent.Register(templates, art, TileArt.Build(SnowMaterials.Of(engine).Piste));
         SkierTemplate.Register(templates, engine);
-        engine.SceneSet.Catalog.Register(SlopeScene.Name, scene => SlopeScene.Build(scene, art, templates));
-        engine.SceneSet.Catalog.Register(GalleryScene.Name, GalleryScene.Builder(art, templates));
+        engine.SceneSet.Catalog.Register(SlopeScene.Name, scene =>
+        {
+            SlopeScene.Build(scene, art, templates);
+            MusicRig.Add(MusicMood.Run);
+        });
+        var gallery = GalleryScene.Builder(art, templates);
+        engine.SceneSet.Catalog.Register(GalleryScene.Name, scene =>
+        {
+            gallery(scene);
+            MusicRig.Add(MusicMood.Menu);
+        });
         engine.SceneSet.Catalog.Register(ScoreboardScene.Name, ScoreboardScene.Builder(art, templates));
         engine.SceneSet.Catalog.Register(MediaScene.Name, MediaScene.Builder(art, templates));
     }
