@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quenlo.Audio;
 using Quenlo.Cinematics;
+using Quenlo.Content.Audio;
 using Quenlo.Content.Gallery;
 using Quenlo.Content.Interface;
 using Quenlo.Content.Scenes;
@@ -65,6 +66,8 @@ public static class MediaScene
         var template = new SceneObject("One Shot").AddComponent<AudioSource>();
         template.PlayOnAwake = false;
         template.Volume = 0.8f;
+        // Through the effects group, so the settings' effects level and sound switch apply.
+        template.OutputAudioMixerGroup = GameMixer.Effects;
         template.Transform.SetParent(manager.Transform, keepWorldPlacement: false);
         manager.SetActive(false);
         manager.AddComponent<AudioManager>().defaultSetting = template;
