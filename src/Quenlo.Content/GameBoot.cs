@@ -3,6 +3,7 @@ using Quenlo.Content.Audio;
 using Quenlo.Content.Avalanche;
 using Quenlo.Content.Gallery;
 using Quenlo.Content.Interface;
+using Quenlo.Content.MediaCheck;
 using Quenlo.Content.Scenes;
 using Quenlo.Content.Scenes.Menu;
 using Quenlo.Content.Scenes.Run;
@@ -26,7 +27,7 @@ public static class GameBoot
     public const string FirstScene = MenuScene.Name;
 
     /// <summary>Every scene a run can start in.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = [MenuScene.Name, RunScene.Name, SlopeScene.Name, GalleryScene.Name, ScoreboardScene.Name];
+    public static readonly IReadOnlyList<string> SceneNames = [MenuScene.Name, RunScene.Name, SlopeScene.Name, GalleryScene.Name, ScoreboardScene.Name, MediaScene.Name];
 
     /// <summary>Registers the scenes and templates; call once per engine, before loading a scene.</summary>
     public static void Register(Engine engine)
@@ -49,6 +50,7 @@ public static class GameBoot
         RegisterWithMusic(engine, SlopeScene.Name, scene => SlopeScene.Build(scene, art, templates), MusicMood.Run);
         RegisterWithMusic(engine, GalleryScene.Name, GalleryScene.Builder(art, templates), MusicMood.Menu);
         engine.SceneSet.Catalog.Register(ScoreboardScene.Name, ScoreboardScene.Builder(art, templates));
+        engine.SceneSet.Catalog.Register(MediaScene.Name, MediaScene.Builder(art, templates));
     }
 
     private static void RegisterWithMusic(Engine engine, string name, Action<Scene> build, MusicMood mood)
