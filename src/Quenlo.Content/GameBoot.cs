@@ -4,6 +4,7 @@ using Quenlo.Content.Scenes;
 using Quenlo.Content.Scoreboard;
 using Quenlo.Content.Skier;
 using Quenlo.Content.Templates;
+using Quenlo.Content.Tiles;
 using Quenlo.Platform;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.Storage;
@@ -35,6 +36,7 @@ public static class GameBoot
         var templates = TemplateLibrary.Of(engine);
         var art = SlopeArt.Build();
         ContentTemplates.Register(templates, art);
+        TileContent.Register(templates, art, TileArt.Build(SnowMaterials.Of(engine).Piste));
         SkierTemplate.Register(templates, engine);
         engine.SceneSet.Catalog.Register(SlopeScene.Name, scene => SlopeScene.Build(scene, art, templates));
         engine.SceneSet.Catalog.Register(GalleryScene.Name, GalleryScene.Builder(art, templates));
