@@ -70,8 +70,17 @@ public class Node : IHeapItem<Node>
         if (weight >= Map.AVOID_WEIGHT) weight += map.ObstacleProximityWeight;
     }
 
-    /// <summary>The node of lower total cost compares greater, so the heap hands it out first.</summary>
-    public virtual int CompareTo(Node? other) => other is null ? 1 : -FCost.CompareTo(other.FCost);
+    /// <summary>
+    /// The node of lower total cost compares greater, so the heap hands it out first. Of two at the
+    /// same total the one nearer the end goes first: on open ground the search then runs
+    /// straight at the end instead of widening over every tie.
+    /// </summary>
+    public virtual int CompareTo(Node? other)
+    {
+        if (other is null) return 1;
+        var byTotal = other.FCost.CompareTo(FCost);
+        return byTotal != 0 ? byTotal : other.hCost.CompareTo(hCost);
+    }
 
     public void Reset()
     {
