@@ -4,6 +4,7 @@ using Quenlo.Content.Scenes;
 using Quenlo.Content.Scoreboard;
 using Quenlo.Content.Skier;
 using Quenlo.Content.Templates;
+using Quenlo.Content.WorldKit;
 using Quenlo.Platform;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.Storage;
@@ -20,7 +21,7 @@ public static class GameBoot
     public const string FirstScene = SlopeScene.Name;
 
     /// <summary>Every scene a run can start in.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = [SlopeScene.Name, GalleryScene.Name, ScoreboardScene.Name];
+    public static readonly IReadOnlyList<string> SceneNames = [SlopeScene.Name, GalleryScene.Name, ScoreboardScene.Name, WorldKitScene.Name];
 
     /// <summary>Registers the scenes and templates; call once per engine, before loading a scene.</summary>
     public static void Register(Engine engine)
@@ -39,6 +40,7 @@ public static class GameBoot
         engine.SceneSet.Catalog.Register(SlopeScene.Name, scene => SlopeScene.Build(scene, art, templates));
         engine.SceneSet.Catalog.Register(GalleryScene.Name, GalleryScene.Builder(art, templates));
         engine.SceneSet.Catalog.Register(ScoreboardScene.Name, ScoreboardScene.Builder(art, templates));
+        engine.SceneSet.Catalog.Register(WorldKitScene.Name, WorldKitScene.Builder(art, templates));
     }
 
     /// <summary>

@@ -60,6 +60,9 @@ public abstract class Movement : FastBehaviour, IMovement, ITargeter
 
     public virtual float RemainingDistance => Vector3.Distance(Transform.Position, target.Position);
 
+    /// <summary>How fast it turns toward the goal; content sets it when it builds a mover.</summary>
+    public void SetRotationSpeed(float rate) => rotationSpeed = rate;
+
     public float StoppingDistance
     {
         get => stoppingDistance;
