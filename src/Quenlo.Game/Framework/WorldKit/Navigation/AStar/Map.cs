@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quenlo.Collections;
 using Quenlo.Platform.Diagnostics;
 using Quenlo.Platform.Scenes;
@@ -157,7 +158,7 @@ public class Map : CacheBehaviour
                 Retrace(startNode, endNode, waypoints);
                 return true;
             }
-            foreach (var index in current.neighbours)
+            foreach (var index in CollectionsMarshal.AsSpan(current.neighbours))
             {
                 var n = grid[index];
                 if (n.weight >= AVOID_WEIGHT || n.closedBy == stamp) continue;

@@ -64,6 +64,7 @@ public class MapAgent : FastBehaviour, ITargeter
 
     private void Plan(Target goal)
     {
+        movement ??= GetComponent<Movement>();
         if (map is null || movement is null) return;
         pathIndex = 0;
         destinationPosition = goal.Position;
