@@ -14,11 +14,11 @@ public static class WorldKitTuning
     public static readonly Vector3 CameraLooksAt = new(FieldSize / 2f, 0f, FieldSize / 2f);
     public const float FieldOfView = 55f;
 
-    /// <summary>Walls of pines across the field, each with a gap: (from x, to x, z, gap from x, gap to x).</summary>
+    /// <summary>Walls of pines right across the field, each with one gap: (from x, to x, z, gap from x, gap to x).</summary>
     public static readonly (float From, float To, float Z, float GapFrom, float GapTo)[] PineWalls =
     [
-        (2f, 38f, 12f, 30f, 34f),
-        (2f, 38f, 26f, 6f, 10f),
+        (0f, 40f, 12f, 30f, 34f),
+        (0f, 40f, 26f, 6f, 10f),
     ];
 
     public const float PineSpacing = 2f;
