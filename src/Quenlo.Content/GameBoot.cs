@@ -1,9 +1,12 @@
+using Quenlo.Audio;
+using Quenlo.Content.Audio;
 using Quenlo.Content.Gallery;
 using Quenlo.Content.Interface;
 using Quenlo.Content.Scenes;
 using Quenlo.Content.Scoreboard;
 using Quenlo.Content.Skier;
 using Quenlo.Content.Templates;
+using Quenlo.Content.Tiles;
 using Quenlo.Content.WorldKit;
 using Quenlo.Platform;
 using Quenlo.Platform.Scenes;
@@ -36,9 +39,19 @@ public static class GameBoot
         var templates = TemplateLibrary.Of(engine);
         var art = SlopeArt.Build();
         ContentTemplates.Register(templates, art);
+        TileContent.Register(templates, art, TileArt.Build(SnowMaterials.Of(engine).Piste));
         SkierTemplate.Register(templates, engine);
-        engine.SceneSet.Catalog.Register(SlopeScene.Name, scene => SlopeScene.Build(scene, art, templates));
-        engine.SceneSet.Catalog.Register(GalleryScene.Name, GalleryScene.Builder(art, templates));
+        engine.SceneSet.Catalog.Register(SlopeScene.Name, scene =>
+        {
+            SlopeScene.Build(scene, art, templates);
+            MusicRig.Add(MusicMood.Run);
+        });
+        var gallery = GalleryScene.Builder(art, templates);
+        engine.SceneSet.Catalog.Register(GalleryScene.Name, scene =>
+        {
+            gallery(scene);
+            MusicRig.Add(MusicMood.Menu);
+        });
         engine.SceneSet.Catalog.Register(ScoreboardScene.Name, ScoreboardScene.Builder(art, templates));
         engine.SceneSet.Catalog.Register(WorldKitScene.Name, WorldKitScene.Builder(art, templates));
     }

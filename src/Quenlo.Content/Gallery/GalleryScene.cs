@@ -1,4 +1,3 @@
-using Quenlo.Content.Interface;
 using Quenlo.Content.Scenes;
 using Quenlo.Content.Templates;
 using Quenlo.Platform.Scenes;
@@ -13,17 +12,6 @@ public static class GalleryScene
 {
     public const string Name = "Gallery";
 
-    /// <summary>The scene's builder; its pictures and the sign's mesh are made the first time it loads.</summary>
     public static Action<Scene> Builder(SlopeArt art, TemplateLibrary templates)
-    {
-        InterfaceSprites? sprites = null;
-        Platform.Rendering.Mesh? sign = null;
-        return _ =>
-        {
-            sprites ??= InterfaceSprites.Paint();
-            sign ??= SignMesh.Build("TrailSign");
-            GallerySet.Build(art, templates, sign);
-            GalleryScreen.Build(new MenuKit(sprites));
-        };
-    }
+        => GallerySet.SceneWith(art, templates, kit => GalleryScreen.Build(kit));
 }

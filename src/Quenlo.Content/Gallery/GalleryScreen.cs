@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Quenlo.Audio;
+using Quenlo.Content.Audio;
 using Quenlo.Content.Interface;
 using Quenlo.Platform;
 using Quenlo.Platform.Assets;
@@ -129,6 +131,8 @@ public static class GalleryScreen
         At(screen.MusicValue.RectTransform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(100f, 56f));
         screen.Effects = kit.Switch(rows.Row("STR_SoundEffects").Transform, "Switch", on: true);
         At(screen.Effects.RectTransform, new Vector2(1f, 0.5f), Vector2.Zero, screen.Effects.RectTransform.SizeDelta);
+        MixerSetting(screen.Music.SceneObject, MusicTuning.MusicParameter);
+        MixerSetting(screen.Effects.SceneObject, MusicTuning.EffectsParameter).onValue = MusicTuning.EffectsOn;
         screen.Vibration = kit.Checkbox(rows.Row("STR_Vibration").Transform, "Check Box", on: true);
         At(screen.Vibration.RectTransform, new Vector2(1f, 0.5f), new Vector2(-28f, 0f), screen.Vibration.RectTransform.SizeDelta);
 
@@ -142,6 +146,15 @@ public static class GalleryScreen
         screen.Language = kit.Button(rows.Row("STR_Language").Transform, "Language Button", string.Empty, Well, Frost, ControlHeight);
         rows.PlaceControl(screen.Language.RectTransform);
         screen.LanguageName = screen.Language.SceneObject.GetComponentInChildren<Label>();
+    }
+
+    /// <summary>Binds a slider or switch to one of the game mixer's levels, kept in the player's settings.</summary>
+    private static MixerControl MixerSetting(SceneObject control, string parameter)
+    {
+        var setting = control.AddComponent<MixerControl>();
+        setting.audioMixer = GameMixer.Current;
+        setting.parameterName = parameter;
+        return setting;
     }
 
     private static void BuildBoard(MenuKit kit, RectTransform frame)

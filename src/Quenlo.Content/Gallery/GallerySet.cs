@@ -24,6 +24,23 @@ public static class GallerySet
     public const string SnowPuffName = "Snow Puff";
     public const string SkiTrailName = "Ski Trail";
 
+    /// <summary>
+    /// A scene of this set with a screen over it, for the gallery and the other development
+    /// scenes; the pictures and the sign's mesh are made the first time it loads.
+    /// </summary>
+    public static Action<Scene> SceneWith(SlopeArt art, TemplateLibrary templates, Action<MenuKit> buildScreen)
+    {
+        InterfaceSprites? sprites = null;
+        Mesh? sign = null;
+        return _ =>
+        {
+            sprites ??= InterfaceSprites.Paint();
+            sign ??= SignMesh.Build("TrailSign");
+            Build(art, templates, sign);
+            buildScreen(new MenuKit(sprites));
+        };
+    }
+
     public static void Build(SlopeArt art, TemplateLibrary templates, Mesh sign)
     {
         var terrain = art.Terrain;

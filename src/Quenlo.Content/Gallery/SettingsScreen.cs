@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quenlo.Audio;
 using Quenlo.Content.Interface;
 using Quenlo.Content.Scenes;
 using Quenlo.Platform;
@@ -13,7 +14,8 @@ namespace Quenlo.Content.Gallery;
 /// <summary>
 /// What the settings screen does: the music slider shows its percentage, the name field renames
 /// the player's card, the language button steps through the languages, Reset puts every setting
-/// back, and Back or Save &amp; Ski go out to the slope behind the loading display.
+/// back, and Back or Save &amp; Ski keep the sound settings and go out to the slope behind the
+/// loading display.
 /// </summary>
 public sealed class SettingsScreen : Behaviour
 {
@@ -112,5 +114,16 @@ public sealed class SettingsScreen : Behaviour
         if (NameField is not null) ShowName(NameField.Text);
     }
 
-    private void LeaveToSlope() => SceneControls.Find().LoadScene(SlopeScene.Name);
+    private void LeaveToSlope()
+    {
+        SaveSound();
+        SceneControls.Find().LoadScene(SlopeScene.Name);
+    }
+
+    /// <summary>The music level and the effects switch are kept when the player leaves the screen, not while they try them.</summary>
+    private void SaveSound()
+    {
+        Music?.SceneObject.GetComponent<MixerControl>()?.Save();
+        Effects?.SceneObject.GetComponent<MixerControl>()?.Save();
+    }
 }

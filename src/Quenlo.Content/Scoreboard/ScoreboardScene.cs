@@ -25,17 +25,7 @@ public static class ScoreboardScene
     public const string Name = "Scores";
 
     public static Action<Scene> Builder(SlopeArt art, TemplateLibrary templates)
-    {
-        InterfaceSprites? sprites = null;
-        Platform.Rendering.Mesh? sign = null;
-        return _ =>
-        {
-            sprites ??= InterfaceSprites.Paint();
-            sign ??= SignMesh.Build("TrailSign");
-            GallerySet.Build(art, templates, sign);
-            Build(new MenuKit(sprites));
-        };
-    }
+        => GallerySet.SceneWith(art, templates, Build);
 
     private static void Build(MenuKit kit)
     {

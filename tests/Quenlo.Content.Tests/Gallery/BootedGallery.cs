@@ -3,6 +3,7 @@ using Quenlo.Content.Gallery;
 using Quenlo.Platform;
 using Quenlo.Platform.Input;
 using Quenlo.Platform.Scenes;
+using Quenlo.Platform.Storage;
 using Quenlo.Platform.UI;
 
 namespace Quenlo.Content.Tests.Gallery;
@@ -10,9 +11,11 @@ namespace Quenlo.Content.Tests.Gallery;
 /// <summary>The game started in the gallery headless, on a portrait window, with a scripted mouse.</summary>
 internal sealed class BootedGallery : IDisposable
 {
-    public BootedGallery(int width = 540, int height = 960)
+    /// <param name="dataFolder">A folder whose preference store the game keeps; without one the store is in memory.</param>
+    public BootedGallery(int width = 540, int height = 960, string? dataFolder = null)
     {
         Host = new HeadlessHost();
+        if (dataFolder is not null) Preferences.Use(PreferenceStore.OpenIn(dataFolder));
         Input = ScriptedInput.Attach(Host.Engine);
         Input.SetScreen(width, height);
         Scene = GameBoot.Start(Host.Engine, GalleryScene.Name);

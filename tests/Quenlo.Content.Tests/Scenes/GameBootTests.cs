@@ -50,7 +50,12 @@ public class GameBootTests
         GameBoot.Register(host.Engine);
         var library = TemplateLibrary.Of(host.Engine);
 
-        Assert.Equal(["GateBlue", "GateRed", "Pine1", "Pine2", "Pine3", "Rock1", "Rock2", "Rock3", "Skier"], library.Names.Order());
+        Assert.Equal(
+            [
+                "ClearSnow", "GateBlue", "GateRed", "Pine1", "Pine2", "Pine3", "Rock1", "Rock2", "Rock3", "RocksOne", "RocksTwo", "Skier",
+                "TileFinish", "TileJump", "TileNarrow", "TileOpen", "TileRocks", "TileStart", "TileTrees", "TrailSign", "TreeAndRock", "TreesOne", "TreesThree", "TreesTwo",
+            ],
+            library.Names.Order(StringComparer.Ordinal));
         foreach (var name in library.Names)
         {
             var renderer = library.Get(name).Spawn().GetComponentInChildren<MeshRenderer>()!;

@@ -1,0 +1,114 @@
+using System.Data.Common;
+using System.Text.Json.Nodes;
+using Quenlo.Backend.Functions;
+using Quenlo.Backend.Games;
+using Quenlo.Backend.Storage;
+
+namespace Quenlo.Backend.Leaderboards;
+
+/// <summary>Scores per board and season: each player's best only, higher is better, ranked by value then by who got there first.</summary>
+internal sealed class LeaderboardStore
+{
+    /// <summary>The one order of a board, shared by every query so ranks agree everywhere.</summary>
+    public const string RankOrder = "s.stats_value DESC, s.scored_at ASC, s.uid ASC";
+
+    private readonly Database _database;
+
+    public LeaderboardStore(Database database) => _database = database;
+
+    /// <summary>Records the given statistics on every board that ranks them; the slugs of boards whose best improved.</summary>
+    public async Task<HashSet<string>> RecordAsync(GameDefinition game, string uid, IReadOnlyDictionary<string, int> stats, DateTimeOffset now)
+    {
+        var improved = new HashSet<string>(StringComparer.Ordinal);
+        await using var connection = await _database.OpenAsync();
+        var time = now.ToUnixTimeMilliseconds();
+        foreach (var board in game.Leaderboards)
+        {
+            if (!stats.TryGetValue(board.StatsName, out var value)) continue;
+            var season = SeasonCalendar.CurrentSeason(board, now);
+            await EnsureSeasonAsync(connection, game.Slug, board, season);
+            var changed = await connection.ExecuteAsync(
+                """
+                INSERT INTO scores (game_slug, leaderboard_slug, season_number, uid, stats_value, scored_at) VALUES (@g, @b, @s, @u, @v, @t)
+                ON CONFLICT (game_slug, leaderboard_slug, season_number, uid)
+                DO UPDATE SET stats_value = excluded.stats_value, scored_at = excluded.scored_at WHERE excluded.stats_value > scores.stats_value
+                """,
+                ("@g", game.Slug), ("@b", board.Slug), ("@s", season), ("@u", uid), ("@v", (long)value), ("@t", time));
+            if (changed > 0) improved.Add(board.Slug);
+        }
+        return improved;
+    }
+
+    /// <summary>The player's best on every board of its running season, for boards where the player has one.</summary>
+    public async Task<JsonArray> BestsAsync(GameDefinition game, string uid, DateTimeOffset now, IReadOnlySet<string> improved)
+    {
+        var bests = new JsonArray();
+        await using var connection = await _database.OpenAsync();
+        foreach (var board in game.Leaderboards)
+        {
+            await using var command = connection.Command(
+                "SELECT stats_value, scored_at FROM scores WHERE game_slug = @g AND leaderboard_slug = @b AND season_number = @s AND uid = @u",
+                ("@g", game.Slug), ("@b", board.Slug), ("@s", SeasonCalendar.CurrentSeason(board, now)), ("@u", uid));
+            await using var reader = await command.ExecuteReaderAsync();
+            if (!await reader.ReadAsync()) continue;
+            bests.Add(new JsonObject
+            {
+                ["is_new_best"] = improved.Contains(board.Slug),
+                ["leaderboard_slug"] = board.Slug,
+                ["scored_at"] = WireDates.Format(reader.GetInt64(1)),
+                ["stats_name"] = board.StatsName,
+                ["stats_value"] = reader.GetInt64(0),
+            });
+        }
+        return bests;
+    }
+
+    /// <summary>The top rows of one season of a board.</summary>
+    public static async Task<List<RankedEntry>> TopAsync(DbConnection connection, string game, string board, long season, long limit, long? minimumValue = null)
+    {
+        var sql = $"""
+            SELECT s.uid, p.nickname, s.stats_value, s.scored_at FROM scores s
+            LEFT JOIN profiles p ON p.game_slug = s.game_slug AND p.uid = s.uid
+            WHERE s.game_slug = @g AND s.leaderboard_slug = @b AND s.season_number = @s {(minimumValue is null ? "" : "AND s.stats_value >= @min")}
+            ORDER BY {RankOrder} LIMIT @limit
+            """;
+        await using var command = connection.Command(sql, ("@g", game), ("@b", board), ("@s", season), ("@limit", limit), ("@min", minimumValue ?? 0));
+        await using var reader = await command.ExecuteReaderAsync();
+        var rows = new List<RankedEntry>();
+        while (await reader.ReadAsync())
+            rows.Add(new RankedEntry(rows.Count + 1, reader.GetString(0), reader.NullableString(1), reader.GetInt64(2), reader.GetInt64(3)));
+        return rows;
+    }
+
+    public async Task<JsonObject> SeasonJsonAsync(GameDefinition game, LeaderboardDefinition board, long season, DateTimeOffset now)
+    {
+        await using var connection = await _database.OpenAsync();
+        await EnsureSeasonAsync(connection, game.Slug, board, season);
+        var finalised = Convert.ToInt64(await connection.ScalarAsync(
+            "SELECT finalised FROM seasons WHERE game_slug = @g AND leaderboard_slug = @b AND season_number = @s",
+            ("@g", game.Slug), ("@b", board.Slug), ("@s", season))) != 0;
+        var entries = new JsonArray();
+        foreach (var row in await TopAsync(connection, game.Slug, board.Slug, season, board.MaxEntries)) entries.Add(row.ToJson());
+        var json = new JsonObject
+        {
+            ["entries_generated_at"] = WireDates.Format(now),
+            ["is_finalised"] = finalised,
+            ["leaderboard_max_entries"] = board.MaxEntries,
+            ["leaderboard_slug"] = board.Slug,
+            ["season_number"] = season,
+            ["season_starts_at"] = WireDates.Format(SeasonCalendar.StartsAt(board, season)),
+            ["stats_name"] = board.StatsName,
+            ["entries"] = entries,
+            ["prizes"] = new JsonArray(board.Prizes.Select(p => (JsonNode)p.Json.DeepClone()).ToArray()),
+        };
+        if (SeasonCalendar.EndsAt(board, season) is { } ends) json["season_ends_at"] = WireDates.Format(ends);
+        return json;
+    }
+
+    public static async Task EnsureSeasonAsync(DbConnection connection, string game, LeaderboardDefinition board, long season) =>
+        await connection.ExecuteAsync(
+            "INSERT INTO seasons (game_slug, leaderboard_slug, season_number, starts_at, ends_at, finalised) VALUES (@g, @b, @s, @start, @end, 0) ON CONFLICT DO NOTHING",
+            ("@g", game), ("@b", board.Slug), ("@s", season),
+            ("@start", SeasonCalendar.StartsAt(board, season).ToUnixTimeMilliseconds()),
+            ("@end", SeasonCalendar.EndsAt(board, season)?.ToUnixTimeMilliseconds()));
+}

@@ -1,0 +1,70 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Quenlo.Backend.Storage;
+
+/// <summary>Hands out open connections to the service's one database, SQLite in the data folder or PostgreSQL.</summary>
+public sealed class Database : IDisposable
+{
+    private readonly string _connectionString;
+    private readonly NpgsqlDataSource? _postgres;
+
+    private Database(SqlDialect dialect, string connectionString)
+    {
+        Dialect = dialect;
+        _connectionString = connectionString;
+        if (dialect == SqlDialect.Postgres) _postgres = NpgsqlDataSource.Create(connectionString);
+    }
+
+    public SqlDialect Dialect { get; }
+
+    /// <summary>SQLite in <paramref name="filePath"/>, created when missing.</summary>
+    public static Database OpenSqlite(string filePath)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = filePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            // Writers queue behind one another for this long instead of failing with "database is locked".
+            DefaultTimeout = 30,
+        };
+        var database = new Database(SqlDialect.Sqlite, builder.ToString());
+        using var connection = database.Open();
+        // Readers keep going while one writer writes; the file stays consistent after a crash.
+        connection.Execute("PRAGMA journal_mode=WAL");
+        return database;
+    }
+
+    /// <summary>PostgreSQL from a connection string, in Npgsql's form or as a postgres:// address.</summary>
+    public static Database OpenPostgres(string connection) => new(SqlDialect.Postgres, PostgresAddress.ToConnectionString(connection));
+
+    public DbConnection Open()
+    {
+        DbConnection connection;
+        if (_postgres is not null)
+        {
+            connection = _postgres.OpenConnection();
+        }
+        else
+        {
+            connection = new SqliteConnection(_connectionString);
+            connection.Open();
+            connection.Execute("PRAGMA synchronous=NORMAL");
+        }
+        return connection;
+    }
+
+    public async Task<DbConnection> OpenAsync(CancellationToken cancel = default)
+    {
+        if (_postgres is not null) return await _postgres.OpenConnectionAsync(cancel);
+        return Open();
+    }
+
+    public void Dispose()
+    {
+        _postgres?.Dispose();
+        if (Dialect == SqlDialect.Sqlite) SqliteConnection.ClearAllPools();
+    }
+}
