@@ -35,9 +35,9 @@ public class DesktopOptionsTests
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--screenshot|shot.jpg", "give a file name ending in .png")]
     [InlineData("--fast", "unknown option \"--fast\"")]
-    [InlineData("--scene|gallery", "--scene needs one of Slope, Gallery, Scores, not \"gallery\"")]
+    [InlineData("--scene|gallery", "--scene needs one of Slope, Gallery, Scores, WorldKit, not \"gallery\"")]
     [InlineData("--scene", "--scene needs a value")]
-    [InlineData("--go-to|Moon", "--go-to needs one of Slope, Gallery, Scores, not \"Moon\"")]
+    [InlineData("--go-to|Moon", "--go-to needs one of Slope, Gallery, Scores, WorldKit, not \"Moon\"")]
     public void Faulty_command_lines_say_what_is_wrong(string arguments, string expected)
     {
         Assert.False(DesktopOptions.TryParse(arguments.Split('|'), out _, out var error));
