@@ -11,6 +11,7 @@ using Quenlo.Content.Scoreboard;
 using Quenlo.Content.Skier;
 using Quenlo.Content.Templates;
 using Quenlo.Content.Tiles;
+using Quenlo.Content.WorldKit;
 using Quenlo.Platform;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.Storage;
@@ -27,7 +28,7 @@ public static class GameBoot
     public const string FirstScene = MenuScene.Name;
 
     /// <summary>Every scene a run can start in.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = [MenuScene.Name, RunScene.Name, SlopeScene.Name, GalleryScene.Name, ScoreboardScene.Name, MediaScene.Name];
+    public static readonly IReadOnlyList<string> SceneNames = [MenuScene.Name, RunScene.Name, SlopeScene.Name, GalleryScene.Name, ScoreboardScene.Name, MediaScene.Name, WorldKitScene.Name];
 
     /// <summary>Registers the scenes and templates; call once per engine, before loading a scene.</summary>
     public static void Register(Engine engine)
@@ -51,6 +52,7 @@ public static class GameBoot
         RegisterWithMusic(engine, GalleryScene.Name, GalleryScene.Builder(art, templates), MusicMood.Menu);
         engine.SceneSet.Catalog.Register(ScoreboardScene.Name, ScoreboardScene.Builder(art, templates));
         engine.SceneSet.Catalog.Register(MediaScene.Name, MediaScene.Builder(art, templates));
+        engine.SceneSet.Catalog.Register(WorldKitScene.Name, WorldKitScene.Builder(art, templates));
     }
 
     private static void RegisterWithMusic(Engine engine, string name, Action<Scene> build, MusicMood mood)
