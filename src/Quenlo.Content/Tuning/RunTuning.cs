@@ -19,14 +19,14 @@ public static class RunTuning
     /// skier goes down the screen, and a turn to the skier's right is a move to the right of
     /// the screen.
     /// </summary>
-    public static readonly Vector3 CameraForward = Vector3.Normalize(new Vector3(0f, -1f, -0.45f));
+    public static readonly Vector3 CameraForward = Vector3.Normalize(new Vector3(0f, -1f, -0.8f));
 
     public const float CameraDistance = 36f;
 
     /// <summary>The camera aims this far down the slope from the skier, so the skier rides high and what comes is in view.</summary>
     public static readonly Vector3 CameraAim = new(0f, -2.4f, 15f);
 
-    public const float OrthographicSize = 40f;
+    public const float OrthographicSize = 32f;
     public const float NearClip = 1f;
     public const float FarClip = 260f;
 
