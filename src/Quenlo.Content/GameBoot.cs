@@ -1,12 +1,17 @@
 using Quenlo.Audio;
 using Quenlo.Content.Audio;
+using Quenlo.Content.Avalanche;
 using Quenlo.Content.Gallery;
 using Quenlo.Content.Interface;
+using Quenlo.Content.MediaCheck;
 using Quenlo.Content.Scenes;
+using Quenlo.Content.Scenes.Menu;
+using Quenlo.Content.Scenes.Run;
 using Quenlo.Content.Scoreboard;
 using Quenlo.Content.Skier;
 using Quenlo.Content.Templates;
 using Quenlo.Content.Tiles;
+using Quenlo.Content.WorldKit;
 using Quenlo.Platform;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.Storage;
@@ -20,10 +25,10 @@ namespace Quenlo.Content;
 /// </summary>
 public static class GameBoot
 {
-    public const string FirstScene = SlopeScene.Name;
+    public const string FirstScene = MenuScene.Name;
 
     /// <summary>Every scene a run can start in.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = [SlopeScene.Name, GalleryScene.Name, ScoreboardScene.Name];
+    public static readonly IReadOnlyList<string> SceneNames = [MenuScene.Name, RunScene.Name, SlopeScene.Name, GalleryScene.Name, ScoreboardScene.Name, MediaScene.Name, WorldKitScene.Name];
 
     /// <summary>Registers the scenes and templates; call once per engine, before loading a scene.</summary>
     public static void Register(Engine engine)
@@ -40,19 +45,22 @@ public static class GameBoot
         ContentTemplates.Register(templates, art);
         TileContent.Register(templates, art, TileArt.Build(SnowMaterials.Of(engine).Piste));
         SkierTemplate.Register(templates, engine);
-        engine.SceneSet.Catalog.Register(SlopeScene.Name, scene =>
-        {
-            SlopeScene.Build(scene, art, templates);
-            MusicRig.Add(MusicMood.Run);
-        });
-        var gallery = GalleryScene.Builder(art, templates);
-        engine.SceneSet.Catalog.Register(GalleryScene.Name, scene =>
-        {
-            gallery(scene);
-            MusicRig.Add(MusicMood.Menu);
-        });
+        AvalancheTemplate.Register(templates, art);
+        RegisterWithMusic(engine, MenuScene.Name, MenuScene.Builder(art, templates), MusicMood.Menu);
+        RegisterWithMusic(engine, RunScene.Name, RunScene.Builder(templates), MusicMood.Run);
+        RegisterWithMusic(engine, SlopeScene.Name, scene => SlopeScene.Build(scene, art, templates), MusicMood.Run);
+        RegisterWithMusic(engine, GalleryScene.Name, GalleryScene.Builder(art, templates), MusicMood.Menu);
         engine.SceneSet.Catalog.Register(ScoreboardScene.Name, ScoreboardScene.Builder(art, templates));
+        engine.SceneSet.Catalog.Register(MediaScene.Name, MediaScene.Builder(art, templates));
+        engine.SceneSet.Catalog.Register(WorldKitScene.Name, WorldKitScene.Builder(art, templates));
     }
+
+    private static void RegisterWithMusic(Engine engine, string name, Action<Scene> build, MusicMood mood)
+        => engine.SceneSet.Catalog.Register(name, scene =>
+        {
+            build(scene);
+            MusicRig.Add(mood);
+        });
 
     /// <summary>
     /// Registers everything and loads the first scene, or the one named (one of <see cref="SceneNames"/>),
@@ -64,6 +72,13 @@ public static class GameBoot
         var loaded = engine.SceneSet.LoadNow(scene ?? FirstScene);
         LoadingScreen.Ensure(new MenuKit(InterfaceSprites.Paint()));
         return loaded;
+    }
+
+    /// <summary>Registers everything and opens a run of the given level at once (0 for the endless slope).</summary>
+    public static Scene StartRun(Engine engine, int level)
+    {
+        RunChoice.Level = level;
+        return Start(engine, RunScene.Name);
     }
 
     /// <summary>Goes to another scene through the scene flow: the loading overlay shows over the change.</summary>

@@ -6,7 +6,7 @@ using Quenlo.Platform.Diagnostics;
 namespace Quenlo.Benchmarks.Game;
 
 /// <summary>
-/// The whole game without a window: one 1/60 s frame of the first scene, the Slope (input, every
+/// The whole game without a window: one 1/60 s frame of the Slope scene (input, every
 /// module and behaviour, the snow and puffs, the carved line and the camera). The scene holds no
 /// bodies, so its fixed steps have nothing to move; the physics benchmark covers those. The goal is
 /// no allocation at all.
@@ -21,7 +21,7 @@ public class HeadlessFrameBenchmark
     {
         Log.ToConsole = false;
         host = new HeadlessHost(frameDelta: 1f / 60f);
-        GameBoot.Start(host.Engine);
+        GameBoot.Start(host.Engine, Quenlo.Content.Scenes.SlopeScene.Name);
         // Let start steps, first uploads and lazy module creation settle before measuring.
         host.Run(120);
     }

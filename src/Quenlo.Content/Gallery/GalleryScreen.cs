@@ -63,7 +63,7 @@ public static class GalleryScreen
         var purse = kit.Panel(header.Transform, "Coins", GlassLight, 40f);
         At(purse.RectTransform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(248f, 80f));
         At(Icon(purse.Transform, "Coin", kit.Sprites.Coin, Color.White).RectTransform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(58f));
-        Caption(purse.Transform, Coins.ToString("N0", CultureInfo.InvariantCulture), BodySize, Frost, TextAnchor.MiddleRight, FontStyle.Bold, left: 76f, right: 28f);
+        Caption(purse.Transform, Number(Coins), BodySize, Frost, TextAnchor.MiddleRight, FontStyle.Bold, left: 76f, right: 28f);
     }
 
     private static void BuildProfile(MenuKit kit, RectTransform frame, SettingsScreen screen)
@@ -88,7 +88,7 @@ public static class GalleryScreen
         var best = Friends.First(f => f.Name == PlayerName).Metres;
         var rank = Array.FindIndex(Friends, f => f.Name == PlayerName) + 1;
         var stats = Text(card.Transform, "Stats", string.Empty, SmallSize, InkMuted);
-        FormattedText.On(stats, "STR_ProfileStats", best.ToString("N0", CultureInfo.InvariantCulture), rank);
+        FormattedText.On(stats, "STR_ProfileStats", Number(best), rank);
         Band(stats.RectTransform, 82f, 46f, left, right);
 
         var bar = kit.Panel(card.Transform, "XP Bar", CardWell, 10f);
@@ -97,7 +97,7 @@ public static class GalleryScreen
         Place(fill.RectTransform, Vector2.Zero, new Vector2(LevelProgress, 1f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var points = (int)MathF.Round(LevelProgress * 1000f);
         var xp = Text(card.Transform, "XP", string.Empty, SectionSize, InkMuted);
-        FormattedText.On(xp, "STR_XpProgress", points, 1000.ToString("N0", CultureInfo.InvariantCulture));
+        FormattedText.On(xp, "STR_XpProgress", points, Number(1000));
         Band(xp.RectTransform, 164f, 34f, left, right);
 
         var ring = Node(card.Transform, "Level");
@@ -110,7 +110,7 @@ public static class GalleryScreen
         progress.FillAmount = LevelProgress;
         Inset(progress.RectTransform, 0f, 0f, 0f, 0f);
         screen.LevelRing = progress;
-        At(Text(ring.Transform, "Number", Level.ToString(CultureInfo.InvariantCulture), 64, Ink, TextAnchor.MiddleCenter, FontStyle.Bold).RectTransform,
+        At(Text(ring.Transform, "Number", Level.ToString(CultureInfo.CurrentCulture), 64, Ink, TextAnchor.MiddleCenter, FontStyle.Bold).RectTransform,
             new Vector2(0.5f), new Vector2(0f, 12f), new Vector2(120f, 70f));
         At(Text(ring.Transform, "Caption", "STR_Level", 22, InkMuted, TextAnchor.MiddleCenter, FontStyle.Bold).RectTransform,
             new Vector2(0.5f), new Vector2(0f, -34f), new Vector2(120f, 30f));
@@ -180,7 +180,7 @@ public static class GalleryScreen
             var shownName = Caption(row.Transform, name, BodySize, Ink, TextAnchor.MiddleLeft, own ? FontStyle.Bold : FontStyle.Normal, left: 96f, right: 200f);
             if (own) FormattedText.On(shownName, "STR_You", name);
             var distance = Caption(row.Transform, string.Empty, BodySize, Ink, TextAnchor.MiddleRight, FontStyle.Bold, left: 0f, right: 28f);
-            FormattedText.On(distance, "STR_Metres", metres.ToString("N0", CultureInfo.InvariantCulture));
+            FormattedText.On(distance, "STR_Metres", Number(metres));
         }
     }
 
@@ -198,9 +198,12 @@ public static class GalleryScreen
         var hint = Text(content.Transform, "Hint", string.Empty, SectionSize, InkMuted);
         FormattedText.On(hint, "STR_UnlockAtLevel", LockedLevel);
         Band(hint.RectTransform, 54f, 38f, 116f, 260f);
-        var unlock = kit.Button(content.Transform, "Unlock", "STR_Unlock", Accent, Color.White, 68f);
-        At(unlock.RectTransform, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(200f, 68f));
-        ShrinkToFit(unlock.SceneObject.GetComponentInChildren<Label>()!);
+        var unlock = kit.Button(content.Transform, "Unlock", "STR_Unlock", Accent, Color.White, UnlockSize.Y);
+        At(unlock.RectTransform, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), UnlockSize);
+        // Kept off the pill's round ends, so a long word ("Freischalten") shrinks inside the button.
+        var caption = unlock.SceneObject.GetComponentInChildren<Label>()!;
+        Inset(caption.RectTransform, UnlockSize.Y / 3f, UnlockSize.Y / 3f, 0f, 0f);
+        ShrinkToFit(caption);
     }
 
     private static void BuildTip(MenuKit kit, RectTransform frame)
@@ -228,6 +231,9 @@ public static class GalleryScreen
     }
 
     /// <summary>A label whose longer translations shrink to fit its box instead of running out of it.</summary>
+    /// <summary>A whole number grouped the way the text readout writes numbers: in the current culture.</summary>
+    private static string Number(int value) => value.ToString("N0", CultureInfo.CurrentCulture);
+
     private static void ShrinkToFit(Label label)
     {
         label.HorizontalOverflow = HorizontalWrap.Wrap;

@@ -47,6 +47,8 @@ public static class GalleryTuning
     public const float LockedHeight = 100f;
     /// <summary>How faint the locked card is drawn.</summary>
     public const float LockedAlpha = 0.5f;
+    /// <summary>The locked card's Unlock button, at its right end, clear of the hint's text.</summary>
+    public static readonly Vector2 UnlockSize = new(220f, 68f);
 
     // Between the locked card and the tip the screen leaves a window onto the set, where the
     // trail sign stands.
@@ -120,8 +122,8 @@ public static class GalleryTuning
     public static readonly Vector2 SignPlace = new(0.5f, 18f);
     public const float SignYaw = -14f;
     public const string SignText = "PINE BOWL";
-    /// <summary>The run's length on the sign, in kilometres, as the sign writes it.</summary>
-    public const string SignKilometres = "2.4";
+    /// <summary>The run's length on the sign, in kilometres; the text readout writes it in the current culture.</summary>
+    public const float SignKilometres = 2.4f;
 
     /// <summary>The set's snow puff: a burst this often (seconds), puffs per burst, their life and speed.</summary>
     public const float PuffEvery = 1.6f;

@@ -21,6 +21,8 @@ public static class InterfaceStyle
     public static readonly Color GlassLight = Hex(0x13213A, 0.62f);
     /// <summary>Fields and tracks inside the dark panels.</summary>
     public static readonly Color Well = Hex(0x263A5E);
+    /// <summary>Progress tracks on the dark glass, pale enough to read against it while empty.</summary>
+    public static readonly Color Groove = Hex(0x4A6390);
     public static readonly Color Card = Hex(0xF7FAFF, 0.95f);
     /// <summary>Tracks and stripes on light cards.</summary>
     public static readonly Color CardWell = Hex(0xE2E9F3);

@@ -22,7 +22,7 @@ public static class LoadingScreen
     public const int SortingOrder = 1000;
 
     public const float BarWidth = 640f;
-    public const float BarHeight = 56f;
+    public const float BarHeight = 28f;
 
     /// <summary>The overlay of this game, made and kept across loads the first time it is asked for.</summary>
     public static LoadingDisplay Ensure(MenuKit kit)
@@ -50,10 +50,7 @@ public static class LoadingScreen
             var title = Text(frame.Transform, "Title", "STR_Loading", TitleSize, Frost, TextAnchor.MiddleCenter, FontStyle.Bold);
             At(title.RectTransform, new Vector2(0.5f), new Vector2(0f, 90f), new Vector2(BarWidth + 200f, 110f));
 
-            var bar = kit.Slider(frame.Transform, "Bar", 0f, 1f, 0f);
-            bar.Interactable = false;
-            // A progress bar, not a control: no handle to drag.
-            bar.HandleRect?.SceneObject.SetActive(false);
+            var bar = kit.ProgressBar(frame.Transform, "Bar", BarHeight);
             At(bar.RectTransform, new Vector2(0.5f), new Vector2(0f, -20f), new Vector2(BarWidth, BarHeight));
 
             var message = Text(frame.Transform, "Message", string.Empty, SmallSize, FrostMuted, TextAnchor.MiddleCenter);

@@ -225,6 +225,28 @@ public sealed class MenuKit
         return slider;
     }
 
+    /// <summary>
+    /// A bar that shows how far something is, not a control: a pale track on the dark glass and
+    /// an accent fill that grows from its start, empty at the minimum and full at the maximum.
+    /// </summary>
+    public Slider ProgressBar(Transform parent, string name, float height)
+    {
+        var track = Panel(parent, name, Groove, height / 2f);
+        var fillArea = Node(track.Transform, "Fill Area");
+        Inset(fillArea, 0f, 0f, 0f, 0f);
+        var fill = Panel(fillArea.Transform, "Fill", Accent, height / 2f);
+        fill.RaycastTarget = false;
+        Inset(fill.RectTransform, 0f, 0f, 0f, 0f);
+
+        var bar = Control<Slider>(track);
+        bar.Interactable = false;
+        bar.FillRect = fill.RectTransform;
+        bar.MinValue = 0f;
+        bar.MaxValue = 1f;
+        bar.SetValueWithoutNotify(0f);
+        return bar;
+    }
+
     /// <summary>A dropdown showing its choice on a dark pill with a chevron; the list opens light.</summary>
     public Dropdown Dropdown(Transform parent, string name, IReadOnlyList<string> choices, int chosen, float height)
     {

@@ -5,46 +5,48 @@ namespace Quenlo.Content.Tiles;
 
 /// <summary>
 /// What the tiles' trigger volumes do when the skier enters them: the calls to the run
-/// controller and the slope generator, wired in one place. Only the player's skier (its body on
-/// the object tagged "Player") sets them off. The targets are looked up when a copy is built:
-/// the run controller among the loaded assets, the generator in the loaded scene; a copy built
-/// where either is missing simply makes no call to it. Calls are wired by method name, as a
-/// scene stores them.
+/// controller and the slope generator, wired in one place. Only the skier's body counts: its
+/// near-miss volume is a trigger and is left out.
 /// </summary>
 public static class TileWiring
 {
     public const string PlayerTag = "Player";
 
     /// <summary>A tree or a rock: the skier crashes.</summary>
-    public static void CrashOnTouch(SceneObject volume) => Wire(volume, Controller, "CrashPlayer", withCollider: true);
+    public static void CrashOnTouch(SceneObject volume)
+        => Watch(volume).OnTriggerEntered.AddListener(static collider => ZoredazarIvuzEzezuzuvav.Current?.CrashPlayer(collider));
 
     /// <summary>A side limit: a skier who leaves the slope ends the run.</summary>
-    public static void EndRunAtLimit(SceneObject volume) => Wire(volume, Controller, "CrashPlayerBoundary", withCollider: true);
+    public static void EndRunAtLimit(SceneObject volume)
+        => Watch(volume).OnTriggerEntered.AddListener(static collider =>
+        {
+            if (ZoredazarIvuzEzezuzuvav.Current is { Playing: true } run) run.CrashPlayerBoundary(collider);
+        });
 
     /// <summary>The start line: steering is handed to the player.</summary>
-    public static void HandOverControl(SceneObject volume) => Wire(volume, Controller, "EnablePlayerControl", withCollider: true);
+    public static void HandOverControl(SceneObject volume)
+        => Watch(volume).OnTriggerEntered.AddListener(static collider => ZoredazarIvuzEzezuzuvav.Current?.EnablePlayerControl(collider));
 
-    /// <summary>The finish line: the run is won, and the newest level finished unlocks the next.</summary>
+    /// <summary>The finish line: the run is won, the next level unlocked, the skier and the avalanche slowed to a stop.</summary>
     public static void FinishOnCross(SceneObject volume)
-    {
-        var trigger = Wire(volume, Controller, "FinishGame", withCollider: false);
-        if (SceneObject.FindFirstOfType<RazozovadEzoVuziravor>() is { } generator)
+        => Watch(volume).OnTriggerEntered.AddListener(static collider =>
         {
-            trigger.OnTriggerEntered.AddPersistentCall(PersistentCall.WithoutArgument(generator, nameof(RazozovadEzoVuziravor.FinishMap)));
-        }
-    }
+            // A crashed skier tumbling over the line has not finished.
+            if (ZoredazarIvuzEzezuzuvav.Current is not { Playing: true } run) return;
+            run.FinishGame();
+            RazozovadEzoVuziravor.Instance?.FinishMap();
+            collider.Transform.Root.GetComponent<SkiMovement>()?.Stop();
+            SceneObject.FindWithTag(AvalancheController.AvalancheTag)?.GetComponent<AvalancheController>()?.SlowStop(FinishSlowDown);
+        });
 
-    private static ZoredazarIvuzEzezuzuvav? Controller
-        => ZoredazarIvuzEzezuzuvav.Current ?? AssetManager.LoadAll<ZoredazarIvuzEzezuzuvav>().FirstOrDefault();
+    /// <summary>Seconds the avalanche takes to come to rest once the skier is through the finish.</summary>
+    public const float FinishSlowDown = 3f;
 
-    private static Trigger Wire(SceneObject volume, ZoredazarIvuzEzezuzuvav? controller, string method, bool withCollider)
+    private static Trigger Watch(SceneObject volume)
     {
         var trigger = volume.GetComponent<Trigger>() ?? volume.AddComponent<Trigger>();
         trigger.tagFilter = PlayerTag;
-        if (controller is not null)
-        {
-            trigger.OnTriggerEntered.AddPersistentCall(withCollider ? new PersistentCall(controller, method) : PersistentCall.WithoutArgument(controller, method));
-        }
+        trigger.ignoreTriggers = true;
         return trigger;
     }
 }

@@ -7,12 +7,13 @@ namespace Quenlo.Desktop.Hosting;
 internal sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Quenlo.Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--scene NAME] [--go-to NAME] [--uncapped]\n" +
+        "usage: Quenlo.Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--scene NAME] [--level N] [--go-to NAME] [--uncapped]\n" +
         "  --headless         run the game without a window\n" +
         "  --frames N         stop after N frames\n" +
         "  --screenshot FILE  save the picture after the last frame as PNG (needs a display, also with --headless)\n" +
         "  --data-dir DIR     keep preferences and logs in DIR\n" +
-        "  --scene NAME       start in another scene: Slope (the first slope, the default) or Gallery (every interface control)\n" +
+        "  --scene NAME       start in another scene than the menu: Run, Slope (the first slope), Gallery (every interface control) or Scores\n" +
+        "  --level N          open a run of level N at once (0 for the endless slope)\n" +
         "  --go-to NAME       after the first frame, change to scene NAME as the game does, behind the loading display\n" +
         "  --uncapped         draw as fast as the machine can, whatever frame rate the game asks for (to measure drawing)";
 
@@ -26,6 +27,9 @@ internal sealed record DesktopOptions
 
     /// <summary>The scene to start in; null for the game's first scene.</summary>
     public string? Scene { get; init; }
+
+    /// <summary>The level to open a run of at once (0 for the endless slope); null to start in a scene.</summary>
+    public int? Level { get; init; }
 
     /// <summary>The scene to change to after the first frame, through the scene flow; null for none.</summary>
     public string? GoTo { get; init; }
@@ -94,10 +98,24 @@ internal sealed record DesktopOptions
                     }
                     options = options with { Scene = scene };
                     break;
+                case "--level":
+                    if (!TryValue(args, ref i, out var number, out error)) return false;
+                    if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var level))
+                    {
+                        error = $"--level needs the number of a level, or 0 for the endless slope, not \"{number}\"";
+                        return false;
+                    }
+                    options = options with { Level = level };
+                    break;
                 default:
                     error = $"unknown option \"{arg}\"";
                     return false;
             }
+        }
+        if (options.Level is not null && options.Scene is not null)
+        {
+            error = "--level opens a run; it does not go with --scene";
+            return false;
         }
         return true;
     }

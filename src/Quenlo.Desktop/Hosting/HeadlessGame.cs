@@ -18,7 +18,8 @@ internal static class HeadlessGame
         setUp(host.Engine);
         // The picture the window starts with, so a headless run lays out and frames as a windowed one.
         host.Engine.Screen.Set(WindowGame.StartWidth, WindowGame.StartHeight);
-        GameBoot.Start(host.Engine, options.Scene);
+        if (options.Level is { } level) GameBoot.StartRun(host.Engine, level);
+        else GameBoot.Start(host.Engine, options.Scene);
         if (options.GoTo is { } next) host.BeforeFrame = frame => { if (frame == 1) GameBoot.GoTo(next); };
         ConsoleCancelEventHandler stop = (_, e) =>
         {

@@ -98,7 +98,8 @@ internal static class WindowGame
         InputSystem.Of(engine).Device = new RaylibInput();
         // Escape pauses a run; it must not close the window as raylib would by default.
         SetExitKey(KeyboardKey.Null);
-        GameBoot.Start(engine, options.Scene);
+        if (options.Level is { } level) GameBoot.StartRun(engine, level);
+        else GameBoot.Start(engine, options.Scene);
         PauseOverlay.Add();
         ScreenShotKey.Ensure();
 

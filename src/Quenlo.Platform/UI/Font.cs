@@ -61,14 +61,15 @@ public sealed class Font : EngineObject
 
     /// <summary>
     /// The characters a window should rasterise up front: printable ASCII, Latin-1 and Latin
-    /// Extended-A (the game's languages), and common typographic marks.
+    /// Extended-A (the game's languages), and common typographic marks, among them the narrow
+    /// no-break space French groups digits with.
     /// </summary>
     public static int[] CommonCodepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
         for (var c = 160; c < 384; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122]);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x202F, 0x20AC, 0x2122]);
         return list.ToArray();
     }
 

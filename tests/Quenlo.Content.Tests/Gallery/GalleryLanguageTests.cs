@@ -64,4 +64,41 @@ public class GalleryLanguageTests
             CultureInfo.CurrentUICulture = culture;
         }
     }
+    public static TheoryData<string, string, string, string> Desktops => new()
+    {
+        // the desktop's culture, then the coins, the best friend's distance and the sign's run as the gallery writes them
+        { "en-GB", "1,250", "1,642 m", "blue run • 2.4 km" },
+        { "de-DE", "1.250", "1.642 m", "blaue Piste • 2,4 km" },
+        { "fr-FR", "1\u202F250", "1\u202F642 m", "piste bleue • 2,4 km" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Desktops))]
+    public void The_numbers_follow_the_desktop_culture_and_the_unlock_word_stays_inside_its_button(string desktop, string coins, string distance, string run)
+    {
+        var (culture, uiCulture) = (CultureInfo.CurrentCulture, CultureInfo.CurrentUICulture);
+        CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(desktop);
+        try
+        {
+            using var gallery = new BootedGallery();
+            Assert.Equal(coins, Caption("Coins").Text);
+            Assert.Equal(distance, Formatted("STR_Metres").First().Text);
+            Assert.Equal(run, Assert.Single(Formatted("STR_BlueRun")).Text);
+
+            var button = BootedGallery.Named<RectTransform>("Unlock").Rect;
+            var word = Caption("Unlock");
+            Assert.True(word.Layout.Fits(word.RectTransform.Rect.Size), $"\"{word.Text}\" does not fit its caption");
+            // Clear of the pill's round ends, a quarter of its height in from each side at least.
+            Assert.InRange(word.Layout.Width, 1f, button.Width - button.Height / 2f);
+        }
+        finally
+        {
+            (CultureInfo.CurrentCulture, CultureInfo.CurrentUICulture) = (culture, uiCulture);
+        }
+    }
+
+    private static Label Caption(string of) => BootedGallery.Named<RectTransform>(of).SceneObject.GetComponentInChildren<Label>()!;
+
+    private static IEnumerable<Label> Formatted(string key)
+        => SceneObject.FindAllOfType<FormattedText>(includeInactive: true).Where(f => f.key == key).Select(f => f.GetComponent<Label>()!);
 }

@@ -1,5 +1,6 @@
 using Quenlo.Content;
 using Quenlo.Content.Meshes;
+using Quenlo.Content.Scenes;
 using Quenlo.Content.Tuning;
 using Quenlo.Platform;
 using Quenlo.Platform.Rendering;
@@ -13,7 +14,7 @@ internal sealed class BootedSlope : IDisposable
     public BootedSlope()
     {
         Host = new HeadlessHost();
-        Scene = GameBoot.Start(Host.Engine);
+        Scene = GameBoot.Start(Host.Engine, SlopeScene.Name);
         Host.Step();
         Terrain = new SlopeTerrain(SlopeTuning.Slope);
         World = RenderWorld.Of(Host.Engine);

@@ -21,6 +21,9 @@ public class DesktopOptionsTests
         Assert.True(DesktopOptions.TryParse(["--scene", "Gallery", "--headless"], out options, out error), error);
         Assert.Equal(new DesktopOptions { Headless = true, Scene = "Gallery" }, options);
 
+        Assert.True(DesktopOptions.TryParse(["--level", "3"], out options, out error), error);
+        Assert.Equal(new DesktopOptions { Level = 3 }, options);
+
         Assert.True(DesktopOptions.TryParse(["--scene", "Gallery", "--go-to", "Slope"], out options, out error), error);
         Assert.Equal(new DesktopOptions { Scene = "Gallery", GoTo = "Slope" }, options);
 
@@ -35,9 +38,12 @@ public class DesktopOptionsTests
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--screenshot|shot.jpg", "give a file name ending in .png")]
     [InlineData("--fast", "unknown option \"--fast\"")]
-    [InlineData("--scene|gallery", "--scene needs one of Slope, Gallery, Scores, not \"gallery\"")]
+    [InlineData("--scene|gallery", "--scene needs one of Menu, Run, Slope, Gallery, Scores, Media, WorldKit, not \"gallery\"")]
+    [InlineData("--level|two", "--level needs the number of a level, or 0 for the endless slope, not \"two\"")]
+    [InlineData("--level|-1", "--level needs the number of a level")]
+    [InlineData("--level|2|--scene|Slope", "--level opens a run; it does not go with --scene")]
     [InlineData("--scene", "--scene needs a value")]
-    [InlineData("--go-to|Moon", "--go-to needs one of Slope, Gallery, Scores, not \"Moon\"")]
+    [InlineData("--go-to|Moon", "--go-to needs one of Menu, Run, Slope, Gallery, Scores, Media, WorldKit, not \"Moon\"")]
     public void Faulty_command_lines_say_what_is_wrong(string arguments, string expected)
     {
         Assert.False(DesktopOptions.TryParse(arguments.Split('|'), out _, out var error));

@@ -9,7 +9,7 @@ public class HeadlessRunTests
     public void Six_hundred_headless_frames_end_cleanly_with_one_summary_line()
     {
         using var data = new TempFolder();
-        var run = DesktopProcess.Run(["--headless", "--frames", "600", "--data-dir", data.FolderPath]);
+        var run = DesktopProcess.Run(["--headless", "--scene", "Slope", "--frames", "600", "--data-dir", data.FolderPath]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var line = Assert.Single(run.OutputLines);
@@ -18,6 +18,20 @@ public class HeadlessRunTests
         Assert.True(int.Parse(match.Groups[1].Value) > 100, $"the slope should hold its trees and rocks: {line}");
         // The log goes to the data folder rather than the console.
         Assert.Contains("Scene \"Slope\" loaded", File.ReadAllText(data.PathOf("quenlo.log")));
+    }
+
+    [Theory]
+    [InlineData("", "Menu")]
+    [InlineData("--level|1", "Run")]
+    [InlineData("--level|0", "Run")]
+    public void The_game_starts_in_the_menu_and_a_level_option_opens_a_run_at_once(string options, string scene)
+    {
+        using var data = new TempFolder();
+        string[] chosen = options.Length == 0 ? [] : options.Split('|');
+        var run = DesktopProcess.Run(["--headless", "--frames", "120", "--data-dir", data.FolderPath, .. chosen]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.EndsWith($"scene \"{scene}\"", Assert.Single(run.OutputLines));
     }
 
     [Theory]

@@ -19,7 +19,7 @@ public class WindowSmokeTests
 
         using var data = new TempFolder();
         var shot = data.PathOf("shots/last.png");
-        string[] arguments = ["--frames", "60", "--screenshot", shot, "--data-dir", data.FolderPath];
+        string[] arguments = ["--scene", "Slope", "--frames", "60", "--screenshot", shot, "--data-dir", data.FolderPath];
         var run = DesktopProcess.Run(mode == "headless" ? ["--headless", .. arguments] : arguments);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains(run.OutputLines, l => l.StartsWith($"{mode}: 60 frames,", StringComparison.Ordinal) && l.EndsWith("scene \"Slope\"", StringComparison.Ordinal));

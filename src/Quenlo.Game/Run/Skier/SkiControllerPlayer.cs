@@ -49,6 +49,13 @@ public class SkiControllerPlayer : SkiController
             movement.Enabled = false;
             movement.controlEnabled = false;
         }
+        RazozovadEzoVuziravor.OnMapReset += ResetPosition;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        RazozovadEzoVuziravor.OnMapReset -= ResetPosition;
     }
 
     public override bool Crash(SceneObject? obstacle)

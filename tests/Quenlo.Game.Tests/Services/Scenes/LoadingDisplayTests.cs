@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
 using Quenlo.SceneUtility;
@@ -94,17 +95,29 @@ public sealed class LoadingDisplayTests : IDisposable
     }
 
     [Fact]
-    public void Between_two_scenes_it_is_up_over_the_old_one_through_the_load_and_gone_after_the_new_one_came()
+    public void Between_two_scenes_its_bar_fills_with_the_steps_of_the_load_and_it_goes_after_the_new_scene_came()
     {
         rig.Controls.LoadScene("B");
-        rig.Host.Step();
-        Assert.True(display.SceneObject.ActiveSelf);
-        Assert.Equal(0f, bar.Value);
+        var frames = new List<string>();
+        for (var frame = 1; frame <= 12; frame++)
+        {
+            rig.Host.Step();
+            var shown = bar.SceneObject.ActiveInHierarchy ? bar.Value.ToString(CultureInfo.InvariantCulture) : "-";
+            frames.Add($"{rig.Loaded} {shown}");
+        }
 
-        rig.Run(0.5f);
-        Assert.Equal("B", rig.Loaded);
+        // scenes in, then the bar's value ("-" while it is off); the overlay is up throughout
+        Assert.Equal(
+        [
+            "A 0", "A 0", "A 0", "A 0",
+            // the wait is over and the load asked for; it is done at the end of that frame
+            "B 0.5",
+            "B 1",
+            // the load's task is gone; the overlay waits out its half second without a bar
+            "B -", "B -", "B -", "B -", "B -", "B -",
+        ], frames);
         Assert.True(display.SceneObject.ActiveSelf);
-        rig.Run(0.6f);
+        rig.Host.Step();
         Assert.False(display.SceneObject.ActiveSelf);
     }
 

@@ -1,4 +1,5 @@
 using Quenlo.Testing;
+using Quenlo.Platform.Assets;
 using Quenlo.Platform.Diagnostics;
 using Quenlo.Platform.Scenes;
 using Quenlo.SceneUtility;
@@ -36,7 +37,7 @@ public sealed class SceneControlsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Requests))]
-    public void Each_request_loads_its_scene_half_a_second_later_and_counts_as_a_loading_task_meanwhile(string from, Action<SceneControls> request, string loaded)
+    public void Each_request_loads_its_scene_half_a_second_later_and_counts_as_a_loading_task_until_it_is_in(string from, Action<SceneControls> request, string loaded)
     {
         if (from != "A") rig.Scenes.LoadNow(from);
         var before = rig.Loaded;
@@ -48,15 +49,20 @@ public sealed class SceneControlsTests : IDisposable
 
         rig.Run(0.2f);
         Assert.Equal(loaded, rig.Loaded);
+        Assert.Equal(1, TaskObserver.GetTaskCount("Loading"));
+        rig.Host.Step();
         Assert.Equal(0, TaskObserver.GetTaskCount("Loading"));
     }
 
-    [Fact]
-    public void A_second_request_replaces_one_still_waiting_and_takes_its_loading_task_with_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_request_replaces_one_still_waiting_and_takes_its_loading_task_with_it(bool fromOtherControls)
     {
+        var second = fromOtherControls ? DataAsset.Create<SceneControls>("Other SceneControls") : rig.Controls;
         rig.Controls.LoadScene("B");
         rig.Run(0.2f);
-        rig.Controls.LoadScene("C");
+        second.LoadScene("C");
         Assert.Equal(1, TaskObserver.GetTaskCount("Loading"));
 
         rig.Run(0.4f);

@@ -36,6 +36,9 @@ public class Heap<T> where T : IHeapItem<T>
         return first;
     }
 
+    /// <summary>Empties the heap for another search; the slots are kept.</summary>
+    public void Clear() => currentItemCount = 0;
+
     /// <summary>Lets an item whose priority rose climb to its place.</summary>
     public void UpdateItem(T item) => SortUp(item);
 

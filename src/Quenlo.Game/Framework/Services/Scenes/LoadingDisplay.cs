@@ -51,7 +51,8 @@ public class LoadingDisplay : DisplayMonoBehaviour, ITask
         }
     }
 
-    protected override void Update()
+    // After the frame's routines, so the bar shows the steps a load did this frame.
+    protected override void LateUpdate()
     {
         var running = TaskObserver.GetTaskCount(key) > 0;
         if (displayBar.Exists())

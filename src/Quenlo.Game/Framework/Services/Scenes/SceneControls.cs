@@ -77,10 +77,11 @@ public class SceneControls : DataAsset, ITask
 
     public string TaskMessage => string.Empty;
 
-    /// <summary>A waiting load counts as one step not yet done.</summary>
-    public int TotalTasks => 1;
+    /// <summary>A load goes through two steps: the wait behind the loading display, then the scene coming in.</summary>
+    public int TotalTasks => PendingLoad.Steps;
 
-    public int CompletedTasks => 0;
+    /// <summary>The steps the load now in hand has done; 0 while none of this asset's is.</summary>
+    public int CompletedTasks => flow.Current.Pending is { } pending && pending.Owner == this ? pending.StepsDone : 0;
 
     /// <summary>The scene controls loaded with the content, or a fresh set with the usual delay when content has none.</summary>
     public static SceneControls Find()
@@ -253,7 +254,7 @@ public class SceneControls : DataAsset, ITask
         {
             Withdraw(earlier);
         }
-        var pending = new PendingLoad();
+        var pending = new PendingLoad(this);
         state.Pending = pending;
         var routine = ApplicationManager.Instance.StartRoutine(DelayedLoad(pending, action));
         pending.Routine = routine;
@@ -264,14 +265,15 @@ public class SceneControls : DataAsset, ITask
         }
     }
 
-    private void Withdraw(PendingLoad pending)
+    private static void Withdraw(PendingLoad pending)
     {
         pending.Cancelled = true;
         pending.Routine?.Stop();
         if (pending.Registered)
         {
             pending.Registered = false;
-            TaskObserver.DeregisterTask(this);
+            // The asset that registered it, which need not be the one asking now.
+            TaskObserver.DeregisterTask(pending.Owner);
         }
         if (flow.Current.Pending == pending)
         {
@@ -279,6 +281,11 @@ public class SceneControls : DataAsset, ITask
         }
     }
 
+    /// <summary>
+    /// The request's life as a "Loading" task: the wait, then the load the platform does at the end
+    /// of the frame that asks for it. The task stays until the new scene is in, and one frame more
+    /// so the loading display draws its bar full before the task goes.
+    /// </summary>
     private IEnumerator DelayedLoad(PendingLoad pending, Action action)
     {
         TaskObserver.RegisterTask(this);
@@ -289,6 +296,7 @@ public class SceneControls : DataAsset, ITask
         {
             yield break;
         }
+        pending.StepsDone = 1;
         try
         {
             action();
@@ -297,10 +305,12 @@ public class SceneControls : DataAsset, ITask
         {
             // A scene that does not exist must not leave the loading display up for good.
             Log.Exception(ex, "Scene load failed");
-        }
-        finally
-        {
             Withdraw(pending);
+            yield break;
         }
+        yield return null;
+        pending.StepsDone = PendingLoad.Steps;
+        yield return null;
+        Withdraw(pending);
     }
 }

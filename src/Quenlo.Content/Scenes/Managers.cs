@@ -1,0 +1,30 @@
+using Quenlo.Inputs;
+using Quenlo.Platform.Scenes;
+using Quenlo.Platform.UI;
+
+namespace Quenlo.Content.Scenes;
+
+/// <summary>
+/// The start-up singletons of the game's own scenes: made by whichever scene comes first and kept
+/// across loads, so a retry or a new level does not load the content again.
+/// </summary>
+public static class Managers
+{
+    public static void EnsureKept()
+    {
+        if (SceneObject.FindFirstOfType<ApplicationManager>() is not null) return;
+        var managers = new SceneObject("Managers");
+        managers.AddComponent<ApplicationManager>();
+        managers.AddComponent<AssetManager>();
+        managers.AddComponent<Dispatcher>();
+        SceneObject.DontDestroyOnLoad(managers);
+    }
+
+    /// <summary>The scene's pointer events, on the input gate's own object: switching them off closes the gate.</summary>
+    public static void BuildEventSystem()
+    {
+        var events = new SceneObject("EventSystem");
+        events.AddComponent<EventSystem>();
+        events.AddComponent<InputController>();
+    }
+}

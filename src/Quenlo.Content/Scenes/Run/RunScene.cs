@@ -1,0 +1,116 @@
+using System.Numerics;
+using Quenlo.Content.Avalanche;
+using Quenlo.Content.Gallery;
+using Quenlo.Content.Interface;
+using Quenlo.Content.Scenes.Menu;
+using Quenlo.Content.Skier;
+using Quenlo.Content.Steering;
+using Quenlo.Content.Templates;
+using Quenlo.Content.Tuning;
+using Quenlo.Platform.Rendering;
+using Quenlo.Platform.Scenes;
+using Quenlo.Platform.UI;
+using Quenlo.Pooling;
+using static Quenlo.Content.Interface.InterfaceStyle;
+using static Quenlo.Content.Interface.MenuKit;
+
+namespace Quenlo.Content.Scenes.Run;
+
+/// <summary>
+/// The run: the slope generator and its map root, the skier's spawn point, the avalanche's
+/// spawn point behind it, the follow camera, the run screen over it all, and the director that
+/// wires them to the run controller. Retry loads it again, so every run has a fresh generator.
+/// </summary>
+public static class RunScene
+{
+    public const string Name = "Run";
+    public const string MapTag = "Map";
+    public const string RespawnTag = ZoredazarIvuzEzezuzuvav.RespawnTag;
+    public const string WorldUITag = ZoredazarIvuzEzezuzuvav.WorldUITag;
+
+    public static Action<Scene> Builder(TemplateLibrary templates)
+    {
+        InterfaceSprites? sprites = null;
+        return _ =>
+        {
+            sprites ??= InterfaceSprites.Paint();
+            Build(templates, new MenuKit(sprites));
+        };
+    }
+
+    public static void Build(TemplateLibrary templates, MenuKit kit)
+    {
+        Managers.EnsureKept();
+        Managers.BuildEventSystem();
+        SlopeScene.ApplyLook(SlopeScene.BuildSun());
+        var camera = BuildCamera();
+
+        new SceneObject("Map") { Tag = MapTag };
+        new SceneObject("WorldUI") { Tag = WorldUITag };
+
+        var slope = new SceneObject("Slope");
+        var generator = slope.AddComponent<RazozovadEzoVuziravor>();
+        var sign = new SceneObject("Sign Point");
+        sign.Transform.SetParent(slope.Transform, keepWorldPlacement: false);
+        sign.Transform.LocalPosition = new Vector3(-14f, 0f, 4f);
+        generator.signPoint = sign.Transform;
+
+        var respawn = new SceneObject("Respawn") { Tag = RespawnTag };
+        respawn.Transform.Position = RunTuning.Spawn;
+        respawn.AddComponent<Spawner>().prefabToSpawn = templates.Get(SkierTemplate.Name);
+
+        var behind = new SceneObject("Avalanche Spawn");
+        behind.Transform.Position = RunTuning.Spawn + new Vector3(0f, AvalancheTuning.StartHeight + AvalancheTuning.StartBehind * Tuning.TileTuning.Drop / Tuning.TileTuning.Length, -AvalancheTuning.StartBehind);
+        var avalanche = behind.AddComponent<AvalancheSpawner>();
+        avalanche.prefabToSpawn = templates.Get(AvalancheTemplate.Name);
+
+        var director = new SceneObject("Run").AddComponent<RunDirector>();
+        director.generator = generator;
+        director.avalancheSpawner = avalanche;
+        director.runCamera = camera;
+        director.screen = BuildScreen(kit);
+    }
+
+    private static RunCamera BuildCamera()
+    {
+        var obj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = obj.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = RunTuning.OrthographicSize;
+        camera.NearClip = RunTuning.NearClip;
+        camera.FarClip = RunTuning.FarClip;
+        camera.ClearMode = CameraClearMode.Sky;
+        obj.AddComponent<ColorGrading>();
+        obj.Transform.Position = RunCamera.Place(RunTuning.Spawn);
+        return obj.AddComponent<RunCamera>();
+    }
+
+    private static RunScreen BuildScreen(MenuKit kit)
+    {
+        var canvasObject = new SceneObject("Run Canvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ReferenceResolution = RunTuning.Reference;
+        canvasObject.AddComponent<CanvasFit>();
+        SteeringPad.Build(canvas, kit.Sprites);
+        var screen = canvasObject.AddComponent<RunScreen>();
+
+        var badge = kit.Panel(canvasObject.Transform, "Distance", GlassLight, 40f);
+        At(badge.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(420f, 110f));
+        screen.distance = Caption(badge.Transform, "0 m", TitleSize, Frost, TextAnchor.MiddleCenter, FontStyle.Bold);
+
+        var panel = kit.Panel(canvasObject.Transform, "Result", Card, 48f);
+        At(panel.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(860f, 900f));
+        screen.resultPanel = panel.SceneObject;
+        screen.resultTitle = Text(panel.Transform, "Title", RunTuning.LoseTitle, TitleSize + 12, Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Band(screen.resultTitle.RectTransform, 70f, 120f, 40f, 40f);
+        screen.resultDistance = Text(panel.Transform, "Distance", "0 m", TitleSize, AccentText, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Band(screen.resultDistance.RectTransform, 220f, 110f, 40f, 40f);
+        screen.nextButton = kit.Button(panel.Transform, "Next", RunTuning.NextCaption, Accent, Frost, 130f);
+        Band(screen.nextButton.RectTransform, 400f, 130f, 90f, 90f);
+        screen.retryButton = kit.Button(panel.Transform, "Retry", RunTuning.RetryCaption, Ice, Frost, 130f);
+        Band(screen.retryButton.RectTransform, 560f, 130f, 90f, 90f);
+        screen.menuButton = kit.Button(panel.Transform, "Menu", RunTuning.MenuCaption, Well, Frost, 130f);
+        Band(screen.menuButton.RectTransform, 720f, 130f, 90f, 90f);
+        return screen;
+    }
+}
