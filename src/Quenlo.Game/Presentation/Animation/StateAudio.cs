@@ -1,26 +1,35 @@
+using Quenlo.Audio;
 using Quenlo.Platform.Animation;
 using Quenlo.Platform.Audio;
+using Quenlo.Platform.Diagnostics;
 
 namespace Quenlo.Animations;
 
-/// <summary>
-/// A sound on entering a state: the one clip, or a random one of the collection. It plays on
-/// an audio source of the animator's object, made there the first time.
-/// </summary>
+/// <summary>A sound on entering a state, through the sound pool: the one clip, or a random one of a collection with its own settings.</summary>
 public class StateAudio : AnimatorStateBehaviour
 {
     public bool playFromCollection;
     public AudioClip? clip;
-    public AudioClip[] collection = [];
-
-    /// <summary>Where the random pick comes from; tests give a seeded one.</summary>
-    public Random random = Random.Shared;
+    public AudioCollection? collection;
 
     public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
-        var chosen = playFromCollection ? (collection.Length > 0 ? collection[random.Next(collection.Length)] : null) : clip;
-        if (chosen is null) return;
-        var source = animator.SceneObject.GetComponent<AudioSource>() ?? animator.SceneObject.AddComponent<AudioSource>();
-        source.PlayOneShot(chosen);
+        if (AudioManager.Instance is not { } pool) return;
+        try
+        {
+            if (playFromCollection)
+            {
+                if (collection is { Count: > 0 } && collection.Setting is { } setting) pool.PlayAudio(collection.Random, setting);
+            }
+            else if (clip is not null)
+            {
+                pool.PlayAudio(clip);
+            }
+        }
+        catch (AudioPoolFullException full)
+        {
+            // A missing sound must not stop the animator in the middle of its step.
+            Log.Warning(full.Message);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quenlo.Animations;
+using Quenlo.Audio;
 using Quenlo.Platform.Animation;
 using Quenlo.Platform.Audio;
 using Quenlo.Platform.Scenes;
@@ -93,17 +94,30 @@ public class AnimatorHelperTests
     }
 
     [Fact]
-    public void Entering_a_state_plays_its_sound_on_the_animators_object()
+    public void Entering_a_state_plays_its_sound_through_the_pool_and_a_full_pool_only_warns()
     {
         using var game = new TestGame(frameDelta: 0.125f);
+        using var log = new LogCapture();
+        var pool = new SceneObject("sounds");
+        pool.SetActive(false);
+        var manager = pool.AddComponent<AudioManager>();
+        manager.poolSize = 1;
+        pool.SetActive(true);
         var c = new AnimatorController("crash");
+        c.AddTrigger("Again");
         var clip = AudioClip.Create("thud", 44100, 1, 44100);
-        c.BaseLayer.AddState("Crash", Clip("crash", 1f, loop: false)).AddBehaviour(new StateAudio { clip = clip });
+        var crash = c.BaseLayer.AddState("Crash", Clip("crash", 1f, loop: true));
+        crash.AddBehaviour(new StateAudio { clip = clip });
+        crash.AddTransition(crash).When("Again").CanTransitionToSelf = true;
         var animator = Animated(c);
 
         game.Step();
+        Assert.True(manager.IsPlaying(clip));
+        animator.SetTrigger("Again");
+        game.Step();
 
-        Assert.True(animator.SceneObject.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.Contains("Could not play audio as audio manager has reached max size", log.Warnings);
+        Assert.True(animator.SceneObject.ActiveSelf);
     }
 
     [Fact]
