@@ -20,6 +20,8 @@ if [ -z "${DISPLAY:-}" ] && [ ${#need[@]} -gt 0 ]; then
 fi
 
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test Quenlo.sln "$@"
+  # -noreset: a virtual display with no other client resets whenever the last window closes, and
+  # refuses the next test's window while it does.
+  exec xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" dotnet test Quenlo.sln "$@"
 fi
 exec dotnet test Quenlo.sln "$@"

@@ -42,7 +42,8 @@ internal static class WindowGame
     /// <summary>Opens the game's window (hidden: only to draw a picture off screen); on failure says why and gives the exit code.</summary>
     public static int? Open(bool hidden)
     {
-        if (DisplayProbe.WhyNoDisplay() is { } reason) return NoDisplay(reason, hidden);
+        if (DisplayProbe.Probe(out var held) is { } reason) return NoDisplay(reason, hidden);
+        using var _ = held;
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under software GL it costs more than the whole scene.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
