@@ -13,5 +13,5 @@ public static class GalleryScene
     public const string Name = "Gallery";
 
     public static Action<Scene> Builder(SlopeArt art, TemplateLibrary templates)
-        => GallerySet.SceneWith(art, templates, kit => GalleryScreen.Build(kit));
+        => GallerySet.SceneWith(art, templates, kit => GalleryScreen.Build(kit), showcase: true);
 }

@@ -28,7 +28,7 @@ public static class GallerySet
     /// A scene of this set with a screen over it, for the gallery and the other development
     /// scenes; the pictures and the sign's mesh are made the first time it loads.
     /// </summary>
-    public static Action<Scene> SceneWith(SlopeArt art, TemplateLibrary templates, Action<MenuKit> buildScreen)
+    public static Action<Scene> SceneWith(SlopeArt art, TemplateLibrary templates, Action<MenuKit> buildScreen, bool showcase = false)
     {
         InterfaceSprites? sprites = null;
         Mesh? sign = null;
@@ -36,12 +36,13 @@ public static class GallerySet
         {
             sprites ??= InterfaceSprites.Paint();
             sign ??= SignMesh.Build("TrailSign");
-            Build(art, templates, sign);
+            Build(art, templates, sign, showcase);
             buildScreen(new MenuKit(sprites));
         };
     }
 
-    public static void Build(SlopeArt art, TemplateLibrary templates, Mesh sign)
+    /// <param name="showcase">Adds the developer pieces (frame counter, marker gate, rope, lamp): the gallery only, never a player's screen.</param>
+    public static void Build(SlopeArt art, TemplateLibrary templates, Mesh sign, bool showcase = false)
     {
         var terrain = art.Terrain;
         SlopeScene.ApplyLook(SlopeScene.BuildSun());
@@ -62,7 +63,7 @@ public static class GallerySet
         SlopeScene.PlacePeaks(art, terrain, new SceneObject("Backdrop").Transform);
         var board = BuildSign(terrain, centre, sign);
         BuildEffectPlaces(terrain, centre);
-        GalleryShowcase.Build(terrain, centre, templates, board);
+        if (showcase) GalleryShowcase.Build(terrain, centre, templates, board);
     }
 
     private static void BuildCamera(Meshes.SlopeTerrain terrain, float centre)
