@@ -2,6 +2,8 @@ using Quenlo.Audio;
 using Quenlo.Content.Audio;
 using Quenlo.Content.Gallery;
 using Quenlo.Content.Scenes;
+using Quenlo.Content.Scenes.Menu;
+using Quenlo.Content.Scenes.Run;
 using Quenlo.Platform;
 using Quenlo.Platform.Scenes;
 
@@ -55,5 +57,19 @@ public class MusicInScenesTests
         director.AvalancheDistance(45f);
         host.RunSeconds(10f + MusicTuning.Danger.FadeOut);
         Assert.Equal(["Bass", "Drums", "Pad"], heard.Loudness().Keys.Order());
+    }
+
+    [Theory]
+    [InlineData(MenuScene.Name, 2)]
+    [InlineData(RunScene.Name, 3)]
+    public void The_menu_and_the_run_a_player_meets_have_their_music(string scene, int fewestCalmLayers)
+    {
+        using var host = new HeadlessHost();
+        var heard = HeardVoices.Attach(host.Engine);
+        GameBoot.Start(host.Engine, scene);
+
+        host.RunSeconds(3f);
+
+        Assert.InRange(heard.Loudness().Keys.Count(Calm.Contains), fewestCalmLayers, 3);
     }
 }
