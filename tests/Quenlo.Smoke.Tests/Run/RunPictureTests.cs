@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quenlo.Content;
 using Quenlo.Content.Scenes.Run;
-using Quenlo.Desktop.Hosting;
 using Quenlo.Platform;
 using Quenlo.Platform.Input;
 using Quenlo.Platform.Rendering;
@@ -27,12 +26,12 @@ public class RunPictureTests
         var input = (ScriptedInput)InputSystem.Of(host.Engine).Device!;
         host.Run(200);
 
-        var skiing = Picture(host, data.PathOf("skiing.png"));
+        var skiing = OffscreenPictures.Take(host, data.PathOf("skiing.png"));
         input.Press(KeyCode.D);
         host.RunUntil(() => SceneObject.FindFirstOfType<RunScreen>() is { ShowingResult: true }, 60 * 60);
         input.Release(KeyCode.D);
         host.Run(10);
-        var crashed = Picture(host, data.PathOf("crashed.png"));
+        var crashed = OffscreenPictures.Take(host, data.PathOf("crashed.png"));
 
         // Dark green pines or grey rocks stand out on the snow while skiing.
         Assert.True(Count(skiing, 0, Width, 0, Height, (r, g, b) => r < 120 && g < 140) > 40);
@@ -50,7 +49,7 @@ public class RunPictureTests
         {
             host.RunUntil(() => SceneObject.FindFirstOfType<RunScreen>() is { ShowingResult: true }, 60 * 120);
             host.Run(30);
-            var won = Picture(host, data.PathOf("finished.png"));
+            var won = OffscreenPictures.Take(host, data.PathOf("finished.png"));
             var next = SceneObject.FindFirstOfType<RunScreen>()!.nextButton!.RectTransform.ScreenRect;
             // The orange "Next level" button.
             Assert.True(Count(won, (int)next.XMin, (int)next.XMax, (int)(Height - next.YMax), (int)(Height - next.YMin), (r, g, b) => r > 200 && g < 160 && b < 100) > 1000);
@@ -66,7 +65,7 @@ public class RunPictureTests
             body.IsKinematic = true;
             var avalanche = SceneObject.FindWithTag(AvalancheController.AvalancheTag)!;
             host.RunUntil(() => skier.Transform.Position.Z - avalanche.Transform.Position.Z < 12f, 60 * 30);
-            var closing = Picture(host, data.PathOf("avalanche.png"));
+            var closing = OffscreenPictures.Take(host, data.PathOf("avalanche.png"));
             // The wall of snow and its powder fill the top of the picture with near-white.
             Assert.True(Count(closing, 0, Width, 0, Height / 4, (r, g, b) => r > 230 && g > 235 && b > 240) > Width * Height / 40);
         }
@@ -96,11 +95,5 @@ public class RunPictureTests
             }
         }
         return n;
-    }
-
-    private static PngImage Picture(HeadlessHost host, string file)
-    {
-        Assert.Equal(0, OffscreenPicture.Save(host.Engine, file));
-        return PngImage.Read(File.ReadAllBytes(file));
     }
 }

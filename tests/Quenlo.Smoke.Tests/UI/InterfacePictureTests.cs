@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quenlo.Content;
 using Quenlo.Content.Gallery;
-using Quenlo.Desktop.Hosting;
 using Quenlo.Platform;
 using Quenlo.Platform.Input;
 using Quenlo.Platform.Rendering;
@@ -29,7 +28,7 @@ public class InterfacePictureTests
         Assert.True(dropdown.IsExpanded);
         var list = SceneObject.Find("Dropdown List")!.GetComponent<RectTransform>()!.ScreenRect;
 
-        var image = Picture(host, data.PathOf("open.png"));
+        var image = OffscreenPictures.Take(host, data.PathOf("open.png"));
 
         // Screen y runs up, picture rows down; the list hangs below the caption.
         var row = (int)(960 - (list.YMax - list.Height * 0.25f));
@@ -50,7 +49,7 @@ public class InterfacePictureTests
         using var data = new TempFolder();
         using var host = StartGallery(720, 1000);
 
-        var image = Picture(host, data.PathOf("wide.png"));
+        var image = OffscreenPictures.Take(host, data.PathOf("wide.png"));
 
         Assert.Equal((720, 1000), (image.Width, image.Height));
         GalleryPictures.AssertMenuOverScene(GalleryLook.Measure(image));
@@ -75,11 +74,5 @@ public class InterfacePictureTests
         host.Step();
         input.PointerUp();
         host.Run(5);
-    }
-
-    private static PngImage Picture(HeadlessHost host, string file)
-    {
-        Assert.Equal(0, OffscreenPicture.Save(host.Engine, file));
-        return PngImage.Read(File.ReadAllBytes(file));
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quenlo.Content;
 using Quenlo.Content.Gallery;
-using Quenlo.Desktop.Hosting;
 using Quenlo.Platform;
 using Quenlo.Platform.Input;
 using Quenlo.Platform.Rendering;
@@ -26,14 +25,14 @@ public class PopupPictureTests
         RenderWorld.Of(host.Engine).SetScreenSize(540, 960);
         GameBoot.Start(host.Engine, GalleryScene.Name);
         host.Run(10);
-        var before = Picture(host, data.PathOf("before.png"));
+        var before = OffscreenPictures.Take(host, data.PathOf("before.png"));
 
         var reset = SceneObject.FindFirstOfType<SettingsScreen>()!.Reset!;
         Click(host, input, reset.RectTransform.ScreenRect.Center);
         var popup = SceneObject.FindFirstOfType<Popup>()!;
         Assert.True(popup.SceneObject.ActiveSelf);
         var card = popup.title!.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
-        var after = Picture(host, data.PathOf("popup.png"));
+        var after = OffscreenPictures.Take(host, data.PathOf("popup.png"));
 
         // Screen y runs up, picture rows down.
         var light = 0;
@@ -61,11 +60,5 @@ public class PopupPictureTests
         host.Step();
         input.PointerUp();
         host.Run(5);
-    }
-
-    private static PngImage Picture(HeadlessHost host, string file)
-    {
-        Assert.Equal(0, OffscreenPicture.Save(host.Engine, file));
-        return PngImage.Read(File.ReadAllBytes(file));
     }
 }
