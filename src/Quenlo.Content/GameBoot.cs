@@ -50,16 +50,24 @@ public static class GameBoot
         RegisterWithMusic(engine, RunScene.Name, RunScene.Builder(templates), MusicMood.Run);
         RegisterWithMusic(engine, SlopeScene.Name, scene => SlopeScene.Build(scene, art, templates), MusicMood.Run);
         RegisterWithMusic(engine, GalleryScene.Name, GalleryScene.Builder(art, templates), MusicMood.Menu);
-        engine.SceneSet.Catalog.Register(ScoreboardScene.Name, ScoreboardScene.Builder(art, templates));
-        engine.SceneSet.Catalog.Register(MediaScene.Name, MediaScene.Builder(art, templates));
-        engine.SceneSet.Catalog.Register(WorldKitScene.Name, WorldKitScene.Builder(art, templates));
+        RegisterScene(engine, ScoreboardScene.Name, ScoreboardScene.Builder(art, templates));
+        RegisterScene(engine, MediaScene.Name, MediaScene.Builder(art, templates));
+        RegisterScene(engine, WorldKitScene.Name, WorldKitScene.Builder(art, templates));
     }
 
     private static void RegisterWithMusic(Engine engine, string name, Action<Scene> build, MusicMood mood)
-        => engine.SceneSet.Catalog.Register(name, scene =>
+        => RegisterScene(engine, name, scene =>
         {
             build(scene);
             MusicRig.Add(mood);
+        });
+
+    // Every scene gets the sound pool on the effects group, unless it brought its own.
+    private static void RegisterScene(Engine engine, string name, Action<Scene> build)
+        => engine.SceneSet.Catalog.Register(name, scene =>
+        {
+            build(scene);
+            SoundPool.Ensure();
         });
 
     /// <summary>
