@@ -1,10 +1,13 @@
 using Quenlo.Audio;
 using Quenlo.Content.Audio;
 using Quenlo.Content.Gallery;
+using Quenlo.Content.Scenes.Menu;
+using Quenlo.Content.Scenes.Run;
 using Quenlo.Platform;
 using Quenlo.Platform.Audio;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
+using Quenlo.Testing;
 
 namespace Quenlo.Content.Tests.Audio;
 
@@ -27,5 +30,22 @@ public class PooledSoundsTests
         host.Run(2);
 
         Assert.Equal(heardAt, heard.Loudness().GetValueOrDefault("chime"), 3);
+    }
+
+    [Fact]
+    public void The_pool_outlasts_a_scene_change_without_a_second_one()
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        GameBoot.Start(host.Engine, MenuScene.Name);
+        host.Run(1);
+        var pool = AudioManager.Instance;
+
+        host.Engine.SceneSet.LoadNow(RunScene.Name);
+        host.Run(1);
+
+        Assert.Same(pool, Assert.Single(SceneObject.FindAllOfType<AudioManager>(includeInactive: true)));
+        Assert.Same(GameMixer.Effects, pool!.defaultSetting!.OutputAudioMixerGroup);
+        Assert.Empty(log.Errors);
     }
 }
