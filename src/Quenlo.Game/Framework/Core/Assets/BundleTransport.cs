@@ -20,6 +20,10 @@ internal sealed class BundleTransport
     private readonly TimeSpan limit;
     private readonly Stopwatch clock = Stopwatch.StartNew();
 
+    // Less than this is no time to ask a server in: a request that timed out leaves a few
+    // milliseconds of the limit over, and asking again with them only adds a second timeout.
+    private static readonly TimeSpan ShortestRequest = TimeSpan.FromMilliseconds(50);
+
     public BundleTransport(string baseUrl, string platformFolder, TimeSpan limit, string localFolder)
     {
         this.baseUrl = baseUrl;
@@ -39,7 +43,7 @@ internal sealed class BundleTransport
     public IEnumerator Get(string address, Download into)
     {
         var remaining = limit - clock.Elapsed;
-        if (remaining <= TimeSpan.Zero)
+        if (remaining < ShortestRequest)
         {
             into.Error = TimeUp();
             yield break;
