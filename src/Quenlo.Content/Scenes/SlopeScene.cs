@@ -20,7 +20,7 @@ public static class SlopeScene
     public static void Build(Scene scene, SlopeArt art, TemplateLibrary templates)
     {
         var terrain = art.Terrain;
-        BuildManagers();
+        Managers.EnsureKept();
         ApplyLook(BuildSun());
         InstallBakedLight(art);
         BuildCamera(terrain);
@@ -33,16 +33,6 @@ public static class SlopeScene
         Snowfall.Build(terrain);
         PowderGust.Build(terrain);
         CarveTracer.Build("Carve", terrain, SlopeTuning.CarveLine);
-    }
-
-    // The first scene carries the start-up singletons: content loading waits on the asset
-    // manager's start, and worker threads hand their results to the dispatcher.
-    private static void BuildManagers()
-    {
-        var managers = new SceneObject("Managers");
-        managers.AddComponent<ApplicationManager>();
-        managers.AddComponent<AssetManager>();
-        managers.AddComponent<Dispatcher>();
     }
 
     internal static DirectionalLight BuildSun()
