@@ -41,9 +41,6 @@ public abstract class Collider : Behaviour
     /// </summary>
     internal PhysicsBody? ParkedBody;
 
-    /// <summary>Its geometry or kind changed while parked: the parked shapes no longer fit.</summary>
-    internal bool ParkedStale;
-
     private protected Collider()
     {
         onParentChanged = (_, _) => World?.ParentChanged(this);

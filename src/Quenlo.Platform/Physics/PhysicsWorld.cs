@@ -253,11 +253,11 @@ public sealed partial class PhysicsWorld : EngineModule
     /// <summary>
     /// Takes a static collider's shapes out of the library's tree and keeps them, with its body, for
     /// when it is enabled again; nothing (contacts, triggers, queries) can reach shapes not in the tree.
-    /// False when it must leave the usual way: on a rigid body, or with shapes still to be built.
+    /// False when it must leave the usual way, as one on a rigid body does.
     /// </summary>
     private bool Park(Collider c)
     {
-        if (c.Body is not { IsStatic: true, ShapesDirty: false } pb || pb.Colliders.Count != 1) return false;
+        if (c.Body is not { IsStatic: true } pb || pb.Colliders.Count != 1) return false;
         var shapes = c.Shapes;
         for (var i = 0; i < shapes.Count; i++) pb.Jitter.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
         if (c.IsTrigger && shapes.Count > 0)
@@ -268,23 +268,25 @@ public sealed partial class PhysicsWorld : EngineModule
         RemoveStatic(c);
         c.Body = null;
         c.ParkedBody = pb;
-        c.ParkedStale = false;
+        // A rebuild still queued waits for the collider to come back.
+        pb.Parked = true;
         return true;
     }
 
     /// <summary>
     /// Puts a parked collider's shapes back, where its transform is now. False (and the parked body
-    /// freed) when they no longer fit: its geometry changed, or a rigid body now carries it.
+    /// freed) when a rigid body now carries it.
     /// </summary>
     private bool Unpark(Collider c)
     {
         var pb = c.ParkedBody!;
-        if (c.ParkedStale || pb.Removed || FindBody(c) is not null)
+        if (pb.Removed || FindBody(c) is not null)
         {
             ReleaseParked(c);
             return false;
         }
         c.ParkedBody = null;
+        pb.Parked = false;
         c.Body = pb;
         c.StaticSlot = staticColliders.Count;
         staticColliders.Add(c);
@@ -301,7 +303,7 @@ public sealed partial class PhysicsWorld : EngineModule
             pb.TriggerColliders++;
         }
         ApplySurface(pb);
-        if (t.LossyScale != c.Placement.Scale) MarkDirty(pb, mass: false);
+        if (pb.ShapesDirty || t.LossyScale != c.Placement.Scale) MarkDirty(pb, mass: false);
         return true;
     }
 
@@ -310,7 +312,7 @@ public sealed partial class PhysicsWorld : EngineModule
     {
         if (c.ParkedBody is not { } pb) return;
         c.ParkedBody = null;
-        c.ParkedStale = false;
+        pb.Parked = false;
         if (!c.IsInWorld) c.World = null;
         foreach (var s in c.Shapes) owners.Remove(s.ShapeId);
         c.Shapes.Clear();
@@ -331,7 +333,7 @@ public sealed partial class PhysicsWorld : EngineModule
     internal void ColliderChanged(Collider c, bool massToo)
     {
         if (c.Body is { } pb) MarkDirty(pb, massToo);
-        else if (c.ParkedBody is not null) c.ParkedStale = true;
+        else if (c.ParkedBody is { } parked) parked.ShapesDirty = true;
     }
 
     internal void MaterialChanged(Collider c)

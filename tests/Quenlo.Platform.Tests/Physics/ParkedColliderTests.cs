@@ -123,7 +123,7 @@ public class ParkedColliderTests
     }
 
     /// <summary>What changed while it was off; a downward ray must then find its top (y = 0) at the new place.</summary>
-    public static TheoryData<string> ChangesWhileOff => new() { "reparented", "gains a body above", "scaled", "resized" };
+    public static TheoryData<string> ChangesWhileOff => new() { "reparented", "gains a body above", "scaled", "resized", "moved, off before its first step" };
 
     [Theory]
     [MemberData(nameof(ChangesWhileOff))]
@@ -131,7 +131,7 @@ public class ParkedColliderTests
     {
         using var scene = new PhysicsScene();
         var box = PhysicsScene.StaticBox("box", new Vector3(0f, -1f, 0f), new Vector3(2f));
-        scene.Steps(1);
+        if (!change.Contains("first step")) scene.Steps(1);
         box.SceneObject.SetActive(false);
         var parent = new SceneObject("parent");
         parent.Transform.Position = new Vector3(6f, 0f, 0f);
@@ -152,6 +152,10 @@ public class ParkedColliderTests
             case "scaled":
                 box.Transform.LocalScale = new Vector3(3f, 1f, 1f);
                 probe = new Vector3(2.5f, 0f, 0f);
+                break;
+            case "moved, off before its first step":
+                box.Transform.Position = new Vector3(6f, -1f, 0f);
+                probe = new Vector3(6f, 0f, 0f);
                 break;
             case "resized":
                 box.Size = new Vector3(6f, 2f, 2f);
