@@ -307,7 +307,7 @@ public sealed partial class PhysicsWorld : EngineModule
         return true;
     }
 
-    /// <summary>Frees a parked collider's body and shapes for good (it was destroyed, or they no longer fit).</summary>
+    /// <summary>Frees a parked collider's body and shapes for good (it was destroyed, or a rigid body now carries it).</summary>
     internal void ReleaseParked(Collider c)
     {
         if (c.ParkedBody is not { } pb) return;
