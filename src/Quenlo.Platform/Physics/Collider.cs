@@ -35,6 +35,12 @@ public abstract class Collider : Behaviour
     /// <summary>Its place in the world's list of static colliders, or -1.</summary>
     internal int StaticSlot = -1;
 
+    /// <summary>
+    /// While disabled, the static body it stood on, kept with its shapes out of the library's tree so
+    /// that a pooled copy spawned again costs no new body or shapes; null when nothing is parked.
+    /// </summary>
+    internal PhysicsBody? ParkedBody;
+
     private protected Collider()
     {
         onParentChanged = (_, _) => World?.ParentChanged(this);
@@ -98,6 +104,8 @@ public abstract class Collider : Behaviour
         Transform.ParentChanged -= onParentChanged;
         World?.RemoveCollider(this);
     }
+
+    protected sealed override void OnDestroy() => World?.ReleaseParked(this);
 
     /// <summary>Tells the world the geometry changed; the shapes are rebuilt before the next step or query.</summary>
     private protected void GeometryChanged() => World?.ColliderChanged(this, massToo: true);

@@ -34,6 +34,9 @@ internal sealed class PhysicsBody
     /// <summary>Taken out of the simulation; a rebuild still queued for it is skipped.</summary>
     public bool Removed { get; set; }
 
+    /// <summary>Its collider is switched off and its shapes are out of the tree until it is on again.</summary>
+    public bool Parked { get; set; }
+
     public bool IsStatic => Owner is null;
 
     /// <summary>How many of its colliders are triggers with shapes (lets overlap tests skip plain bodies fast).</summary>

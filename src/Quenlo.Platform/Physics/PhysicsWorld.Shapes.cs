@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld
         {
             var pb = dirty[i];
             pb.Queued = false;
-            if (pb.Removed) continue;
+            if (pb.Removed || pb.Parked) continue;
             if (pb.ShapesDirty) Rebuild(pb);
             else if (pb.MassDirty) UpdateMass(pb);
         }

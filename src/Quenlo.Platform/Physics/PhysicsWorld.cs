@@ -224,6 +224,11 @@ public sealed partial class PhysicsWorld : EngineModule
     internal void AddCollider(Collider c)
     {
         if (c.IsInWorld || disposed) return;
+        if (c.ParkedBody is not null)
+        {
+            if (c.World == this && Unpark(c)) return;
+            c.World?.ReleaseParked(c);
+        }
         c.World = this;
         Attach(c);
     }
@@ -240,8 +245,81 @@ public sealed partial class PhysicsWorld : EngineModule
             return;
         }
         contacts.Remove(c);
+        if (Park(c)) return;
         Detach(c);
         c.World = null;
+    }
+
+    /// <summary>
+    /// Takes a static collider's shapes out of the library's tree and keeps them, with its body, for
+    /// when it is enabled again; nothing (contacts, triggers, queries) can reach shapes not in the tree.
+    /// False when it must leave the usual way, as one on a rigid body does.
+    /// </summary>
+    private bool Park(Collider c)
+    {
+        if (c.Body is not { IsStatic: true } pb || pb.Colliders.Count != 1) return false;
+        var shapes = c.Shapes;
+        for (var i = 0; i < shapes.Count; i++) pb.Jitter.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+        if (c.IsTrigger && shapes.Count > 0)
+        {
+            TriggerCount--;
+            pb.TriggerColliders--;
+        }
+        RemoveStatic(c);
+        c.Body = null;
+        c.ParkedBody = pb;
+        // A rebuild still queued waits for the collider to come back.
+        pb.Parked = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Puts a parked collider's shapes back, where its transform is now. False (and the parked body
+    /// freed) when a rigid body now carries it.
+    /// </summary>
+    private bool Unpark(Collider c)
+    {
+        var pb = c.ParkedBody!;
+        if (pb.Removed || FindBody(c) is not null)
+        {
+            ReleaseParked(c);
+            return false;
+        }
+        c.ParkedBody = null;
+        pb.Parked = false;
+        c.Body = pb;
+        c.StaticSlot = staticColliders.Count;
+        staticColliders.Add(c);
+        var t = c.Transform;
+        c.SyncedMatrix = t.LocalToWorld;
+        // Placed before the shapes go back, so they enter the tree at the new place.
+        pb.Jitter.Position = t.Position.ToJ();
+        pb.Jitter.Orientation = t.Rotation.ToJ();
+        var shapes = c.Shapes;
+        for (var i = 0; i < shapes.Count; i++) pb.Jitter.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+        if (c.IsTrigger && shapes.Count > 0)
+        {
+            TriggerCount++;
+            pb.TriggerColliders++;
+        }
+        ApplySurface(pb);
+        if (pb.ShapesDirty || t.LossyScale != c.Placement.Scale) MarkDirty(pb, mass: false);
+        return true;
+    }
+
+    /// <summary>Frees a parked collider's body and shapes for good (it was destroyed, or a rigid body now carries it).</summary>
+    internal void ReleaseParked(Collider c)
+    {
+        if (c.ParkedBody is not { } pb) return;
+        c.ParkedBody = null;
+        pb.Parked = false;
+        if (!c.IsInWorld) c.World = null;
+        foreach (var s in c.Shapes) owners.Remove(s.ShapeId);
+        c.Shapes.Clear();
+        pb.Colliders.Remove(c);
+        if (disposed || pb.Removed) return;
+        pb.Removed = true;
+        jitter.Remove(pb.Jitter);
     }
 
     internal void ParentChanged(Collider c)
@@ -255,6 +333,7 @@ public sealed partial class PhysicsWorld : EngineModule
     internal void ColliderChanged(Collider c, bool massToo)
     {
         if (c.Body is { } pb) MarkDirty(pb, massToo);
+        else if (c.ParkedBody is { } parked) parked.ShapesDirty = true;
     }
 
     internal void MaterialChanged(Collider c)
