@@ -10,8 +10,8 @@ namespace Quenlo.Benchmarks.Services;
 
 /// <summary>
 /// One spawn from a warm pool, placed, and its return: what the slope streaming does for every
-/// tile and feature. A plain object, and one with a box collider that leaves and rejoins the
-/// physics world each time. The goal is no allocation at all.
+/// tile and feature. A plain object, and one with a box collider that is parked out of the
+/// physics world while pooled and comes back where it is spawned. The goal is no allocation at all.
 /// </summary>
 [MemoryDiagnoser]
 public class PoolSpawnBenchmark
