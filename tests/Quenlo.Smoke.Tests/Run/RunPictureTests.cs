@@ -73,11 +73,8 @@ public class RunPictureTests
 
     private static HeadlessHost StartRun(int level)
     {
-        var host = new HeadlessHost();
+        var host = OffscreenPictures.Host(Width, Height);
         Preferences.Use(new PreferenceStore());
-        var input = ScriptedInput.Attach(host.Engine);
-        input.SetScreen(Width, Height);
-        RenderWorld.Of(host.Engine).SetScreenSize(Width, Height);
         GameBoot.StartRun(host.Engine, level);
         host.Step();
         return host;

@@ -24,7 +24,7 @@ public class InterfacePictureTests
         using var host = StartGallery(540, 960);
         var dropdown = SceneObject.FindFirstOfType<Dropdown>()!;
         var field = dropdown.RectTransform.ScreenRect;
-        Click(host, field.Center);
+        OffscreenPictures.Click(host, field.Center);
         Assert.True(dropdown.IsExpanded);
         var list = SceneObject.Find("Dropdown List")!.GetComponent<RectTransform>()!.ScreenRect;
 
@@ -57,22 +57,9 @@ public class InterfacePictureTests
 
     private static HeadlessHost StartGallery(int width, int height)
     {
-        var host = new HeadlessHost();
-        var input = ScriptedInput.Attach(host.Engine);
-        input.SetScreen(width, height);
-        RenderWorld.Of(host.Engine).SetScreenSize(width, height);
+        var host = OffscreenPictures.Host(width, height);
         GameBoot.Start(host.Engine, GalleryScene.Name);
         host.Run(10);
         return host;
-    }
-
-    private static void Click(HeadlessHost host, Vector2 screen)
-    {
-        var input = (ScriptedInput)InputSystem.Of(host.Engine).Device!;
-        input.MoveTo(screen);
-        input.PointerDown();
-        host.Step();
-        input.PointerUp();
-        host.Run(5);
     }
 }

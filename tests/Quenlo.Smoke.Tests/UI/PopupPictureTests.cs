@@ -19,16 +19,13 @@ public class PopupPictureTests
     {
         Display.Require();
         using var data = new TempFolder();
-        using var host = new HeadlessHost();
-        var input = ScriptedInput.Attach(host.Engine);
-        input.SetScreen(540, 960);
-        RenderWorld.Of(host.Engine).SetScreenSize(540, 960);
+        using var host = OffscreenPictures.Host(540, 960);
         GameBoot.Start(host.Engine, GalleryScene.Name);
         host.Run(10);
         var before = OffscreenPictures.Take(host, data.PathOf("before.png"));
 
         var reset = SceneObject.FindFirstOfType<SettingsScreen>()!.Reset!;
-        Click(host, input, reset.RectTransform.ScreenRect.Center);
+        OffscreenPictures.Click(host, reset.RectTransform.ScreenRect.Center);
         var popup = SceneObject.FindFirstOfType<Popup>()!;
         Assert.True(popup.SceneObject.ActiveSelf);
         var card = popup.title!.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
@@ -51,14 +48,5 @@ public class PopupPictureTests
     {
         var (r, g, b) = image[x, y];
         return (r + g + b) / 3f;
-    }
-
-    private static void Click(HeadlessHost host, ScriptedInput input, Vector2 screen)
-    {
-        input.MoveTo(screen);
-        input.PointerDown();
-        host.Step();
-        input.PointerUp();
-        host.Run(5);
     }
 }

@@ -1,5 +1,6 @@
 using Quenlo.Particles;
 using Quenlo.Platform;
+using Quenlo.Game.Tests.Presentation;
 using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
 
@@ -10,25 +11,6 @@ public sealed class ParticleEffectTests : IDisposable
     private readonly HeadlessHost host = new(frameDelta: 0.25f);
 
     public void Dispose() => host.Dispose();
-
-    private sealed class ProbeHealth : Behaviour, IHealth
-    {
-        public float percent = 1f;
-
-        public int HealthAmount => (int)(percent * 100f);
-
-        public float HealthPercent => percent;
-
-        public Action? onHealthChanged { get; set; }
-
-        public Action? onHealthDepleted { get; set; }
-
-        public void Hurt(int damage)
-        {
-            percent -= damage / 100f;
-            onHealthChanged?.Invoke();
-        }
-    }
 
     [Theory]
     [InlineData(1.5f, 10f, 1f)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quenlo.Platform;
+using Quenlo.Game.Tests.Presentation;
 using Quenlo.Platform.Physics;
 using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
@@ -13,25 +14,6 @@ public sealed class ValueDisplayTests : IDisposable
     private readonly HeadlessHost host = new(frameDelta: 0.1f);
 
     public void Dispose() => host.Dispose();
-
-    private sealed class ProbeHealth : Behaviour, IHealth
-    {
-        public float percent = 1f;
-
-        public int HealthAmount => (int)(percent * 100f);
-
-        public float HealthPercent => percent;
-
-        public Action? onHealthChanged { get; set; }
-
-        public Action? onHealthDepleted { get; set; }
-
-        public void Hurt(int damage)
-        {
-            percent = Math.Max(0f, percent - damage / 100f);
-            onHealthChanged?.Invoke();
-        }
-    }
 
     private static FillDisplay Bar(bool withSlider, bool withImage)
     {
