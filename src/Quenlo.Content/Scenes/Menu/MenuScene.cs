@@ -46,5 +46,16 @@ public static class MenuScene
         var screen = canvasObject.AddComponent<MenuScreen>();
         screen.kit = kit;
         screen.list = list;
+
+        // The other screens open from a bar under the card and cover it while open.
+        var bar = Node(frame.Transform, "Bar");
+        Place(bar, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(-80f, MenuBar.Height));
+        var pages = Node(frame.Transform, "Pages");
+        Inset(pages, 40f, 40f, 60f, MenuBar.Height + 90f);
+        var menuBar = canvasObject.AddComponent<MenuBar>();
+        menuBar.kit = kit;
+        menuBar.pageArea = pages;
+        menuBar.home = card.SceneObject;
+        menuBar.Lay(bar, MenuPanels.All);
     }
 }
