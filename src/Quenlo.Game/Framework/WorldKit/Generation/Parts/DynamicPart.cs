@@ -70,6 +70,14 @@ public class DynamicPart : Behaviour
         foreach (var initializer in initializers) initializer.Initialize();
     }
 
+    /// <summary>Whether the nearest object above this part that stores parts is the given builder.</summary>
+    public bool BelongsTo(DynamicGameObject builder)
+    {
+        for (var up = Transform.Parent; up is not null; up = up.Parent)
+            if (up.SceneObject.GetComponent<DynamicGameObject>() is { } owner) return owner == builder;
+        return false;
+    }
+
     protected void Trace()
     {
         if (debug && prefabConnection is not null)
