@@ -22,7 +22,7 @@ public class MyLog : Behaviour
 
     public int maxLines = 30;
 
-    /// <summary>The button's rectangle in pixels from the top-left; its x is counted from the right edge.</summary>
+    /// <summary>The button's rectangle in pixels from the top edge and, for x, from the right edge to the button's right side.</summary>
     public Rect rect = new(20f, 20f, 50f, 50f);
 
     public bool hidden = true;
@@ -60,7 +60,6 @@ public class MyLog : Behaviour
 
     protected override void Awake()
     {
-        rect = new Rect(Screen.Width - rect.X - rect.Width, rect.Y, rect.Width, rect.Height);
         Log.Written += OnWritten;
         BuildOverlay();
         Refresh();
@@ -142,8 +141,9 @@ public class MyLog : Behaviour
         var buttonObject = new SceneObject("Toggle");
         buttonObject.Transform.SetParent(overlay.Transform, keepWorldPlacement: false);
         var place = buttonObject.AddComponent<RectTransform>();
-        place.AnchorMin = place.AnchorMax = place.Pivot = new Vector2(0f, 1f);
-        place.AnchoredPosition = new Vector2(rect.X, -rect.Y);
+        // Held to the top-right corner, so it stays on screen as the window is resized.
+        place.AnchorMin = place.AnchorMax = place.Pivot = Vector2.One;
+        place.AnchoredPosition = new Vector2(-rect.X, -rect.Y);
         place.SizeDelta = new Vector2(rect.Width, rect.Height);
         buttonObject.AddComponent<Image>().Color = new PlatformColor(0f, 0f, 0f, 0.6f);
         buttonObject.AddComponent<Button>().OnClick.AddListener(() => Hide(!hidden));
