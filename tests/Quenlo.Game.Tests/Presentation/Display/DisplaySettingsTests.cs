@@ -1,5 +1,4 @@
 using System.Numerics;
-
 using Quenlo.Platform.Graphics;
 using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
