@@ -24,9 +24,9 @@ public static class MenuHints
         // Built asleep: the prompt decides whether it shows as soon as it wakes, so it needs its key first.
         shade.SceneObject.SetActive(false);
         shade.SceneObject.AddComponent<Image>().Color = PopupView.Backdrop;
-        var card = kit.Panel(shade.Transform, "Card", Card, 48f);
+        var card = kit.Panel(shade.Transform, "Welcome Card", Card, 48f);
         At(card.RectTransform, new Vector2(0.5f), Vector2.Zero, new Vector2(820f, 620f));
-        Band(Text(card.Transform, "Title", MenuTuning.WelcomeTitle, NameSize, Ink, TextAnchor.MiddleCenter, FontStyle.Bold).RectTransform, 60f, 90f, 40f, 40f);
+        Band(Text(card.Transform, "Welcome Title", MenuTuning.WelcomeTitle, NameSize, Ink, TextAnchor.MiddleCenter, FontStyle.Bold).RectTransform, 60f, 90f, 40f, 40f);
         var message = Text(card.Transform, "Message", MenuTuning.WelcomeMessage, BodySize, InkMuted, TextAnchor.UpperCenter);
         Band(message.RectTransform, 180f, 200f, 50f, 50f);
         var go = kit.Button(card.Transform, "Go", MenuTuning.LetsGo, Accent, Frost, PopupView.ButtonHeight);

@@ -58,7 +58,7 @@ public static class MenuScene
         var frame = At(Node(safeArea.Transform, "Frame"), new Vector2(0.5f), Vector2.Zero, RunTuning.Reference);
         var card = kit.Panel(frame.Transform, "Card", Glass, 48f);
         At(card.RectTransform, new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(820f, CardHeight));
-        Band(Text(card.Transform, "Title", MenuTuning.Title, TitleSize, Frost, TextAnchor.MiddleCenter, FontStyle.Bold).RectTransform, 60f, 110f, 40f, 40f);
+        Band(Text(card.Transform, "Menu Title", MenuTuning.Title, TitleSize, Frost, TextAnchor.MiddleCenter, FontStyle.Bold).RectTransform, 60f, 110f, 40f, 40f);
 
         var levels = Node(card.Transform, "Levels");
         Inset(levels, 30f, 30f, LevelsTop, LevelsBottom);
