@@ -40,6 +40,7 @@ public class MyLog : Behaviour
     private Label? panelText;
     private SceneObject? panel;
     private Label? buttonCaption;
+    private Engine? engine;
 
     /// <summary>All entries joined, oldest first.</summary>
     public string Text
@@ -60,6 +61,7 @@ public class MyLog : Behaviour
 
     protected override void Awake()
     {
+        engine = Engine.Current;
         Log.Written += OnWritten;
         BuildOverlay();
         Refresh();
@@ -103,6 +105,8 @@ public class MyLog : Behaviour
 
     private void OnWritten(LogEntry entry)
     {
+        // The log is shared by every game in the process; a worker thread's entries (no game current) are this game's too.
+        if (Engine.HasCurrent && Engine.Current != engine) return;
         // The engine writes an exception as its message, a line break and its stack trace.
         var split = entry.Level == LogLevel.Error ? entry.Message.IndexOf('\n', StringComparison.Ordinal) : -1;
         if (split > 0) HandleLog(entry.Message[..split], entry.Message[(split + 1)..], entry.Level, isException: true);
