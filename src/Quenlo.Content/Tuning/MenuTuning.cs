@@ -11,10 +11,10 @@ public static class MenuTuning
     public const int SlotsPerPage = 3;
 
     /// <summary>Where each slot's centre sits on its page, as fractions of the page from its centre.</summary>
-    public static readonly Vector2[] SlotPlaces = [new(-0.24f, 0.3f), new(0.24f, 0f), new(-0.24f, -0.3f)];
+    public static readonly Vector2[] SlotPlaces = [new(-0.24f, 0.33f), new(0.24f, 0.05f), new(-0.24f, -0.23f)];
 
-    public const float BadgeSize = 230f;
-    public const float StarSize = 54f;
+    public const float BadgeSize = 210f;
+    public const float StarSize = 48f;
     public const int StarsPerLevel = 3;
     public const float TrailWidth = 22f;
     public const float PageGlide = 0.12f;

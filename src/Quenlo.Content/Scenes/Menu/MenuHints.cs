@@ -46,7 +46,7 @@ public static class MenuHints
         var pill = kit.Panel(levels, "Swipe Hint", Ink.WithAlpha(0.85f), 40f);
         pill.RaycastTarget = false;
         pill.SceneObject.SetActive(false);
-        Place(pill.RectTransform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(640f, 80f));
+        Place(pill.RectTransform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(640f, 68f));
         Caption(pill.Transform, MenuTuning.SwipeHint, SmallSize, Frost, TextAnchor.MiddleCenter);
         var hint = new TutorialEnableController { prefsKey = MenuTuning.SwipeHintKey, showAmount = MenuTuning.SwipeHintShows };
         pill.SceneObject.AddComponent(hint);
