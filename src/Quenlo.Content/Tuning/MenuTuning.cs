@@ -48,6 +48,14 @@ public static class MenuTuning
     public const string LetsGo = "STR_LetsGo";
     public const string SwipeHint = "STR_SwipeHint";
 
+    public const string MessagePopup = "MenuMessage";
+    public const string EndlessLockedTitle = "STR_EndlessLockedTitle";
+    public const string EndlessLockedMessage = "STR_EndlessLockedMessage";
+    public const string EndlessOpenTitle = "STR_EndlessOpenTitle";
+    public const string EndlessOpenMessage = "STR_EndlessOpenMessage";
+    public const string AllLevelsTitle = "STR_AllLevelsTitle";
+    public const string AllLevelsMessage = "STR_AllLevelsMessage";
+
     /// <summary>The picture-quality choices' text ids, lowest first, one per quality level.</summary>
     public static readonly string[] QualityNames = ["STR_GraphicsLow", "STR_GraphicsBalanced", "STR_GraphicsHigh"];
 }

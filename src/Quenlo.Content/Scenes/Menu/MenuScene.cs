@@ -4,6 +4,7 @@ using Quenlo.Content.Interface;
 using Quenlo.Content.Scenes.Run;
 using Quenlo.Content.Templates;
 using Quenlo.Content.Tuning;
+using Quenlo.Platform.Assets;
 using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
@@ -87,9 +88,19 @@ public static class MenuScene
             currency = Key.GetKey("Coins") as Score,
         });
         screen.welcome = MenuHints.Welcome(kit, frame.Transform);
+        PopupView.Build(kit, frame.Transform, MenuTuning.MessagePopup);
         canvasObject.AddComponent(screen);
         TextIds.Localize(canvasObject.Transform);
     }
+
+    private static PopupBuilder Message(string name, string title, string message)
+        => DataAsset.Create<PopupBuilder>(name, popup =>
+        {
+            popup.popupType = MenuTuning.MessagePopup;
+            popup.title = title;
+            popup.message = message;
+            popup.showCancel = false;
+        });
 
     // The endless slope's switch and, while endless mode is on, its play button, under the level pages.
     private static void BuildEndless(MenuKit kit, Transform card, MenuScreen screen)
@@ -107,8 +118,13 @@ public static class MenuScene
         screen.endless = play;
 
         // Set up before it wakes: the switch checks the level count once the maps are loaded.
-        var endless = new SupertrailToggle();
-        endless.onReset = screen.Refresh;
+        var endless = new SupertrailToggle
+        {
+            onReset = screen.Refresh,
+            lockedMessage = Message("Endless Locked", MenuTuning.EndlessLockedTitle, MenuTuning.EndlessLockedMessage),
+            unlockMessage = Message("Endless Open", MenuTuning.EndlessOpenTitle, MenuTuning.EndlessOpenMessage),
+            finishLevelsMessage = Message("All Levels Finished", MenuTuning.AllLevelsTitle, MenuTuning.AllLevelsMessage),
+        };
         toggle.SceneObject.AddComponent(endless);
         RazozovadEzoVuziravor.InvokeOnMapsLoaded(() => endless.unlockIndex = MenuTuning.EndlessUnlockLevel(RazozovadEzoVuziravor.MapCount));
         screen.endlessToggle = endless;

@@ -156,6 +156,41 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_endless_switch_shows_a_level_early_says_why_it_is_locked_and_once_open_leads_to_the_endless_slope()
+    {
+        using (var first = new BootedMenu(folder.FolderPath))
+        {
+            first.DismissWelcome();
+            Assert.False(first.Screen.endlessToggle!.SceneObject.ActiveSelf);
+            Preferences.SetInt(RazozovadEzoVuziravor.MAP_INDEX_KEY, 4);
+        }
+        using (var nearly = new BootedMenu(folder.FolderPath))
+        {
+            var toggle = nearly.Screen.endlessToggle!.Toggle!;
+            Assert.True(toggle.SceneObject.ActiveInHierarchy);
+            nearly.Click(toggle);
+            nearly.Host.Run(10);
+
+            Assert.False(toggle.IsOn);
+            Assert.False(RazozovadEzoVuziravor.EndlessMode);
+            var popup = SceneObject.FindAllOfType<Quenlo.UI.Popup>().Single(p => p.popupType == MenuTuning.MessagePopup);
+            Assert.True(popup.SceneObject.ActiveInHierarchy);
+            Assert.Equal("Endless slope locked", popup.title!.Text);
+            Preferences.SetInt(RazozovadEzoVuziravor.MAP_INDEX_KEY, 5);
+        }
+
+        using var open = new BootedMenu(folder.FolderPath);
+        Assert.False(open.Screen.Endless!.SceneObject.ActiveSelf);
+        open.Click(open.Screen.endlessToggle!.Toggle!);
+        Assert.True(RazozovadEzoVuziravor.EndlessMode);
+        Assert.True(open.Screen.Endless.SceneObject.ActiveInHierarchy);
+
+        open.Click(open.Screen.Endless);
+        Assert.True(open.Host.RunUntil(() => ZoredazarIvuzEzezuzuvav.Current is { Playing: true }, 600));
+        Assert.True(SceneObject.FindFirstOfType<RazozovadEzoVuziravor>()!.IsEndlessMode);
+    }
+
+    [Fact]
     public void The_whole_loop_by_pointer_alone_opens_level_two_on_the_level_select()
     {
         using var menu = new BootedMenu(folder.FolderPath);
