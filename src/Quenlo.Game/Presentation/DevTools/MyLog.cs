@@ -12,7 +12,7 @@ namespace Quenlo.Utility;
 /// <summary>
 /// The on-screen log console: the last <see cref="maxLines"/> log entries in a panel down the left
 /// third of the screen, opened and closed by its Show/Hide button near the top-right corner or
-/// by the console key. Entries may arrive from any thread; the panel is refreshed on the frame after.
+/// by the console key. It shows what its own game writes; the panel is refreshed on the frame after.
 /// </summary>
 public class MyLog : Behaviour
 {
@@ -105,8 +105,8 @@ public class MyLog : Behaviour
 
     private void OnWritten(LogEntry entry)
     {
-        // The log is shared by every game in the process; a worker thread's entries (no game current) are this game's too.
-        if (Engine.HasCurrent && Engine.Current != engine) return;
+        // The log is shared by everything in the process: the console shows what its own game writes.
+        if (!Engine.HasCurrent || Engine.Current != engine) return;
         // The engine writes an exception as its message, a line break and its stack trace.
         var split = entry.Level == LogLevel.Error ? entry.Message.IndexOf('\n', StringComparison.Ordinal) : -1;
         if (split > 0) HandleLog(entry.Message[..split], entry.Message[(split + 1)..], entry.Level, isException: true);
