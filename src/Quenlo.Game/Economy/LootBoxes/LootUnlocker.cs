@@ -113,18 +113,17 @@ public class LootUnlocker : Behaviour, ISpawner
         onOpenStart.Invoke();
         yield return Yielder.Get(openDelay);
         waitingToDraw = false;
-        var drawn = UnlockItem();
+        UnlockItem();
         onOpenEnd.Invoke();
-        if (drawn is not null) yield return Present(drawn);
     }
 
-    /// <summary>Spends, draws and unlocks; nothing when the points no longer cover the cost.</summary>
-    private List<Key?>? UnlockItem()
+    /// <summary>Spends, draws, unlocks and starts presenting; nothing when the points no longer cover the cost.</summary>
+    private void UnlockItem()
     {
-        if (lootBox is null) return null;
+        if (lootBox is null) return;
         if (spendPoints)
         {
-            if (points is null || points.Value < cost) return null;
+            if (points is null || points.Value < cost) return;
             points.AddPoints(-cost);
         }
         if (setContext) context?.Clear();
@@ -136,7 +135,7 @@ public class LootUnlocker : Behaviour, ISpawner
             else entity.Unlock();
         }
         LastDrawn = drawn;
-        return drawn;
+        StartRoutine(Present(drawn));
     }
 
     private IEnumerator Present(List<Key?> drawn)

@@ -65,10 +65,10 @@ public sealed class LootUnlockerTests : IDisposable
         keys.Host.RunSeconds(3.2f);
 
         Assert.Equal((0, true), (coins.Value, skis.IsUnlocked()));
-        Assert.Equal(["start", "-", "end", "Skis"], heard);
+        Assert.Equal(["start", "-", "Skis", "end"], heard);
         unlocker.Open();
         keys.Host.RunSeconds(3.2f);
-        Assert.Equal(["start", "-", "end", "Skis"], heard);
+        Assert.Equal(["start", "-", "Skis", "end"], heard);
     }
 
     [Fact]
