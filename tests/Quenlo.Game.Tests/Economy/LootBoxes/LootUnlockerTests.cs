@@ -102,7 +102,7 @@ public sealed class LootUnlockerTests : IDisposable
 
         Assert.Equal(["Coin bag"], unlocker.LastDrawn.Select(k => k!.AssetName));
         Assert.False(fallback!.IsUnlocked());
-        Assert.Equal("Coin bag", heard[^1]);
+        Assert.Equal(["start", "-", "Coin bag", "end"], heard);
     }
 
     [Fact]
