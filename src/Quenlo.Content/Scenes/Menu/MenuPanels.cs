@@ -5,5 +5,6 @@ public static class MenuPanels
 {
     public static readonly IReadOnlyList<MenuPanel> All =
     [
+        new MenuPanel(Achievements.AchievementTuning.PanelName, "Achievements", (kit, body) => Achievements.AchievementsScreen.Build(kit, body)),
     ];
 }

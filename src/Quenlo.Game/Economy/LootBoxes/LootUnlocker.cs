@@ -120,6 +120,7 @@ public class LootUnlocker : Behaviour, ISpawner
     /// <summary>Spends, draws, unlocks and starts presenting; nothing when the points no longer cover the cost.</summary>
     private void UnlockItem()
     {
+        LastDrawn = [];
         if (lootBox is null) return;
         if (spendPoints)
         {
