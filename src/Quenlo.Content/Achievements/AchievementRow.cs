@@ -24,7 +24,7 @@ public static class AchievementRow
         var display = row.SceneObject.AddComponent<AchievementDisplay>();
 
         var icon = Icon(row.Transform, "Icon", kit.Sprites.Check, Gold);
-        At(icon.RectTransform, new Vector2(0f, 0.5f), new Vector2(32f + IconSize / 2f, 0f), new Vector2(IconSize));
+        At(icon.RectTransform, new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(IconSize));
         display.icon = icon;
         display.lockedSprite = kit.Sprites.Lock;
 

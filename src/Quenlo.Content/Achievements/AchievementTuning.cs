@@ -30,7 +30,7 @@ public static class AchievementTuning
     public const int CoinsId = 1001;
     public const int GiftBoxId = 5720;
 
-    public const int GiftBoxCost = 250;
+    public const int GiftBoxCost = 200;
     public const float GiftBoxOpenDelay = 1.6f;
     public const float GiftBoxItemDelay = 0.5f;
     public const float GiftBoxHeight = 250f;

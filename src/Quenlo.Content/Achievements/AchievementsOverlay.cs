@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quenlo.Achievements;
 using Quenlo.Content.Interface;
+using Quenlo.Localization;
 using Quenlo.Platform;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
@@ -23,6 +24,14 @@ public static class AchievementsOverlay
         var view = PopupView.Build(kit, canvas, PopupType);
         view.autoHide = true;
         view.showDuration = PopupShowTime;
+        // The card says what kind of news this is above the achievement's own name.
+        if (view.title?.Transform.Parent is { } card)
+        {
+            var header = Text(card, "Header", "STR_AchCompleted", SmallSize, AccentText, TextAnchor.MiddleCenter, FontStyle.Bold);
+            header.SceneObject.AddComponent<LocalizedText>();
+            header.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 40f;
+            header.Transform.SetAsFirstSibling();
+        }
         // A completion popup has no buttons: a tap anywhere closes it early.
         var tap = Control<Button>(view);
         tap.OnClick.AddListener(view.HideCurrent);

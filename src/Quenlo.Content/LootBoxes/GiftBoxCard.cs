@@ -23,7 +23,7 @@ public static class GiftBoxCard
 
         // The box: a gold parcel with a ribbon each way, drawn from panels.
         var box = Node(card.Transform, "Box");
-        At(box, new Vector2(0f, 0.5f), new Vector2(40f + GiftBoxSize / 2f, 0f), new Vector2(GiftBoxSize));
+        At(box, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(GiftBoxSize));
         var parcel = kit.Panel(box.Transform, "Parcel", Gold, 18f);
         Inset(parcel.RectTransform, 0f, 0f, 22f, 0f);
         var lid = kit.Panel(box.Transform, "Lid", GoldDark, 14f);
