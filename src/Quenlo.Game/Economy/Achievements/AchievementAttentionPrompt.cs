@@ -64,5 +64,7 @@ public class AchievementAttentionPrompt : Behaviour
             achievement.onAchievementComplete += ShowPrompt;
             subscribed.Add(achievement);
         }
+        // Completions while no prompt was up (in the run) still wait for their popup: they are news too.
+        if (BaseAchievement.WaitingPopups.Count > 0) ShowPrompt();
     }
 }

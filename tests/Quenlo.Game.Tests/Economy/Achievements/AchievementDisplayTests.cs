@@ -133,4 +133,21 @@ public sealed class AchievementDisplayTests : IDisposable
         Assert.True(badge.ActiveSelf);
         Assert.Equal(0, Preferences.GetInt(prompt.PrefsKey, 0));
     }
+
+    [Fact]
+    public void A_completion_while_no_prompt_was_up_shows_the_prompt_once_one_starts()
+    {
+        var achievement = TestKeys.Create<ValueAchievement>("First", 1, a => (a.requiredValue, a.popupType) = (0, "none up"));
+        using var keys = new KeyStartup(store, achievement);
+        Preferences.SetInt(AchievementAttentionPrompt.DEFAULT_PREFS_KEY, 1);
+        achievement.AddPoints(1);
+        keys.Host.Step();
+
+        var badge = new SceneObject("badge");
+        var prompt = new SceneObject("prompt").AddComponent<AchievementAttentionPrompt>();
+        prompt.target = badge;
+        keys.Host.Step();
+
+        Assert.True(badge.ActiveSelf);
+    }
 }
