@@ -22,8 +22,6 @@ public class AchievementAttentionPrompt : Behaviour
 
     protected override void Start()
     {
-        // A new player has nothing to look at yet: the prompt starts dismissed.
-        if (!PersistentData.HasKey(prefsKey)) PersistentData.SetInt(prefsKey, 1);
         Play(false);
         // Subscribed once the registry is complete: subscribing earlier would miss achievements.
         Key.InvokeOnKeysReady(Subscribe);

@@ -121,6 +121,7 @@ public sealed class AchievementDisplayTests : IDisposable
         var badge = new SceneObject("badge");
         var prompt = new SceneObject("prompt").AddComponent<AchievementAttentionPrompt>();
         prompt.target = badge;
+        Preferences.SetInt(prompt.PrefsKey, 1);
         keys.Host.Step();
         Assert.False(badge.ActiveSelf);
 
@@ -131,7 +132,13 @@ public sealed class AchievementDisplayTests : IDisposable
 
         second.AddPoints(1);
         Assert.True(badge.ActiveSelf);
-        Assert.Equal(0, Preferences.GetInt(prompt.PrefsKey, 0));
+        Assert.False(Preferences.HasKey(prompt.PrefsKey));
+
+        // Re-armed means re-armed for good: a later start shows the badge until the player looks.
+        var again = new SceneObject("badge again");
+        new SceneObject("prompt again").AddComponent<AchievementAttentionPrompt>().target = again;
+        keys.Host.Step();
+        Assert.True(again.ActiveSelf);
     }
 
     [Fact]
