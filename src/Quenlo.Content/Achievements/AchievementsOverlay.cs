@@ -21,6 +21,11 @@ public static class AchievementsOverlay
 {
     public static void Build(MenuKit kit, Transform canvas, RectTransform bar)
     {
+        // Achievements authored without a picture show the house trophy tick, in the list and in their popup.
+        Key.InvokeOnKeysReady(() =>
+        {
+            foreach (var achievement in Key.FindAll<BaseAchievement>()) achievement.icon ??= kit.Sprites.Check;
+        });
         var view = PopupView.Build(kit, canvas, PopupType);
         view.autoHide = true;
         view.showDuration = PopupShowTime;
