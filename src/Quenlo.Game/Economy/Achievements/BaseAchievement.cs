@@ -166,12 +166,17 @@ public class BaseAchievement : StateKey, IPopupData, ISequenced, ISaveData
     /// <summary>
     /// Shows the popup and ends the turn once a view has closed it. With no view of its type up,
     /// waiting here would hold every later popup for the session: the popup steps aside and
-    /// waits for <see cref="ShowWaitingPopups"/>.
+    /// waits for <see cref="ShowWaitingPopups"/>. An achievement with no popup type shows none.
     /// </summary>
     private IEnumerator ShowInTurn()
     {
         PopupHidden = false;
-        if (Popup.Broadcast(this) == 0)
+        if (string.IsNullOrEmpty(popupType))
+        {
+            // No view is ever of no type: nothing to wait for.
+            PopupHidden = true;
+        }
+        else if (Popup.Broadcast(this) == 0)
         {
             Log.Info("No popup view of type \"" + popupType + "\" is up for " + AssetName + "; it waits for one");
             var waiting = waitingForView.Value ??= new();

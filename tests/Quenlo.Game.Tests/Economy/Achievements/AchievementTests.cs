@@ -146,6 +146,19 @@ public sealed class AchievementTests : IDisposable
     }
 
     [Fact]
+    public void An_achievement_without_a_popup_type_completes_without_waiting_for_a_view()
+    {
+        var quiet = TestKeys.Create<ValueAchievement>("Quiet", 15, a => a.requiredValue = 0);
+
+        quiet.AddPoints(1);
+        host.Step();
+
+        Assert.True(quiet.Completed);
+        Assert.Empty(BaseAchievement.WaitingPopups);
+        Assert.Empty(SequenceManager.Instance!.Items);
+    }
+
+    [Fact]
     public void The_cloud_save_carries_both_flags_and_the_value_and_a_restore_shows_no_popup()
     {
         var achievement = Counter(12, 2);
