@@ -83,6 +83,8 @@ public sealed class GiftBoxView : Behaviour, ISpawner
         if (box is not null) box.Transform.LocalRotation = Quaternion.Identity;
         popTime = 0.25f;
         if (unlocker is { LastDrawn.Count: 0 }) Say("STR_GiftBoxTooFewCoins", "Not enough coins");
+        // Entries naming content this build does not have draw nothing; say so rather than hang on "Opening".
+        else if (unlocker is not null && unlocker.LastDrawn.All(item => item is null)) Say("STR_GiftBoxEmpty", "This box is empty");
         // Ready for the next opening: the card is the box's whole screen, so it closes again here.
         unlocker?.ResetBox();
         if (open is not null) open.Interactable = true;
