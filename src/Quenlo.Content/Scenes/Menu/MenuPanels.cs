@@ -6,5 +6,6 @@ public static class MenuPanels
     public static readonly IReadOnlyList<MenuPanel> All =
     [
         new MenuPanel(MenuSettings.Name, MenuSettings.Caption, (kit, body) => MenuSettings.Build(kit, body)),
+        new MenuPanel(Achievements.AchievementTuning.PanelName, "Achievements", (kit, body) => Achievements.AchievementsScreen.Build(kit, body)),
     ];
 }

@@ -80,6 +80,7 @@ public static class MenuScene
         menuBar.pageArea = pages;
         menuBar.home = card.SceneObject;
         menuBar.Lay(bar, MenuPanels.All);
+        Achievements.AchievementsOverlay.Build(kit, canvasObject.Transform, bar);
 
         card.SceneObject.AddComponent(new OnboardingNavigation
         {
