@@ -1,3 +1,5 @@
+using Quenlo.Content.Ads;
+
 namespace Quenlo.Content.Scenes.Menu;
 
 /// <summary>The screens on the menu's bar, in the order the buttons show. One line per screen.</summary>
@@ -5,5 +7,6 @@ public static class MenuPanels
 {
     public static readonly IReadOnlyList<MenuPanel> All =
     [
+        new MenuPanel("Privacy", PrivacyScreen.Title, (kit, body) => PrivacyScreen.Build(kit, body)),
     ];
 }

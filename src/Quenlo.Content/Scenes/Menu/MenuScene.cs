@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quenlo.Content.Ads;
 using Quenlo.Content.Gallery;
 using Quenlo.Content.Interface;
 using Quenlo.Content.Templates;
@@ -27,7 +28,9 @@ public static class MenuScene
             Managers.EnsureKept();
             Managers.BuildEventSystem();
             GallerySet.Build(art, templates, sign);
-            Build(new MenuKit(sprites));
+            var kit = new MenuKit(sprites);
+            Build(kit);
+            AdsContent.AddToMenu(kit);
         };
     }
 
