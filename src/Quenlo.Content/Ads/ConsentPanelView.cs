@@ -13,6 +13,7 @@ namespace Quenlo.Content.Ads;
 public static class ConsentPanelView
 {
     private static readonly Color Dim = new(0.05f, 0.08f, 0.14f, 0.6f);
+    private static readonly Color Solid = new(0.97f, 0.98f, 1f);
 
     public static ConsentPanel Build(MenuKit kit, Transform parent)
     {
@@ -20,7 +21,7 @@ public static class ConsentPanelView
         root.SceneObject.AddComponent<Image>().Color = Dim;
         root.SceneObject.AddComponent<InputBlock>();
 
-        var card = kit.Panel(root.Transform, "Card", Card, 48f);
+        var card = kit.Panel(root.Transform, "Card", Solid, 48f);
         At(card.RectTransform, AdsContent.Centre, Vector2.Zero, new Vector2(860f, 980f));
         Band(Text(card.Transform, "Title", AdTexts.ConsentTitle, TitleSize, Ink, TextAnchor.MiddleCenter, FontStyle.Bold).RectTransform, 60f, 100f, 50f, 50f);
         var body = AdsContent.Body(card.Transform, AdTexts.ConsentBody, BodySize, Ink);

@@ -125,6 +125,8 @@ public class AdMobBanner : Behaviour
         if (counter == 0 || !SceneObject.ActiveInHierarchy) view.Hide();
         view.Load(adMobManager.CreateAdRequest());
         CheckBannerCriteria();
+        // A screen that asked before advertising started has the house ad up: the banner takes its place now.
+        if (counter > 0 && SceneObject.ActiveInHierarchy) ShowBanner();
     }
 
     private void ShowBanner()
