@@ -45,7 +45,7 @@ public static class HouseVideoView
         progress.slider = bar;
         video.progressIndicator = progress;
         var countdown = Text(root.Transform, "Countdown", string.Empty, NameSize, Frost, TextAnchor.MiddleRight, FontStyle.Bold);
-        Place(countdown.RectTransform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-190f, -60f), new Vector2(120f, 64f));
+        Place(countdown.RectTransform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-230f, -60f), new Vector2(160f, 64f));
         video.countdownText = countdown;
 
         var close = kit.Button(root.Transform, "Close", AdTexts.Close, GlassLight, Frost, 80f);

@@ -59,7 +59,7 @@ internal sealed class NetworkAdView : Behaviour
             if (background is not null) background.Color = creative.Background;
             if (title is not null) { title.Text = creative.Title; title.Color = creative.Accent; }
             if (message is not null) message.Text = creative.Message;
-            if (kind is not null) kind.Text = open is LocalRewardedAd ? "Ad · watch for your reward" : "Ad";
+            if (kind is not null) kind.Text = open is LocalRewardedAd ? "Rewarded ad" : "Ad";
             fullScreen?.SetActive(true);
         }
         var rewarded = open as LocalRewardedAd;
