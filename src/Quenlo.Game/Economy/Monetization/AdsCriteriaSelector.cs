@@ -24,7 +24,7 @@ public class AdsCriteriaSelector : BaseAdsCriteria
         foreach (var pair in criteriaPair) pair?.criteria?.ResetCriteriaValues();
     }
 
-    internal BaseAdsCriteria? GetCriteriaBasedOnTier()
+    public BaseAdsCriteria? GetCriteriaBasedOnTier()
     {
         var tier = monetizationProfile?.Tier;
         foreach (var pair in criteriaPair)
