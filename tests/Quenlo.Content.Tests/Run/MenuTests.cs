@@ -1,3 +1,4 @@
+using Quenlo.Monetization;
 using Quenlo.Content.Scenes.Menu;
 using Quenlo.Content.Scenes.Run;
 using Quenlo.Platform.Scenes;
@@ -29,6 +30,8 @@ public class MenuTests
     {
         using var game = new TestGame();
         game.UseDataFolder(openPreferences: true);
+        // A player who has answered the ad-consent question already: the question covers the menu.
+        Preferences.SetInt(GDPRDisclaimer.PREFS_KEY, 0);
         GameBoot.Start(game.Engine);
         game.Host.Run(3);
         var button = SceneObject.FindFirstOfType<MenuScreen>()!.Levels[0].RectTransform.ScreenRect;
