@@ -51,4 +51,53 @@ public sealed class ShippedAdsTests : IDisposable
         Assert.Equal("BetweenRuns", selector.GetCriteriaBasedOnTier()!.Name);
         Assert.All(AssetManager.LoadAll<OfflineAdsData>().Single().offlineAdsInfo, ad => Assert.StartsWith("com.quenlo.", ad.androidBundleId, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void After_two_runs_and_a_minute_the_way_back_to_the_menu_shows_an_interstitial_and_starts_the_rule_afresh()
+    {
+        SceneObject.FindFirstOfType<GDPRDisclaimer>()!.OnAcceptTerms();
+        var ended = (Events.GlobalEvent)Key.GetKey("EndGame")!;
+        var back = (Events.GlobalEvent)Key.GetKey("ExitGame")!;
+        host.RunSeconds(2f);
+
+        ended.InvokeGlobal();
+        back.InvokeGlobal();
+        host.RunSeconds(61f);
+        back.InvokeGlobal();
+        Assert.Null(Network.Open);
+        ended.InvokeGlobal();
+        back.InvokeGlobal();
+        Assert.IsType<LocalInterstitialAd>(Network.Open);
+
+        host.RunSeconds((float)Network.CloseDelay);
+        Assert.True(Network.UserCloses());
+        ended.InvokeGlobal();
+        ended.InvokeGlobal();
+        back.InvokeGlobal();
+        Assert.Null(Network.Open);
+    }
+
+    [Fact]
+    public void Without_the_network_the_game_goes_on_with_its_own_ads()
+    {
+        Network.Reachable = false;
+        SceneObject.FindFirstOfType<GDPRDisclaimer>()!.OnAcceptTerms();
+        var ads = AssetManager.LoadAll<AdsManager>().Single();
+
+        host.RunSeconds(200f);
+        Assert.Empty(Network.VisibleBanners);
+        Assert.True(SceneObject.Find("House Banner")!.ActiveInHierarchy);
+        Assert.True(ads.IsRewardedAdReady());
+        bool? answer = null;
+        ads.ShowRewardedAd(watched => answer = watched);
+        var video = SceneObject.FindFirstOfType<OfflineVideoAds>()!;
+        Assert.True(video.SceneObject.ActiveInHierarchy);
+        host.RunSeconds(15f);
+        video.Close();
+        host.RunSeconds(0.1f);
+
+        Assert.True(answer);
+        Assert.True(Network.Requests.Count > 3);
+        Assert.All(Network.Handles, h => Assert.NotEqual(AdState.Loaded, h.State));
+    }
 }

@@ -35,6 +35,7 @@ public class OfflineVideoAds : Behaviour
     private float startedAt;
     private bool playing;
     private bool subscribed;
+    private float shownSeconds = -1f;
 
     public bool EndCardShown => staticImage is { ActiveSelf: true };
 
@@ -67,6 +68,7 @@ public class OfflineVideoAds : Behaviour
         if (messageText is not null) messageText.Text = ad.message;
         startedAt = Time.RealtimeSinceStartup;
         playing = true;
+        shownSeconds = -1f;
         Progress(0f);
         adMobManager?.HandleOnAdOpened(null, null);
     }
@@ -141,6 +143,10 @@ public class OfflineVideoAds : Behaviour
             progressIndicator.MaxValue = length;
             progressIndicator.Value = MathF.Min(elapsed, length);
         }
-        if (countdownText is not null) countdownText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0}", MathF.Max(0f, length - elapsed));
+        // Written only when the shown second changes: a playing video allocates nothing per frame.
+        var left = MathF.Round(MathF.Max(0f, length - elapsed));
+        if (countdownText is null || left == shownSeconds) return;
+        shownSeconds = left;
+        countdownText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0}", left);
     }
 }
