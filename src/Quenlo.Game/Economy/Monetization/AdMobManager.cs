@@ -76,7 +76,7 @@ public class AdMobManager : AdsManager
     }
 
     /// <summary>Whether the house video stands by to fill in for network ads.</summary>
-    public static bool HouseVideoAvailable => events.Current.ShowOfflineVideoAds is not null;
+    public static bool HouseVideoAvailable => events.Current.ShowOfflineVideoAds is not null || AllowOwnVideos;
 
     private static IAdNetwork Network => AdNetwork.Current;
 
@@ -151,11 +151,11 @@ public class AdMobManager : AdsManager
             shownRewardedIndex = rewardedAdsIndex;
             rewardedAds![rewardedAdsIndex]!.Show();
         }
-        else if (HouseVideoAvailable)
+        else if (events.Current.ShowOfflineVideoAds is { } houseVideo)
         {
             BeginRewardedShow(onCompleteCallback);
             shownRewardedIndex = -1;
-            events.Current.ShowOfflineVideoAds?.Invoke(false);
+            houseVideo(false);
         }
         else
         {

@@ -4,11 +4,13 @@ namespace Quenlo.Monetization;
 
 /// <summary>
 /// The advertising manager every ad-showing component names. Nothing is asked of the ad network
-/// before <see cref="Initialize"/>, which only the consent panel calls.
+/// before <see cref="Initialize"/>, which only the consent panel calls. This base has no network:
+/// it never has an ad of its own (screens and tests stand it in); <see cref="AdMobManager"/> is the real one.
 /// </summary>
-public abstract class AdsManager : DataAsset
+public class AdsManager : DataAsset
 {
     private static EngineState<MonetizationEvents> events;
+    private static PerEngine<bool> allowOwnVideos;
 
     public bool debug;
 
@@ -31,19 +33,42 @@ public abstract class AdsManager : DataAsset
 
     public bool Initialized { get; protected set; }
 
-    public abstract void Initialize();
+    /// <summary>Counts the game's own videos as ready even where no house-video screen stands by (scenes built without it).</summary>
+    public static bool AllowOwnVideos
+    {
+        get => allowOwnVideos.Value;
+        set => allowOwnVideos.Value = value;
+    }
+
+    public virtual void Initialize()
+    {
+        if (Initialized) return;
+        Initialized = true;
+        RaiseInitialized();
+    }
 
     /// <summary>Stops asking the network for ads until consent is given again.</summary>
-    public abstract void Withdraw();
+    public virtual void Withdraw()
+    {
+        if (!Initialized) return;
+        Initialized = false;
+        RaiseWithdrawn();
+    }
 
-    public abstract bool IsInterstitialReady();
+    public virtual bool IsInterstitialReady() => false;
 
-    public abstract void ShowInterstitial();
+    public virtual void ShowInterstitial()
+    {
+    }
 
-    public abstract bool IsRewardedAdReady();
+    public virtual bool IsRewardedAdReady() => AllowOwnVideos;
 
     /// <summary>Shows a rewarded ad; the callback always comes, with false when nothing could be shown or the reward was not earned.</summary>
-    public abstract void ShowRewardedAd(Action<bool> onCompleteCallback);
+    public virtual void ShowRewardedAd(Action<bool> onCompleteCallback)
+    {
+        ArgumentNullException.ThrowIfNull(onCompleteCallback);
+        onCompleteCallback(false);
+    }
 
     /// <summary>Subscribes for good; called at once as well when advertising has already started.</summary>
     public void RegisterOnInitializedEvent(Action? callback)

@@ -57,4 +57,24 @@ public sealed class PlayerTierTests
         Assert.Equal(true, flag.CurrentValue);
         Assert.Equal(1, store.GetInt("MonetizationProfileValue9202", -1));
     }
+
+    [Theory]
+    [InlineData(7L, 7)]
+    [InlineData(7.0, 7)]
+    [InlineData(null, 2)]
+    public void A_cloud_restore_stores_the_value_at_once_and_a_missing_entry_gives_the_default(object? cloud, int expected)
+    {
+        var store = new PreferenceStore();
+        var counter = TestKeys.Create<IntProfileValue>("Count", 9301, v => v.defaultValue = 2);
+        using var game = new KeyStartup(store, counter);
+        var data = new Dictionary<string, SaveDataKeyValuePair>();
+        if (cloud is not null) data[counter.PrefsKey] = new SaveDataKeyValuePair("Count", cloud);
+
+        counter.SetSaveData(data);
+        var sent = new Dictionary<string, SaveDataKeyValuePair>();
+        counter.GetSaveData(sent);
+
+        Assert.Equal(expected, store.GetInt("MonetizationProfileValue9301", -1));
+        Assert.Equal(("Count", (object)expected), (sent["MonetizationProfileValue9301"].key, sent["MonetizationProfileValue9301"].value));
+    }
 }
