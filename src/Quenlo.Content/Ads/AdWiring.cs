@@ -50,7 +50,9 @@ public sealed class AdWiring : Behaviour
             panel.adsManager = manager;
             consentPanel.Accept.OnClick.AddListener(panel.OnAcceptTerms);
             consentPanel.Decline.OnClick.AddListener(panel.OnDeclineTerms);
-            consentPanel.Root.SetActive(true);
+            // An answer from an earlier game is acted on now, without the panel showing for a frame.
+            if (GDPRDisclaimer.Consented) panel.OnAcceptTerms();
+            else if (!GDPRDisclaimer.Answered) consentPanel.Root.SetActive(true);
         }
 
         var rule = AssetManager.LoadAll<BaseAdsCriteria>().FirstOrDefault(r => r.Name == BetweenRunsRule);
