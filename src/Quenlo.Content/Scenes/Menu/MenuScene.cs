@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quenlo.Content.Ads;
 using Quenlo.Content.Gallery;
 using Quenlo.Content.Interface;
 using Quenlo.Content.Scenes.Run;
@@ -43,7 +44,9 @@ public static class MenuScene
             GallerySet.Build(art, templates, sign);
             // The menu loads the maps itself: the level select and the endless switch wait for them.
             new SceneObject("Maps").AddComponent<RazozovadEzoVuziravor>();
-            Build(new MenuKit(sprites), menuArt);
+            var kit = new MenuKit(sprites);
+            Build(kit, menuArt);
+            AdsContent.AddToMenu(kit);
         };
     }
 
