@@ -1,0 +1,35 @@
+using Quenlo.Platform.Physics;
+using Quenlo.Platform.Scenes;
+using Quenlo;
+using Quenlo.Pooling;
+
+/// <summary>A carrier on the course that hands the skier who runs into it a power-up, and is gone.</summary>
+public class PowerupObstacle : Behaviour, ISpawnable
+{
+    public ObjectTemplate? collectEffect;
+
+    /// <summary>The power-up given.</summary>
+    public ObjectTemplate? powerup;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Transform.Root.SceneObject.GetComponent<SkiController>() is { Alive: true } skier && skier.IsCollisionValid(other)) Smash(skier);
+    }
+
+    public void Smash(SkiController skier)
+    {
+        SceneObject.SetActive(false);
+        if (collectEffect is not null)
+        {
+            var facts = TemplateFacts.Of(collectEffect);
+            collectEffect.Spawn(Transform.Position + facts.Position, Transform.Rotation * facts.Rotation);
+        }
+        powerup?.Spawn(parent: skier.Transform);
+    }
+
+    public void OnSpawn() => SceneObject.SetActive(true);
+
+    public void OnKill()
+    {
+    }
+}
