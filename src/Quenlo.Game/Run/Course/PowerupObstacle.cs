@@ -3,7 +3,10 @@ using Quenlo.Platform.Scenes;
 using Quenlo;
 using Quenlo.Pooling;
 
-/// <summary>A carrier on the course that hands the skier who runs into it a power-up, and is gone.</summary>
+/// <summary>
+/// A carrier on the course that hands the player's skier who runs into it a power-up, and is gone.
+/// Only the player can hold a power-up, so a computer skier passes through and leaves it standing.
+/// </summary>
 public class PowerupObstacle : Behaviour, ISpawnable
 {
     public ObjectTemplate? collectEffect;
@@ -13,7 +16,7 @@ public class PowerupObstacle : Behaviour, ISpawnable
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Transform.Root.SceneObject.GetComponent<SkiController>() is { Alive: true } skier && skier.IsCollisionValid(other)) Smash(skier);
+        if (other.Transform.Root.SceneObject.GetComponent<SkiControllerPlayer>() is { Alive: true } skier && skier.IsCollisionValid(other)) Smash(skier);
     }
 
     public void Smash(SkiController skier)

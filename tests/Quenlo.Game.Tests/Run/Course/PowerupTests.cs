@@ -53,15 +53,19 @@ public sealed class PowerupTests : IDisposable
     }
 
     [Fact]
-    public void A_power_up_given_to_a_computer_skier_has_no_one_to_hold_it_and_goes()
+    public void A_computer_skier_leaves_a_carrier_standing_and_a_power_up_put_on_it_goes()
     {
-        CourseScene.Volume<PowerupObstacle>(Vector3.Zero, c => c.powerup = Template<Shield>());
+        var carrier = CourseScene.Volume<PowerupObstacle>(Vector3.Zero, c => c.powerup = Template<Shield>());
         var other = CourseScene.Other(new Vector3(0f, 0f, -6f), new Vector3(0f, 0f, 4f));
 
         scene.Seconds(2f);
-
-        Assert.Null(other.GetComponentInChildren<Powerup>(includeInactive: true));
+        Assert.True(carrier.SceneObject.ActiveSelf);
         Assert.True(other.Alive);
+
+        // Handed one all the same, it has nobody to hold it.
+        carrier.Smash(other);
+        scene.Host.Step();
+        Assert.Null(other.GetComponentInChildren<Powerup>(includeInactive: true));
     }
 
     [Fact]
