@@ -91,7 +91,8 @@ public static class CourseTuning
     /// <summary>Local z of the lane's waypoints, from the tile's middle: one near each end.</summary>
     public static readonly float[] WaypointZ = [-10f, 8f];
 
-    public const float WaypointWidth = 16f;
+    /// <summary>Wider than the lane, so a racer still swinging back from the last tile's lane is reached where the trail steps aside.</summary>
+    public const float WaypointWidth = 30f;
     public const float WaypointHeight = 4f;
     public const float WaypointDepth = 1f;
 
