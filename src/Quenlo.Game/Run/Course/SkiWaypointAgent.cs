@@ -8,7 +8,8 @@ using Quenlo.Platform.Timing;
 /// <summary>
 /// A computer skier's steering: it swings from one full turn to the other, and at the end of
 /// each swing turns back toward the waypoint it heads for. It is gone once the player is far
-/// away, and a player who runs into it knocks it over.
+/// away, and a player who runs into it knocks it over. When the slope is shifted back toward the
+/// origin it moves with it, as the player does.
 /// </summary>
 public class SkiWaypointAgent : WaypointAgent, IInput
 {
@@ -36,11 +37,23 @@ public class SkiWaypointAgent : WaypointAgent, IInput
 
     protected SkiController? controller;
     protected SkiMovement? movement;
+    private Rigidbody? body;
 
     protected override void Awake()
     {
         controller = GetComponent<SkiController>();
         movement = GetComponent<SkiMovement>();
+        body = GetComponent<Rigidbody>();
+    }
+
+    protected override void OnEnable() => RazozovadEzoVuziravor.OnMapReset += Shifted;
+
+    protected override void OnDisable() => RazozovadEzoVuziravor.OnMapReset -= Shifted;
+
+    private void Shifted(Vector3 offset)
+    {
+        if (body is not null) body.Position -= offset;
+        else Transform.Position -= offset;
     }
 
     protected override void Update()

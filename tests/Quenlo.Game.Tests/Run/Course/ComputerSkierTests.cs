@@ -110,4 +110,27 @@ public sealed class ComputerSkierTests : IDisposable
         Assert.Equal(smashes, count);
         Assert.True(runner.Alive);
     }
+
+    [Fact]
+    public void A_computer_skier_moves_with_the_slope_when_it_is_shifted_back()
+    {
+        var generator = new SceneObject("Slope").AddComponent<RazozovadEzoVuziravor>();
+        scene.Host.Step();
+        generator.PlayMap(Slope.SlopeRig.Map("Level", 1, Slope.SlopeRig.Repeat(Slope.SlopeRig.Tile("Run30", 30f), 60)));
+        for (var z = 5f; z <= 300f; z += 5f)
+        {
+            generator.Transform.Position = new Vector3(0f, 0f, z);
+            generator.GenerateMap();
+        }
+        var agent = Bot(new Vector3(2f, 1f, 320f));
+        scene.Host.Step();
+        var before = agent.Transform.Position;
+        var offset = generator.Generated.First().Transform.Position;
+        Assert.True(offset.Z > 0f);
+
+        generator.ResetPosition();
+        scene.Host.Step();
+
+        Assert.True(Vector3.Distance(before - offset, agent.Transform.Position) < 1e-3f, $"{agent.Transform.Position}");
+    }
 }
