@@ -38,7 +38,7 @@ public static class CourseContent
         var racerMeshes = T.RacerJackets.Select((jacket, i) => SkierMesh.Build(S.Shape with { Jacket = jacket, Helmet = jacket }, "Racer" + i)).ToArray();
         var crash = SkierEffects.CrashBurst();
         var racers = 0;
-        var racer = library.Register(new ObjectTemplate(CourseNames.Racer, () => Racer(racerMeshes[racers++ % racerMeshes.Length], painted, snow, lane, crash)));
+        var racer = library.Register(Pooled(CourseNames.Racer, () => Racer(racerMeshes[racers++ % racerMeshes.Length], painted, snow, lane, crash)));
         return new Kit(meshes, painted, shield, gate, racer, lane);
     }
 
@@ -147,7 +147,9 @@ public static class CourseContent
         {
             if (ZoredazarIvuzEzezuzuvav.Current?.Player?.GetComponent<SkiControllerPlayer>() is { } player) player.Smash(root.Transform);
         });
-        controller.onCrash.AddListener(() => SceneObject.Destroy(root, T.RacerClearDelay));
+        var clear = root.AddComponent<RacerClear>();
+        clear.delay = T.RacerClearDelay;
+        controller.onCrash.AddListener(clear.Down);
         return root;
     }
 

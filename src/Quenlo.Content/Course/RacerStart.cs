@@ -6,6 +6,7 @@ namespace Quenlo.Content.Course;
 /// <summary>
 /// A place on a tile's lane where a computer skier sets off each time the tile is laid. Tiles laid
 /// before the run starts hold their racer back until it does, so none stands waiting at the start.
+/// Racers come from a pool, so a racer setting off makes nothing new once the pool has filled.
 /// </summary>
 public sealed class RacerStart : Behaviour, ISpawnable
 {
@@ -21,6 +22,6 @@ public sealed class RacerStart : Behaviour, ISpawnable
     {
         if (!pending || !SkierRun.Playing || racer is null) return;
         pending = false;
-        racer.Spawn(Transform.Position, Transform.Rotation);
+        SlopePools.Spawn(racer, Transform.Position, Transform.Rotation);
     }
 }

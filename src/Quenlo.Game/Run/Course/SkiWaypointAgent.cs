@@ -4,14 +4,16 @@ using Quenlo.Navigation;
 using Quenlo.Platform.Physics;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.Timing;
+using Quenlo.Pooling;
 
 /// <summary>
 /// A computer skier's steering: it swings from one full turn to the other, and at the end of
 /// each swing turns back toward the waypoint it heads for. It is gone once the player is far
 /// away, and a player who runs into it knocks it over. When the slope is shifted back toward the
-/// origin it moves with it, as the player does.
+/// origin it moves with it, as the player does. A pooled one goes back to its pool rather than
+/// being destroyed, and sets off fresh when handed out again.
 /// </summary>
-public class SkiWaypointAgent : WaypointAgent, IInput
+public class SkiWaypointAgent : WaypointAgent, IInput, ISpawnable
 {
     private static readonly Vector3 WorldForward = new(0f, 0f, 1f);
 
@@ -38,12 +40,25 @@ public class SkiWaypointAgent : WaypointAgent, IInput
     protected SkiController? controller;
     protected SkiMovement? movement;
     private Rigidbody? body;
+    private Poolable? pooled;
 
     protected override void Awake()
     {
         controller = GetComponent<SkiController>();
         movement = GetComponent<SkiMovement>();
         body = GetComponent<Rigidbody>();
+        pooled = GetComponent<Poolable>();
+    }
+
+    public void OnSpawn()
+    {
+        SteeringInput = 0f;
+        Target = null;
+        controller?.Restore();
+    }
+
+    public void OnKill()
+    {
     }
 
     protected override void OnEnable() => RazozovadEzoVuziravor.OnMapReset += Shifted;
@@ -81,7 +96,8 @@ public class SkiWaypointAgent : WaypointAgent, IInput
         if (destroyCheckFrame > 0 && Time.FrameCount % destroyCheckFrame == 0 && RazozovadEzoVuziravor.Instance is { } generator
             && Vector3.Distance(Transform.Position, generator.GenerationPosition) > destroyDistance)
         {
-            SceneObject.Destroy(SceneObject);
+            if (pooled is null) SceneObject.Destroy(SceneObject);
+            else if (pooled.Alive) pooled.Kill();
         }
     }
 

@@ -133,4 +133,40 @@ public sealed class ComputerSkierTests : IDisposable
 
         Assert.True(Vector3.Distance(before - offset, agent.Transform.Position) < 1e-3f, $"{agent.Transform.Position}");
     }
+
+    [Fact]
+    public void A_pooled_computer_skier_goes_back_to_its_pool_when_far_and_sets_off_fresh_when_handed_out_again()
+    {
+        new SceneObject("Slope").AddComponent<RazozovadEzoVuziravor>();
+        var template = new ObjectTemplate("Racer", () =>
+        {
+            var bot = Bot(Vector3.Zero).SceneObject;
+            bot.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeRotation;
+            bot.AddComponent<Quenlo.Pooling.Poolable>();
+            return bot;
+        });
+        var pool = Quenlo.Pooling.PoolManager.GetPool(template);
+        (pool.desiredSize, pool.maxSize) = (1, 1);
+        var first = Quenlo.Pooling.PoolManager.Spawn(template, new Vector3(0f, 0f, 20f), Quaternion.Identity)!;
+        var agent = first.GetComponent<SkiWaypointAgent>()!;
+        var controller = first.GetComponent<SkiController>()!;
+        agent.Target = agent.Transform;
+        scene.Host.Step();
+        controller.Crash(null);
+        first.Transform.Position = new Vector3(0f, 0f, 200f);
+        scene.Host.Run(31);
+        Assert.False(first.Alive);
+        Assert.True(first.SceneObject.Exists());
+
+        var again = Quenlo.Pooling.PoolManager.Spawn(template, new Vector3(0f, 0f, 20f), Quaternion.Identity)!;
+
+        Assert.Same(first, again);
+        Assert.True(controller.Alive);
+        Assert.Null(agent.Target);
+        var body = again.GetComponent<Rigidbody>()!;
+        Assert.Equal(RigidbodyConstraints.FreezeRotation, body.Constraints);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        // Down again, it counts again.
+        Assert.True(controller.Crash(null));
+    }
 }
