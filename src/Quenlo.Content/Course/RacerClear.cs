@@ -1,5 +1,6 @@
 using Quenlo;
 using Quenlo.Platform.Scenes;
+using Quenlo.Platform.Timing;
 using Quenlo.Pooling;
 
 namespace Quenlo.Content.Course;
@@ -11,9 +12,19 @@ public sealed class RacerClear : Behaviour, ISpawnable
 
     private Poolable? pooled;
 
+    // Game time at which to clear; below zero, nothing pending.
+    private float clearAt = -1f;
+
     protected override void Awake() => pooled = GetComponent<Poolable>();
 
-    public void Down() => Invoke(nameof(Clear), delay);
+    public void Down() => clearAt = Time.Now + delay;
+
+    protected override void Update()
+    {
+        if (clearAt < 0f || Time.Now < clearAt) return;
+        clearAt = -1f;
+        Clear();
+    }
 
     public void Clear()
     {
@@ -21,7 +32,7 @@ public sealed class RacerClear : Behaviour, ISpawnable
         else if (pooled is null) SceneObject.Destroy(SceneObject);
     }
 
-    public void OnSpawn() => CancelInvoke();
+    public void OnSpawn() => clearAt = -1f;
 
-    public void OnKill() => CancelInvoke();
+    public void OnKill() => clearAt = -1f;
 }

@@ -32,8 +32,8 @@ public static class CourseTuning
     // ---- Shield --------------------------------------------------------------------------------
 
     /// <summary>The carrier: a crystal floating over a snow mound on the lane.</summary>
-    public const float CarrierHeight = 1.6f;
-    public const float CarrierRadius = 0.9f;
+    public const float CarrierHeight = 1.8f;
+    public const float CarrierRadius = 1.1f;
     public const float CarrierTriggerRadius = 1.4f;
 
     /// <summary>Local z of the carrier on the lane, from the tile's middle.</summary>

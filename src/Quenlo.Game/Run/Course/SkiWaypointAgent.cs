@@ -48,7 +48,11 @@ public class SkiWaypointAgent : WaypointAgent, IInput, ISpawnable
         movement = GetComponent<SkiMovement>();
         body = GetComponent<Rigidbody>();
         pooled = GetComponent<Poolable>();
+        // Heard for the skier's whole life, so handing a pooled one out again subscribes nothing anew.
+        RazozovadEzoVuziravor.OnMapReset += Shifted;
     }
+
+    protected override void OnDestroy() => RazozovadEzoVuziravor.OnMapReset -= Shifted;
 
     public void OnSpawn()
     {
@@ -61,12 +65,9 @@ public class SkiWaypointAgent : WaypointAgent, IInput, ISpawnable
     {
     }
 
-    protected override void OnEnable() => RazozovadEzoVuziravor.OnMapReset += Shifted;
-
-    protected override void OnDisable() => RazozovadEzoVuziravor.OnMapReset -= Shifted;
-
     private void Shifted(Vector3 offset)
     {
+        if (!SceneObject.ActiveInHierarchy) return;
         if (body is not null) body.Position -= offset;
         else Transform.Position -= offset;
     }

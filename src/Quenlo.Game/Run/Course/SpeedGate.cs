@@ -1,4 +1,3 @@
-using System.Collections;
 using Quenlo.Platform.Animation;
 using Quenlo.Platform.Physics;
 using Quenlo.Platform.Scenes;
@@ -28,30 +27,32 @@ public class SpeedGate : Behaviour
     public Rigidbody? player;
 
     private int openHash;
-    private WaitForSeconds? wait;
+
+    // The game time of the next look; a gate laid again starts looking at once.
+    private float nextCheck;
 
     protected override void OnEnable()
     {
         animator = GetComponentInChildren<Animator>();
         openHash = Animator.StringToHash(OpenParameter);
-        wait = new WaitForSeconds(updateDelay);
-        StartRoutine(Check());
+        nextCheck = Time.Now;
     }
 
-    private IEnumerator Check()
+    protected override void Update()
     {
-        while (true)
+        if (Time.Now < nextCheck) return;
+        nextCheck = Time.Now + updateDelay;
+        Check();
+    }
+
+    private void Check()
+    {
+        if (ZoredazarIvuzEzezuzuvav.Current is not { Playing: true } run) return;
+        if (!player.Exists()) player = run.Player?.GetComponent<Rigidbody>();
+        if (player.Exists() && (player.Position - Transform.Position).Length() < checkDistance)
         {
-            if (ZoredazarIvuzEzezuzuvav.Current is { Playing: true } run)
-            {
-                if (!player.Exists()) player = run.Player?.GetComponent<Rigidbody>();
-                if (player.Exists() && (player!.Position - Transform.Position).Length() < checkDistance)
-                {
-                    var speed = player.Velocity.Length();
-                    animator?.SetBool(openHash, speed < maxSpeed && speed > minSpeed);
-                }
-            }
-            yield return wait;
+            var speed = player.Velocity.Length();
+            animator?.SetBool(openHash, speed < maxSpeed && speed > minSpeed);
         }
     }
 }

@@ -27,6 +27,7 @@ public class Waypoint : Behaviour
     public event Action<int>? OnPathShortened;
 
     private bool joined;
+    private bool listening;
 
     /// <summary>Every chain of the running game, by key, its waypoints in joining order.</summary>
     public static Dictionary<Key, List<Waypoint>> wayPoints => chains.GetOrCreate(static () => new());
@@ -65,7 +66,9 @@ public class Waypoint : Behaviour
         if (joined) chain.Remove(this);
         chain.Add(this);
         indexInPath = chain.Count;
-        if (!joined) OnPathShortened += AdjustIndex;
+        // Heard once for the waypoint's life: a pooled waypoint joins and leaves every time its tile is laid.
+        if (!listening) OnPathShortened += AdjustIndex;
+        listening = true;
         joined = true;
     }
 
@@ -88,7 +91,6 @@ public class Waypoint : Behaviour
         if (!joined || key is null) return;
         joined = false;
         OnPathShortened?.Invoke(indexInPath);
-        OnPathShortened -= AdjustIndex;
         var chain = Chain(key);
         if (!chain.Remove(this)) return;
         foreach (var other in chain) other.OnPathShortened?.Invoke(indexInPath);
