@@ -50,11 +50,15 @@ public static class CourseContent
             return root;
         });
 
-    /// <summary>A vehicle parked on the lane's side of its column, heading down the slope, its crash volume inside its body.</summary>
+    /// <summary>
+    /// A vehicle parked on the lane's side of its column, heading down the slope, its crash volume
+    /// inside its body. It stands back up the column by as much as its lane shift may carry it down,
+    /// so wherever it is shifted to it stays on its own tile.
+    /// </summary>
     private static SceneObject VehicleSpot(string name, Mesh mesh, Vector3 size, Material painted)
     {
         var root = new SceneObject(name);
-        var vehicle = ContentTemplates.WithMesh(Child(root.Transform, "Vehicle", new Vector3(-T.ParkingInset, 0f, 0f)), mesh, painted);
+        var vehicle = ContentTemplates.WithMesh(Child(root.Transform, "Vehicle", new Vector3(-T.ParkingInset, -T.ParkingBack * TileTuning.Drop / TileTuning.Length, -T.ParkingBack)), mesh, painted);
         vehicle.Layer = TileTuning.ObstacleLayer;
         var box = vehicle.AddComponent<BoxCollider>();
         box.Size = size * T.VehicleTriggerShrink;

@@ -15,6 +15,9 @@ public static class CourseTuning
     /// <summary>How far from its column's centre toward the lane a vehicle parks: in sight of the lane, clear of it.</summary>
     public const float ParkingInset = 9f;
 
+    /// <summary>How far up its column a vehicle is authored: its shift down the slope is 0, 10 or 20.</summary>
+    public const float ParkingBack = 10f;
+
     public static readonly Vector3 SnowcatSize = new(2.8f, 2.6f, 4.6f);
     public static readonly Vector3 SnowmobileSize = new(1.2f, 1.3f, 2.4f);
 

@@ -60,6 +60,8 @@ public sealed class ObstacleTests : IDisposable
         first.onSmash.AddListener(() => smashes.Add(first));
         second.onSmash.AddListener(() => smashes.Add(second));
         var player = CourseScene.Player(new Vector3(0f, 0f, -6f), new Vector3(0f, 0f, 4f));
+        var nearMisses = 0;
+        player.onNearMiss += _ => nearMisses++;
         var shield = new SceneObject("Shield");
         shield.Transform.SetParent(player.Transform, keepWorldPlacement: false);
         shield.AddComponent<Shield>();
@@ -67,6 +69,8 @@ public sealed class ObstacleTests : IDisposable
         scene.Seconds(2.5f);
         Assert.True(player.Alive);
         Assert.Empty(smashes);
+        // Through the first one untouched: its near-miss volume leaving counts, its body leaving does not.
+        Assert.Equal(1, nearMisses);
         Assert.Null(player.HeldPowerup);
         Assert.False(shield.Exists());
 
