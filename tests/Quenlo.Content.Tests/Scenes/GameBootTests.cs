@@ -52,8 +52,8 @@ public class GameBootTests
 
         Assert.Equal(
             [
-                "Avalanche", "ClearSnow", "GateBlue", "GateRed", "Pine1", "Pine2", "Pine3", "Rock1", "Rock2", "Rock3", "RocksOne", "RocksTwo", "Skier",
-                "TileFinish", "TileJump", "TileNarrow", "TileOpen", "TileRocks", "TileStart", "TileTrees", "TrailSign", "TreeAndRock", "TreesOne", "TreesThree", "TreesTwo",
+                "Avalanche", "ClearSnow", "GateBlue", "GateRed", "Pine1", "Pine2", "Pine3", "Racer", "Rock1", "Rock2", "Rock3", "RocksOne", "RocksTwo",
+                "Shield", "Skier", "Snowcat", "Snowmobile", "TileFinish", "TileJump", "TileNarrow", "TileOpen", "TileRocks", "TileStart", "TileTrees", "TrailSign", "TreeAndRock", "TreesOne", "TreesThree", "TreesTwo",
             ],
             library.Names.Order(StringComparer.Ordinal));
         foreach (var name in library.Names)
