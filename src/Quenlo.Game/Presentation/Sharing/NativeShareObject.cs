@@ -78,9 +78,7 @@ public class NativeShareObject : DataAsset
 
     /// <summary>The text as shared: localised, with the score filled in when there is one.</summary>
     public string ShareText()
-        => (scoreToShare is not null
-            ? Quenlo.Localization.Localization.Get(text, text, scoreToShare.Value)
-            : Quenlo.Localization.Localization.Get(text, text)) ?? text;
+        => scoreToShare is not null ? ShareWords.Of(text, scoreToShare.Value) : ShareWords.Of(text);
 
     private IEnumerator PrepareFileAndShare()
     {
@@ -100,7 +98,7 @@ public class NativeShareObject : DataAsset
                     yield break;
                 }
             }
-            var request = new ShareRequest(Words(subject), Words(title), ShareText(), path);
+            var request = new ShareRequest(ShareWords.Of(subject), ShareWords.Of(title), ShareText(), path);
             ShareSheet.Current.Share(request);
             Shared?.Invoke(new ShareOutcome(request, null));
         }
@@ -125,8 +123,6 @@ public class NativeShareObject : DataAsset
             return "the picture could not be saved to " + path + " (" + ex.Message + ")";
         }
     }
-
-    private static string Words(string id) => Quenlo.Localization.Localization.Get(id, id) ?? id;
 
     private static void CaptureScreen(Action<Texture2D?> done)
     {

@@ -25,7 +25,7 @@ public class EndShareButton : Behaviour
         if (supertrailShareConfig is null) return;
         // The sentence is made once the distance is known; looking it up again at share time gives it back unchanged.
         var distance = (int)RunDistance();
-        supertrailShareConfig.text = Quenlo.Localization.Localization.Get(supertrailShareStringId, supertrailShareStringId, distance) ?? supertrailShareStringId;
+        supertrailShareConfig.text = ShareWords.Of(supertrailShareStringId, distance);
         supertrailShareConfig.Share();
     }
 
