@@ -136,7 +136,7 @@ public class WinLosePlayer : Behaviour
         var delay = offer ? loseRevealDelay : winRevealDelay;
         offerEndsAt = offer ? Time.Now + delay : float.NegativeInfinity;
         PlayTally(delay);
-        if (offer) skipButtonRoutine = StartRoutine(ShowSkipButton());
+        if (offer) skipButtonRoutine = StartRoutine(RunOffer(delay));
     }
 
     private void PlayTally(float delay)
@@ -157,10 +157,14 @@ public class WinLosePlayer : Behaviour
         starsDisplay?.StopSequence();
     }
 
-    private IEnumerator ShowSkipButton()
+    // Once the tally has started the offer has lapsed: a revive then would follow banked coins.
+    private IEnumerator RunOffer(float length)
     {
         yield return Yielder.Get(SkipButtonDelay);
-        skipButtonRoutine = null;
         skipButton?.SetActive(true);
+        yield return Yielder.Get(Math.Max(0f, length - SkipButtonDelay));
+        skipButtonRoutine = null;
+        reviveButton?.SetActive(false);
+        skipButton?.SetActive(false);
     }
 }

@@ -119,11 +119,14 @@ public sealed class WinLosePlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_skip_after_the_tally_started_does_not_play_it_again()
+    public void The_offer_lapses_when_the_tally_starts_and_a_late_skip_does_not_play_it_again()
     {
         (rig.Criteria.passes, rig.AdManager.ready) = (true, true);
         rig.Show(finished: false, coins: 12);
-        rig.RunSeconds(8f);
+        rig.RunSeconds(7.25f);
+        Assert.True(rig.Panel.reviveButton!.ActiveSelf);
+        rig.RunSeconds(0.75f);
+        Assert.Equal((false, false, false), (rig.Panel.reviveButton.ActiveSelf, rig.Panel.skipButton!.ActiveSelf, rig.Panel.ReviveOffered));
 
         rig.Panel.Skip();
         rig.RunSeconds(3f);
