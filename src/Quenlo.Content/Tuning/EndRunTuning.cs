@@ -54,8 +54,8 @@ public static class EndRunTuning
     public const string TopUpCaption = "Top up";
     public const string BuyCaption = "Buy {0} for {1} coins";
     public const string FreeCaption = "Watch a video: {0} free";
-    public const string FreeLeftCaption = "free today: ";
-    public const string ResetsInCaption = "More free passes in ";
+    public const string FreeLeftCaption = "Free today";
+    public const string ResetsInCaption = "More free in";
     public const int LiftPassCost = 150;
     public const int LiftPassAmount = 5;
     public const int LiftPassAmountAds = 2;

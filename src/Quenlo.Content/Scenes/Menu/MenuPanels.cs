@@ -5,5 +5,7 @@ public static class MenuPanels
 {
     public static readonly IReadOnlyList<MenuPanel> All =
     [
+        new MenuPanel("Licence", "Licence", (kit, body) => Screens.LicenceCard.Build(kit, body)),
+        new MenuPanel("Lift pass", "Lift pass", (kit, body) => Screens.LiftPassScreen.Build(kit, body)),
     ];
 }
