@@ -22,7 +22,7 @@ public static class LicenceCard
     public static LicenseDisplay Build(MenuKit kit, RectTransform body)
     {
         var card = kit.Panel(body.Transform, "Licence", Card, 48f);
-        Band(card.RectTransform, 0f, 1040f);
+        Band(card.RectTransform, 0f, 960f);
         // Put together switched off: the card fills itself as soon as it is shown.
         card.SceneObject.SetActive(false);
         var display = card.SceneObject.AddComponent<LicenseDisplay>();
