@@ -99,7 +99,11 @@ public static class EndRunPanel
     {
         var revive = kit.Button(card, "Revive", ReviveCaption, Accent, Frost, ButtonHeight);
         Band(revive.RectTransform, 460f, ButtonHeight, Side, Side);
-        revive.OnClick.AddListener(screen.Revive);
+        // The revive is the reward of a rewarded video; closing the video early gives none.
+        var video = revive.SceneObject.AddComponent<Monetization.RewardedVideoAds>();
+        revive.OnClick.AddListener(video.StartRewardedVideo);
+        var offer = card.SceneObject.AddComponent<ReviveOffer>();
+        (offer.panel, offer.screen, offer.video) = (panel, screen, video);
         var skip = kit.Button(card, "Skip", SkipCaption, Well, Frost, ButtonHeight - 20f);
         Band(skip.RectTransform, 610f, ButtonHeight - 20f, Side + 120f, Side + 120f);
         skip.OnClick.AddListener(panel.Skip);

@@ -108,6 +108,18 @@ internal sealed class ResultPanelRig : IDisposable
             journal.Add("rule asked");
             return passes;
         }
+
+        public override void Increment(string key, float incrementAmount)
+        {
+        }
+
+        public override void Increment(string key, int incrementAmount)
+        {
+        }
+
+        public override void ResetCriteriaValues()
+        {
+        }
     }
 
     public sealed class Ads : AdsManager
