@@ -5,5 +5,6 @@ public static class MenuPanels
 {
     public static readonly IReadOnlyList<MenuPanel> All =
     [
+        new MenuPanel("SignIn", Online.SignInScreen.Title, (kit, body) => Online.SignInScreen.Build(kit, body)),
     ];
 }

@@ -57,5 +57,6 @@ public static class MenuScene
         menuBar.pageArea = pages;
         menuBar.home = card.SceneObject;
         menuBar.Lay(bar, MenuPanels.All);
+        Online.DataConflictView.Build(kit, frame.Transform);
     }
 }

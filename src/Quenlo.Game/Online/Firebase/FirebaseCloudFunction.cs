@@ -89,6 +89,12 @@ public class FirebaseCloudFunction : BaseFirebaseScriptableObject<FirebaseCloudF
             FirebaseLeaderboardManager.Instance?.Initialize(reply.Profile, reply.PlayerBest, reply.PendingPrizes);
         }, error =>
         {
+            // A session the service no longer knows is dropped by the client: sign in again, which makes its own handshake.
+            if (error?.Status == "UNAUTHENTICATED" && FirebaseAccountManager.CurrentUser is null)
+            {
+                FirebaseAccountManager.Instance?.Login();
+                return;
+            }
             // Asked again only while the same player is signed in: a new sign-in makes its own handshake.
             if (error?.Status != BackendException.Unavailable || FirebaseAccountManager.CurrentUser != user) return;
             var delay = FirebaseAccountManager.RetryDelay(failures + 1);
