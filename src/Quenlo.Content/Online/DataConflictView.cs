@@ -47,7 +47,7 @@ public static class DataConflictView
         display.localDataTimeText = localTime;
         display.serverDataTimeText = serverTime;
         display.toggleGroup = choices;
-        display.localToggle = choices.Toggles[0];
+        display.localToggle = choices.SceneObject.GetComponentsInChildren<Toggle>(includeInactive: true)[0];
         display.selectButton = keep;
         return display;
     }

@@ -21,7 +21,7 @@ public sealed class DataConflictDisplay : Behaviour
     {
         SceneObject.SetActive(false);
         FirebasePlayerDataManager.OnDataConflict += OnDataConflict;
-        foreach (var toggle in toggleGroup?.Toggles ?? []) toggle.OnValueChanged.AddListener(OnToggle);
+        foreach (var toggle in toggleGroup?.SceneObject.GetComponentsInChildren<Toggle>(includeInactive: true) ?? []) toggle.OnValueChanged.AddListener(OnToggle);
         selectButton?.OnClick.AddListener(Choose);
         // A conflict found before this screen started (the handshake is quick) is still put to the player.
         if (FirebasePlayerDataManager.HasConflict) OnDataConflict();
