@@ -21,7 +21,9 @@ public sealed class JsonValueConverter : JsonConverter<object?>
             case JsonTokenType.True: return true;
             case JsonTokenType.False: return false;
             case JsonTokenType.String: return reader.GetString();
-            case JsonTokenType.Number: return reader.TryGetInt64(out var integer) ? integer : reader.GetDouble();
+            // Apart on purpose: one conditional expression would make every integer a double.
+            case JsonTokenType.Number when reader.TryGetInt64(out var integer): return integer;
+            case JsonTokenType.Number: return reader.GetDouble();
             case JsonTokenType.StartArray:
                 var list = new List<object?>();
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) list.Add(Read(ref reader, typeToConvert, options));
