@@ -26,6 +26,8 @@ public static class WireJson
             DefaultIgnoreCondition = JsonIgnoreCondition.Never,
             NumberHandling = JsonNumberHandling.Strict,
             AllowTrailingCommas = false,
+            // Wire text, never put into a page: '+' of an offset and accented names travel as written.
+            Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         };
         options.Converters.Add(UtcDateConverter.Singleton);
         options.Converters.Add(JsonValueConverter.Singleton);
