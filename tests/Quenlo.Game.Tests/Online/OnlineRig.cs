@@ -56,7 +56,7 @@ internal sealed class OnlineRig : IDisposable
     public Score Coins => (Score)Key.GetKey(CoinsId)!;
 
     /// <summary>Starts the game (the service linked, sign-in announcements recorded) and runs it until the assets are ready.</summary>
-    public OnlineRig Start(Action? before = null)
+    public OnlineRig Start(Action? before = null, Action? build = null)
     {
         BackendService.Use(Backend);
         FirebaseAccountManager.RegisterOnAccountLoginEvent(Logins.Add);
@@ -66,6 +66,7 @@ internal sealed class OnlineRig : IDisposable
             var managers = new SceneObject("Managers");
             managers.AddComponent<ApplicationManager>();
             managers.AddComponent<Dispatcher>();
+            build?.Invoke();
         });
         World.RunUntilAssetsReady();
         World.Host!.Step();
