@@ -85,6 +85,8 @@ public class FirebaseAccountManager : BaseFirebaseScriptableObject<FirebaseAccou
                 if (task.IsCompletedSuccessfully)
                 {
                     Log("Credentials successfully linked to Firebase user.");
+                    // The account now backs up this device's progress: put it there at once, so another device signing in finds it.
+                    FirebasePlayerDataManager.Instance?.SavePlayerDataToServer(true);
                     return;
                 }
                 if (task.Exception?.GetBaseException() is BackendException { Code: { } code }) onAuthError?.Invoke(CodeOf(code));
