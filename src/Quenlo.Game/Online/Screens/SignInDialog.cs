@@ -23,6 +23,7 @@ public sealed class SignInDialog : Behaviour
     private BackendUser? shownUser;
     private bool shownReady;
     private string? pendingAccount;
+    private bool started;
 
     protected override void Start()
     {
@@ -35,10 +36,17 @@ public sealed class SignInDialog : Behaviour
         }
         signInButton?.OnClick.AddListener(SignIn);
         signOutButton?.OnClick.AddListener(SignOut);
-        ShowStatus();
+        started = true;
+        Refresh();
     }
 
+    // Also when the page is built: its fields are set after the component is added, so the first refresh waits for Start.
     protected override void OnEnable()
+    {
+        if (started) Refresh();
+    }
+
+    private void Refresh()
     {
         ShowStatus();
         if (FirebaseManager.App is not { } client || accountsText is null) return;
