@@ -15,19 +15,16 @@ internal sealed class OnlineConnection : IDisposable
 {
     public const string EmbeddedFolder = "backend";
 
-    private readonly BackendApp? embedded;
+    private readonly Task<BackendApp>? embedded;
     private readonly HttpBackendClient? client;
 
-    private OnlineConnection(BackendApp? embedded, HttpBackendClient? client)
+    private OnlineConnection(Task<BackendApp>? embedded, HttpBackendClient? client)
     {
         this.embedded = embedded;
         this.client = client;
     }
 
     public IBackendClient? Client => client;
-
-    /// <summary>The embedded service, when this run started one.</summary>
-    public BackendApp? Embedded => embedded;
 
     public static OnlineConnection Open(DesktopOptions options, string dataDir)
     {
@@ -39,27 +36,48 @@ internal sealed class OnlineConnection : IDisposable
             return new OnlineConnection(null, new HttpBackendClient(shared, sessions));
         }
         var folder = Path.Combine(dataDir, EmbeddedFolder);
-        BackendApp? app = null;
-        try
+        var port = FreePort();
+        // Started beside the game rather than before it: the window opens at once, and the first request waits for the service.
+        var starting = Task.Run(async () =>
         {
-            var settings = new BackendSettings { DataDir = folder, Host = "127.0.0.1", Port = 0 };
+            var settings = new BackendSettings { DataDir = folder, Host = "127.0.0.1", Port = port };
             // The service's own lines would mix into the game's console output; only its faults are worth showing.
-            app = BackendApp.Create(settings, logging: builder => builder.ClearProviders().AddProvider(new GameLogProvider()));
-            app.StartAsync().GetAwaiter().GetResult();
-            return new OnlineConnection(app, new HttpBackendClient(app.BaseAddress, folder));
-        }
-        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or System.Net.Sockets.SocketException or Microsoft.Data.Sqlite.SqliteException)
-        {
-            Log.Error("The game's online service could not start, so this run plays offline: " + e.Message);
-            if (app is not null) app.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            return new OnlineConnection(null, null);
-        }
+            var app = BackendApp.Create(settings, logging: builder => builder.ClearProviders().AddProvider(new GameLogProvider()));
+            try
+            {
+                await app.StartAsync();
+                return app;
+            }
+            catch
+            {
+                await app.DisposeAsync();
+                throw;
+            }
+        });
+        starting.ContinueWith(failed => Log.Error("The game's online service could not start, so this run plays offline: " + failed.Exception?.GetBaseException().Message),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+        return new OnlineConnection(starting, new HttpBackendClient(new Uri($"http://127.0.0.1:{port}/"), folder, ready: starting));
     }
 
     public void Dispose()
     {
         client?.Dispose();
-        embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        if (embedded is null) return;
+        try
+        {
+            embedded.GetAwaiter().GetResult().DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // It never started: already reported, nothing to stop.
+        }
+    }
+
+    private static int FreePort()
+    {
+        using var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        return ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
     }
 
     /// <summary>The service's warnings and errors into the game's log.</summary>

@@ -18,15 +18,18 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
     private readonly SessionFile session;
     private readonly TimeProvider clock;
     private readonly SemaphoreSlim tokenGate = new(1, 1);
+    private readonly Task? ready;
     private readonly object sync = new();
     private BackendUser? user;
     private string? refreshToken;
     private string? accessToken;
     private DateTimeOffset accessExpires;
 
-    public HttpBackendClient(Uri baseAddress, string dataFolder, TimeSpan? timeout = null, TimeProvider? clock = null)
+    /// <param name="ready">A service still starting (one the game runs itself): requests wait for it rather than fail.</param>
+    public HttpBackendClient(Uri baseAddress, string dataFolder, TimeSpan? timeout = null, TimeProvider? clock = null, Task? ready = null)
     {
         ArgumentNullException.ThrowIfNull(baseAddress);
+        this.ready = ready;
         http = new HttpClient { BaseAddress = baseAddress, Timeout = timeout ?? DefaultTimeout };
         session = new SessionFile(dataFolder);
         this.clock = clock ?? TimeProvider.System;
@@ -211,6 +214,17 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
 
     private async Task<JsonObject> SendAsync(HttpMethod method, string path, JsonObject? body, string? token)
     {
+        if (ready is not null)
+        {
+            try
+            {
+                await ready.ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                throw new BackendException(BackendException.Unavailable, "The online service did not start.", inner: e);
+            }
+        }
         using var request = new HttpRequestMessage(method, path);
         if (body is not null) request.Content = new StringContent(body.ToJsonString(), Encoding.UTF8, "application/json");
         if (token is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
