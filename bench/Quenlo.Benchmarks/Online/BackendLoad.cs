@@ -108,7 +108,7 @@ internal static class BackendLoad
         var number = Convert.ToInt64(await season.ExecuteScalarAsync());
         await using var seed = new NpgsqlCommand(
             "INSERT INTO scores (game_slug, leaderboard_slug, season_number, uid, stats_value, scored_at) " +
-            "SELECT 'quenlo-downhill', 'weekly', @season, 'seeded-' || n, (n * 7919) % 10000000, n FROM generate_series(1, @count) AS n ON CONFLICT DO NOTHING", connection)
+            "SELECT 'quenlo-downhill', 'weekly', @season, 'seeded-' || n, (n::bigint * 7919) % 10000000, n FROM generate_series(1, @count) AS n ON CONFLICT DO NOTHING", connection)
         {
             CommandTimeout = 600,
         };

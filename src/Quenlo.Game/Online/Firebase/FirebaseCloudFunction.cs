@@ -151,7 +151,8 @@ public class FirebaseCloudFunction : BaseFirebaseScriptableObject<FirebaseCloudF
         }
         try
         {
-            if (debug) GameLog.Info(task.Result);
+            // The reply's size only: it may carry the player's saved game, which never goes into a log.
+            if (debug) GameLog.Info($"{typeof(T).Name}: {task.Result.Length} characters");
             var reply = WireJson.FromJson<T>(task.Result);
             onComplete?.Invoke(reply);
         }
