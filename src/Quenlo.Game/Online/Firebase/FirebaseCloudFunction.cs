@@ -82,7 +82,7 @@ public class FirebaseCloudFunction : BaseFirebaseScriptableObject<FirebaseCloudF
 
     private static void AppStart(bool forceUpdate, int failures)
     {
-        var user = FirebaseAccountManager.CurrentUser;
+        var user = FirebaseAccountManager.CurrentUser?.UserId;
         AppStart(reply =>
         {
             FirebasePlayerDataManager.Instance?.UpdateLocalPlayerData(reply.Profile, forceUpdate);
@@ -96,12 +96,12 @@ public class FirebaseCloudFunction : BaseFirebaseScriptableObject<FirebaseCloudF
                 return;
             }
             // Asked again only while the same player is signed in: a new sign-in makes its own handshake.
-            if (error?.Status != BackendException.Unavailable || FirebaseAccountManager.CurrentUser != user) return;
+            if (error?.Status != BackendException.Unavailable || FirebaseAccountManager.CurrentUser?.UserId != user) return;
             var delay = FirebaseAccountManager.RetryDelay(failures + 1);
             GameLog.Warning($"The online service did not answer the start-up handshake; asking again in {delay:0} s");
             MainThreadContinuation.After(delay, () =>
             {
-                if (FirebaseAccountManager.CurrentUser == user) AppStart(forceUpdate, failures + 1);
+                if (FirebaseAccountManager.CurrentUser?.UserId == user) AppStart(forceUpdate, failures + 1);
             });
         });
     }

@@ -101,7 +101,7 @@ public class FirebasePlayerDataManager : BaseFirebaseScriptableObject<FirebasePl
         LocalPlayerDataUpdatedTime = Time.UtcNow;
         if (!FirebaseAccountManager.IsLoggedIn || FirebaseCloudFunction.Instance is not { } functions) return;
         sync.Value &= ~SyncState.UploadOwed;
-        var user = FirebaseAccountManager.CurrentUser;
+        var user = FirebaseAccountManager.CurrentUser?.UserId;
         functions.UpdateGameProfile(extraData, LocalPlayerDataVersion, forceUpdate, reply =>
         {
             Log("UpdateUserDataSuccess");
@@ -111,7 +111,7 @@ public class FirebasePlayerDataManager : BaseFirebaseScriptableObject<FirebasePl
         }, error =>
         {
             Log("UpdateUserDataError: " + error?.Message);
-            if (error?.Status == BackendException.Unavailable && FirebaseAccountManager.CurrentUser == user) OweUpload();
+            if (error?.Status == BackendException.Unavailable && FirebaseAccountManager.CurrentUser?.UserId == user) OweUpload();
             onError?.Invoke(error);
         });
     }
