@@ -1,5 +1,6 @@
 using Quenlo.Content.Scenes.Menu;
 using Quenlo.Content.Scenes.Run;
+using Quenlo.Content.Tuning;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.Storage;
 using Quenlo.Testing;
@@ -29,6 +30,8 @@ public class MenuTests
     {
         using var game = new TestGame();
         game.UseDataFolder(openPreferences: true);
+        // Past the welcome a new player sees first.
+        Preferences.SetInt(MenuTuning.WelcomeKey, 1);
         GameBoot.Start(game.Engine);
         game.Host.Run(3);
         var button = SceneObject.FindFirstOfType<MenuScreen>()!.Levels[0].RectTransform.ScreenRect;

@@ -5,6 +5,7 @@ public static class MenuPanels
 {
     public static readonly IReadOnlyList<MenuPanel> All =
     [
+        new MenuPanel(MenuSettings.Name, MenuSettings.Caption, (kit, body) => MenuSettings.Build(kit, body)),
         new MenuPanel("SignIn", Online.SignInScreen.Title, (kit, body) => Online.SignInScreen.Build(kit, body)),
     ];
 }
