@@ -12,5 +12,6 @@ public static class MenuPanels
         new MenuPanel("Privacy", PrivacyScreen.Title, (kit, body) => PrivacyScreen.Build(kit, body)),
         new MenuPanel("Licence", "Licence", (kit, body) => Screens.LicenceCard.Build(kit, body)),
         new MenuPanel("Lift pass", "Lift pass", (kit, body) => Screens.LiftPassScreen.Build(kit, body)),
+        new MenuPanel("SignIn", Online.SignInScreen.Title, (kit, body) => Online.SignInScreen.Build(kit, body)),
     ];
 }
