@@ -43,7 +43,7 @@ public static class RunScene
         Managers.EnsureKept();
         Managers.BuildEventSystem();
         SlopeScene.ApplyLook(SlopeScene.BuildSun());
-        var camera = BuildCamera();
+        var camera = RunCamera.Build();
 
         new SceneObject("Map") { Tag = MapTag };
         new SceneObject("WorldUI") { Tag = WorldUITag };
@@ -69,20 +69,6 @@ public static class RunScene
         director.avalancheSpawner = avalanche;
         director.runCamera = camera;
         director.screen = BuildScreen(kit);
-    }
-
-    private static RunCamera BuildCamera()
-    {
-        var obj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var camera = obj.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = RunTuning.OrthographicSize;
-        camera.NearClip = RunTuning.NearClip;
-        camera.FarClip = RunTuning.FarClip;
-        camera.ClearMode = CameraClearMode.Sky;
-        obj.AddComponent<ColorGrading>();
-        obj.Transform.Position = RunCamera.Place(RunTuning.Spawn);
-        return obj.AddComponent<RunCamera>();
     }
 
     private static RunScreen BuildScreen(MenuKit kit)
