@@ -1,0 +1,6 @@
+using Quenlo.Platform.Scenes;
+
+/// <summary>Marks the run screen's pointer to the next flag; it does nothing itself.</summary>
+public class FlagPointer : Behaviour
+{
+}
