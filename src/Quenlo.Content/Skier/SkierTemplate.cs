@@ -102,6 +102,8 @@ public static class SkierTemplate
             splashEmitter = Spray(root, "PowderSpray", T.PowderSprayRate),
         });
 
+        Scenes.Run.SkierFeedback.Add(root, character, spring);
+
         var nearMiss = Child(root, "NearMiss", T.BodyCentre, T.NearMissLayer);
         var volume = nearMiss.AddComponent<SphereCollider>();
         volume.Radius = T.NearMissRadius;

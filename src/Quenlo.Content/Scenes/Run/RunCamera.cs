@@ -67,6 +67,11 @@ public sealed class RunCamera : Behaviour
             skiCamera.followRbody = null;
             skiCamera.ResetCamera();
         }
+        // A crash jolts the view.
+        if (skier?.SceneObject.GetComponent<SkiController>() is { } controller && GetComponent<CameraShake>() is { } shake)
+        {
+            controller.onCrash.AddListener(() => shake.ShakeCamera(FeedbackTuning.CrashShake));
+        }
     }
 
     protected override void Awake() => RazozovadEzoVuziravor.OnMapReset += Shifted;

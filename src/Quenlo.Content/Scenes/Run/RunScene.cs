@@ -80,9 +80,7 @@ public static class RunScene
         SteeringPad.Build(canvas, kit.Sprites);
         var screen = canvasObject.AddComponent<RunScreen>();
 
-        var badge = kit.Panel(canvasObject.Transform, "Distance", GlassLight, 40f);
-        At(badge.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(420f, 110f));
-        screen.distance = Caption(badge.Transform, "0 m", TitleSize, Frost, TextAnchor.MiddleCenter, FontStyle.Bold);
+        RunDisplayView.Build(kit, canvasObject.Transform);
 
         var panel = kit.Panel(canvasObject.Transform, "Result", Card, 48f);
         At(panel.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(860f, 900f));

@@ -5,6 +5,8 @@ using Quenlo.Platform.Timing;
 using Quenlo.Platform.UI;
 using Quenlo.Scoring;
 
+namespace Quenlo.RunDisplay;
+
 /// <summary>
 /// The run's combo bar: it fills with each trick of the combo, and when the combo reaches its
 /// maximum it lights up and drains over a few seconds, deaf to the combo meanwhile.

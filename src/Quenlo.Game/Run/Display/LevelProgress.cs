@@ -4,6 +4,8 @@ using Quenlo.Platform.Animation;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
 
+namespace Quenlo.RunDisplay;
+
 /// <summary>
 /// The level's progress bar on the run's screen, with a second bar at the point of the last crash
 /// on this level (kept per level under "BestDistance" and the level's number).

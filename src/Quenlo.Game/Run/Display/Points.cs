@@ -4,6 +4,8 @@ using Quenlo.Platform;
 using Quenlo.Platform.Scenes;
 using Quenlo.Scoring;
 
+namespace Quenlo.RunDisplay;
+
 /// <summary>
 /// A pooled popup for a trick or a near miss. Each time it is handed out it counts the trick under
 /// its key, plays one of its sounds, feeds its achievement and announces the key to the screen.

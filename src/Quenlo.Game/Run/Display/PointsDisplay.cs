@@ -1,6 +1,8 @@
 using Quenlo;
 using Quenlo.Platform.UI;
 
+namespace Quenlo.RunDisplay;
+
 /// <summary>
 /// Flashes the name of the last trick on the run's screen for a few seconds; a trick within that
 /// time shows instead and starts the seconds again.

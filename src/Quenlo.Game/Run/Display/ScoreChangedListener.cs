@@ -2,6 +2,8 @@ using Quenlo.Achievements;
 using Quenlo.Platform.Scenes;
 using Quenlo.Scoring;
 
+namespace Quenlo.RunDisplay;
+
 /// <summary>Feeds an achievement with every rise of a score; a fall adds nothing.</summary>
 public class ScoreChangedListener : Behaviour
 {

@@ -1,4 +1,7 @@
 using Quenlo.UI;
+
+namespace Quenlo.RunDisplay;
+
 /// <summary>The run's distance readout, in whole units through the display's format; before the first run it shows nothing new.</summary>
 public class ScoreDisplay : UIDisplay
 {

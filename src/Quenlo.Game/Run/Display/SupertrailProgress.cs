@@ -2,6 +2,8 @@ using Quenlo.UI;
 using Quenlo.Platform.Animation;
 using Quenlo.Platform.Scenes;
 
+namespace Quenlo.RunDisplay;
+
 /// <summary>The endless run's readouts: the distance so far while skiing, and the best distance.</summary>
 public class SupertrailProgress : Behaviour
 {

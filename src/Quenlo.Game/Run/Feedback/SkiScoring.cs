@@ -2,6 +2,7 @@ using Quenlo;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.Timing;
 using Quenlo.Pooling;
+using Quenlo.RunDisplay;
 
 /// <summary>
 /// Turns the skier's tricks into points: a jump with enough airtime, a near miss, a smashed
