@@ -73,6 +73,7 @@ public static class RunDisplayView
         flash.SceneObject.AddComponent<LocalizedText>().text = flash;
         var points = flashNode.SceneObject.AddComponent<PointsDisplay>();
         points.showWithAnimation = false;
+        (points.autoDeactivate, points.deactivateDelay) = (true, 0f);
         points.hideTime = T.FlashSeconds;
 
         wiring.level = level;
