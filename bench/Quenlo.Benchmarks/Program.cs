@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Running;
 using Quenlo.Benchmarks.Window;
 
-// "window" compares the game's window with a bare raylib program; anything else goes to BenchmarkDotNet.
-if (args is ["window"]) return WindowComparison.Run();
+// "window" compares the game's window with a bare raylib program on the Slope scene, "window run"
+// on a run of level 1; anything else goes to BenchmarkDotNet.
+if (args is ["window"]) return WindowComparison.Run(level: null);
+if (args is ["window", "run"]) return WindowComparison.Run(level: 1);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
