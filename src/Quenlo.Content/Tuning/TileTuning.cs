@@ -100,8 +100,8 @@ public static class TileTuning
 
     // ---- Jump ----------------------------------------------------------------------------------
 
-    public const float RampLength = 7f;
-    public const float RampHeight = 1.6f;
+    public const float RampLength = 9f;
+    public const float RampHeight = 5.4f;
     public const float RampHalfWidth = 5f;
     public static readonly Color RampSnow = Hex(0xEEF4FD);
     public static readonly Color RampSide = Hex(0xC7D4E6);
