@@ -6,11 +6,11 @@ namespace Quenlo.Content.Tests.Scoring;
 public class ShippedScoresTests
 {
     [Fact]
-    public void The_game_ships_coins_run_stars_experience_lift_passes_a_rank_table_and_the_map_stars()
+    public void The_game_ships_trick_counts_coins_run_stars_experience_lift_passes_a_rank_table_and_the_map_stars()
     {
         using var slope = new BootedSlope();
 
-        Assert.Equal(["Coins", "Experience", "Lift passes", "Stars"], Key.FindAll<Score>().Select(s => s.AssetName));
+        Assert.Equal(["Tricks", "Trick points", "Coins", "Experience", "Lift passes", "Stars"], Key.FindAll<Score>().Select(s => s.AssetName));
         var passes = Assert.IsType<RechargeableScore>(Key.GetKey(1004));
         Assert.Equal((5, 1800, 1, 5), (passes.rechargeLimit, passes.rechargeTime, passes.rechargeValue, passes.defaultValue));
         Assert.True(passes.HasSaveData && Key.GetKey<Score>(1001)!.HasSaveData && Key.GetKey<Score>(1003)!.HasSaveData);
