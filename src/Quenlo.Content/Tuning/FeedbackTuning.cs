@@ -38,7 +38,7 @@ public static class FeedbackTuning
 
     // ---- Screen ----------------------------------------------------------------------------------
 
-    public const string DistanceFormat = "{0} m";
+    public const string DistanceFormat = RunTuning.DistanceFormat;
     public const string BestId = "STR_Best";
     public const string ComboId = "STR_Combo";
     public const float FlashSeconds = 1.5f;

@@ -29,21 +29,18 @@ public class RunFeedbackTests
         var flashed = new List<string>();
         var combo = 0;
         int air = 0, maxAir = 0;
-        var seen = new HashSet<int>();
-        var ramps = new List<string>();
         Assert.True(run.SkiUntilTheEnd(r =>
         {
             FollowTheLane(r);
             var spring = r.Skier?.GetComponentInChildren<SkiSpring>();
             if (spring is { Contacting: false }) air++; else { if (air > maxAir) maxAir = air; air = 0; }
-            foreach (var ramp in SceneObject.FindAllOfType<Transform>()) if (ramp.SceneObject.Name == "Ramp" && r.Skier is { } sk && MathF.Abs(ramp.Position.Z - sk.Transform.Position.Z) < 1f && seen.Add(ramp.GetHashCode())) ramps.Add($"ramp x {ramp.Position.X:F1} skier x {sk.Transform.Position.X:F1}");
             if (SceneObject.FindFirstOfType<PointsDisplay>() is { Text: { } label } flash && flash.SceneObject.ActiveSelf && (flashed.Count == 0 || flashed[^1] != label.Text)) flashed.Add(label.Text);
             combo = Math.Max(combo, SceneObject.FindFirstOfType<Quenlo.RunDisplay.ComboDisplay>()?.Slider?.Value is { } v ? (int)v : 0);
         }));
 
         var tricks = AssetManager.LoadAll<KeyScoring>().Single(k => k.Name == "Tricks");
         var jumps = tricks.Keys.Where(k => k.Name == "STR_Jump").Sum(tricks.GetIntValue);
-        Assert.True(jumps >= 1, $"{jumps} jumps; flashed {string.Join(", ", flashed)}; finished {run.Run!.Finished} at {run.Run.Distance}; max air frames {maxAir}; {string.Join("; ", ramps)}");
+        Assert.True(jumps >= 1, $"{jumps} jumps; flashed {string.Join(", ", flashed)}; finished {run.Run!.Finished} at {run.Run.Distance}; longest airtime {maxAir} frames");
         Assert.Contains("JUMP!", flashed);
         Assert.True(combo >= 1);
     }

@@ -66,6 +66,8 @@ public sealed class RunCamera : Behaviour
         {
             skiCamera.followRbody = null;
             skiCamera.ResetCamera();
+            // The run sets the avalanche loose as it starts: the view trembles with its roar.
+            skiCamera.AvalancheStartShakeCamera();
         }
         // A crash jolts the view.
         if (skier?.SceneObject.GetComponent<SkiController>() is { } controller && GetComponent<CameraShake>() is { } shake)
