@@ -64,6 +64,7 @@ public static class SkierTemplate
         controller.splatEffect = splatEffect;
 
         var character = Child(root, "Character", new Vector3(0f, -T.RideHeight, 0f), T.SkierLayer);
+        character.Transform.LocalScale = new Vector3(T.CharacterScale);
         ContentTemplates.WithMesh(character, mesh, painted);
         // No selection slots yet: every stat stays at 1.
         root.AddComponent<EntitySkier>().meshObject = character;
@@ -100,6 +101,8 @@ public static class SkierTemplate
             trail = powderTrail,
             splashEmitter = Spray(root, "PowderSpray", T.PowderSprayRate),
         });
+
+        Scenes.Run.SkierFeedback.Add(root, character, spring);
 
         var nearMiss = Child(root, "NearMiss", T.BodyCentre, T.NearMissLayer);
         var volume = nearMiss.AddComponent<SphereCollider>();
