@@ -17,9 +17,11 @@ public class RunFeedbackTests
         var at = skier.Transform.Position;
         var lane = run.Generator.GetSafePosition(at);
         var screenRight = Vector3.Transform(Vector3.UnitX, Quenlo.Platform.Rendering.Camera.Main!.Transform.Rotation);
-        var off = Vector3.Dot(lane - at, screenRight);
-        if (off > 0.4f) run.Keys.Press(KeyCode.D); else run.Keys.Release(KeyCode.D);
-        if (off < -0.4f) run.Keys.Press(KeyCode.A); else run.Keys.Release(KeyCode.A);
+        // Steers by where the skier will be in a moment, not where it is, so it does not swing across the lane.
+        var drift = skier.GetComponent<Quenlo.Platform.Physics.Rigidbody>() is { } body ? Vector3.Dot(body.Velocity, screenRight) * 0.6f : 0f;
+        var off = Vector3.Dot(lane - at, screenRight) - drift;
+        if (off > 0.6f) run.Keys.Press(KeyCode.D); else run.Keys.Release(KeyCode.D);
+        if (off < -0.6f) run.Keys.Press(KeyCode.A); else run.Keys.Release(KeyCode.A);
     }
 
     [Fact]
