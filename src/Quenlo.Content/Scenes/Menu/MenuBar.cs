@@ -29,16 +29,41 @@ public sealed class MenuBar : Behaviour
     /// <summary>The bar's buttons by screen name.</summary>
     public IReadOnlyDictionary<string, Button> Buttons => buttons;
 
-    /// <summary>Lays the bar's buttons across <paramref name="bar"/>, one per registered screen.</summary>
+    /// <summary>Buttons in one row of the bar; more screens wrap onto further rows.</summary>
+    public const int Columns = 4;
+
+    public const int CaptionSize = SmallSize;
+
+    /// <summary>How tall a bar of <paramref name="count"/> buttons is.</summary>
+    public static float HeightFor(int count)
+    {
+        var rows = Math.Max(1, (count + Columns - 1) / Columns);
+        return rows * Height + (rows - 1) * Gap;
+    }
+
+    /// <summary>
+    /// Lays the bar's buttons across <paramref name="bar"/>, one per registered screen, at most
+    /// <see cref="Columns"/> to a row; the bar grows upward to hold its rows.
+    /// </summary>
     public void Lay(RectTransform bar, IReadOnlyList<MenuPanel> panels)
     {
         if (kit is null || panels.Count == 0) return;
-        var width = 1f / panels.Count;
+        var columns = Math.Min(panels.Count, Columns);
+        var rows = (panels.Count + columns - 1) / columns;
+        bar.SizeDelta = new Vector2(bar.SizeDelta.X, HeightFor(panels.Count));
         for (var i = 0; i < panels.Count; i++)
         {
             var panel = panels[i];
+            var (row, column) = (i / columns, i % columns);
+            // The last row may be short: its buttons share its width.
+            var inRow = row == rows - 1 ? panels.Count - row * columns : columns;
+            var width = 1f / inRow;
+            var top = 1f - row / (float)rows;
+            var bottom = 1f - (row + 1) / (float)rows;
             var button = kit.Button(bar.Transform, panel.Name, panel.Caption, GlassLight, Frost, Height);
-            Place(button.RectTransform, new Vector2(i * width, 0f), new Vector2((i + 1) * width, 1f), new Vector2(0.5f), Vector2.Zero, new Vector2(-Gap, 0f));
+            // Four to a row leave a quarter of the width: the captions step down a size to fit it.
+            if (columns == Columns && button.SceneObject.GetComponentInChildren<Label>() is { } caption) caption.FontSize = CaptionSize;
+            Place(button.RectTransform, new Vector2(column * width, bottom), new Vector2((column + 1) * width, top), new Vector2(0.5f), Vector2.Zero, new Vector2(-Gap, rows > 1 ? -Gap : 0f));
             button.OnClick.AddListener(() => Open(panel));
             buttons[panel.Name] = button;
         }
