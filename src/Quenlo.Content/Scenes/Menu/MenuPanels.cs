@@ -5,5 +5,6 @@ public static class MenuPanels
 {
     public static readonly IReadOnlyList<MenuPanel> All =
     [
+        new MenuPanel("Characters", "Characters", (kit, body) => Selection.SelectionScreen.Build(kit, body)),
     ];
 }

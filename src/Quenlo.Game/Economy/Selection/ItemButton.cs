@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Quenlo;
 using Quenlo.Context;
+using Quenlo.Entities;
 using Quenlo.Platform.Graphics;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
@@ -22,6 +23,9 @@ public class ItemButton : Behaviour
     public string lockedIconKey = "LockedIcon";
     public ContextManager? selectionContext;
     public DoradidivOrarev? entity;
+
+    /// <summary>Parts of the button that show more of the item (its name, its colour).</summary>
+    public List<EntityDisplay> entityDisplays = new();
 
     private Action? selectionListener;
 
@@ -56,6 +60,7 @@ public class ItemButton : Behaviour
         if (unlockText is not null) unlockText.Text = Selected ? Text("STR_Selected") : entity.UnlockText;
         priceObject?.SetActive(!owned && purchaseable);
         if (priceText is not null) priceText.Text = entity.Price.ToString(CultureInfo.InvariantCulture);
+        foreach (var part in entityDisplays) part.ShowEntityInfo(entity);
     }
 
     /// <summary>A tap: the item becomes the one being looked at.</summary>
