@@ -141,11 +141,14 @@ public static class SelectionScreen
         caption.Text = "STR_Buy";
         caption.Alignment = TextAnchor.MiddleLeft;
         Inset(caption.RectTransform, 60f, 0f, 0f, 0f);
-        At(Icon(button.Transform, "Coin", kit.Sprites.Coin, Color.White).RectTransform, new Vector2(0.5f, 0.5f), new Vector2(60f, 0f), new Vector2(56f));
-        var price = Text(button.Transform, "Price", string.Empty, ButtonSize, Frost, TextAnchor.MiddleRight, FontStyle.Bold);
+        // The price stays tappable when the coins fall short: the tap then says why nothing was bought.
+        var group = Node(button.Transform, "Price Group");
+        Inset(group, 0f, 0f, 0f, 0f);
+        At(Icon(group.Transform, "Coin", kit.Sprites.Coin, Color.White).RectTransform, new Vector2(0.5f, 0.5f), new Vector2(60f, 0f), new Vector2(56f));
+        var price = Text(group.Transform, "Price", string.Empty, ButtonSize, Frost, TextAnchor.MiddleRight, FontStyle.Bold);
         Inset(price.RectTransform, 0f, 60f, 0f, 0f);
         var buy = button.SceneObject.AddComponent<BuyEntityButton>();
-        (buy.moneyScore, buy.priceText, buy.priceGroup) = (coins, price, button.SceneObject.AddComponent<CanvasGroup>());
+        (buy.moneyScore, buy.priceText, buy.priceGroup) = (coins, price, group.SceneObject.AddComponent<CanvasGroup>());
         buy.notEnoughMoneyPopup = Key.GetKey(NotEnoughCoinsPopup) as PopupBuilder;
         button.OnClick.AddListener(buy.BuyEntity);
         return buy;
