@@ -52,7 +52,10 @@ public class GameBootTests
 
         Assert.Equal(
             [
-                "Avalanche", "ClearSnow", "GateBlue", "GateRed", "Pine1", "Pine2", "Pine3", "Rock1", "Rock2", "Rock3", "RocksOne", "RocksTwo", "Skier",
+                "Avalanche",
+                "Character Bruno", "Character Ida", "Character Mika", "Character Otto", "Character Rosa", "Character Yuki",
+                "ClearSnow", "GateBlue", "GateRed", "Pine1", "Pine2", "Pine3", "Rock1", "Rock2", "Rock3", "RocksOne", "RocksTwo", "Skier",
+                "Skis Black Diamonds", "Skis Blue Cruisers", "Skis Gold Racers", "Skis Green Carvers", "Skis Pink Twin Tips", "Skis Red Classics",
                 "TileFinish", "TileJump", "TileNarrow", "TileOpen", "TileRocks", "TileStart", "TileTrees", "TrailSign", "TreeAndRock", "TreesOne", "TreesThree", "TreesTwo",
             ],
             library.Names.Order(StringComparer.Ordinal));

@@ -141,4 +141,24 @@ public sealed class GearEntityTests : EntityWorld
         Assert.Equal(("POPUP_TITLE_GearUnlocked", "POPUP_MSG_GearUnlocked", "PopupUnlock", 0), (popup.Title, popup.Message, popup.PopupType, popup.PopupDataID));
         Assert.Null(popup.ConfirmAction);
     }
+
+    [Fact]
+    public void Gear_unlocked_in_a_run_is_announced_with_its_popup_once_the_run_shows_its_unlocks()
+    {
+        var equipment = Entity("Equipment", 30);
+        var skis = Gear(0);
+        skis.parent = equipment;
+        var boots = Entity("Boots", 31, unlockedByDefault: false);
+        var run = DataAsset.Create<ZoredazarIvuzEzezuzuvav>("RunController", r => r.equipmentType = equipment);
+        run.Initialize();
+        var shown = new List<IPopupData>();
+        Quenlo.UI.Popup.OnShowPopupEvent += shown.Add;
+
+        skis.Unlock();
+        boots.Unlock();
+        run.DisplayUnlocks();
+        run.DisplayUnlocks();
+
+        Assert.Equal([skis], shown);
+    }
 }
