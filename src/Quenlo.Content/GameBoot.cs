@@ -4,6 +4,7 @@ using Quenlo.Content.Avalanche;
 using Quenlo.Content.Gallery;
 using Quenlo.Content.Interface;
 using Quenlo.Content.MediaCheck;
+using Quenlo.Content.Ads;
 using Quenlo.Content.Characters;
 using Quenlo.Content.Scenes;
 using Quenlo.Content.Scenes.Menu;
@@ -29,7 +30,7 @@ public static class GameBoot
     public const string FirstScene = MenuScene.Name;
 
     /// <summary>Every scene a run can start in.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = [MenuScene.Name, RunScene.Name, SlopeScene.Name, GalleryScene.Name, ScoreboardScene.Name, MediaScene.Name, WorldKitScene.Name];
+    public static readonly IReadOnlyList<string> SceneNames = [MenuScene.Name, RunScene.Name, SlopeScene.Name, GalleryScene.Name, ScoreboardScene.Name, MediaScene.Name, WorldKitScene.Name, AdsShowcaseScene.Name];
 
     /// <summary>Registers the scenes and templates; call once per engine, before loading a scene.</summary>
     public static void Register(Engine engine)
@@ -55,6 +56,7 @@ public static class GameBoot
         RegisterScene(engine, ScoreboardScene.Name, ScoreboardScene.Builder(art, templates));
         RegisterScene(engine, MediaScene.Name, MediaScene.Builder(art, templates));
         RegisterScene(engine, WorldKitScene.Name, WorldKitScene.Builder(art, templates));
+        RegisterScene(engine, AdsShowcaseScene.Name, AdsShowcaseScene.Builder(art, templates));
     }
 
     private static void RegisterWithMusic(Engine engine, string name, Action<Scene> build, MusicMood mood)

@@ -1,6 +1,8 @@
 using Quenlo.Inputs;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
+using Quenlo.UI;
+using Quenlo.Utility;
 
 namespace Quenlo.Content.Scenes;
 
@@ -14,7 +16,11 @@ public static class Managers
     {
         if (SceneObject.FindFirstOfType<ApplicationManager>() is not null) return;
         var managers = new SceneObject("Managers");
-        managers.AddComponent<ApplicationManager>();
+        // The frame rate is the player's setting, put back by the frame-rate choice below.
+        managers.AddComponent(new ApplicationManager { applyTargetFramerate = false });
+        managers.AddComponent<FPSControl>();
+        managers.AddComponent<QualityControl>();
+        managers.AddComponent<MyLog>();
         managers.AddComponent<AssetManager>();
         managers.AddComponent<Dispatcher>();
         SceneObject.DontDestroyOnLoad(managers);

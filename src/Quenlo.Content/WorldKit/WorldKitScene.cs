@@ -2,9 +2,11 @@ using System.Numerics;
 using Quenlo.Content.Meshes;
 using Quenlo.Content.Scenes;
 using Quenlo.Content.Templates;
+using Quenlo.Generation.Properties;
 using Quenlo.Navigation;
 using Quenlo.Navigation.AStar;
 using Quenlo.Platform;
+using Quenlo.Platform.Assets;
 using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
 using static Quenlo.Content.WorldKit.WorldKitTuning;
@@ -57,10 +59,15 @@ public static class WorldKitScene
                 Block(pine, map, PineFootprint);
             }
         }
+        // Each rock takes its turn from where it lies: the same look on every run, nothing stored.
+        var turn = DataAsset.Create<RotationSetter>("Rock Turn", s => s.axis = new Toggle3(false, true, false));
         foreach (var (x, z, scale) in Rocks)
         {
-            var rock = templates.Get(ContentTemplates.Rock(variant++ % art.Rocks.Length)).Spawn(new Vector3(x, -0.3f, z), Yaw(x, z), obstacles);
+            var rock = templates.Get(ContentTemplates.Rock(variant++ % art.Rocks.Length)).Spawn(new Vector3(x, -0.3f, z), Quaternion.Identity, obstacles);
             rock.Transform.LocalScale = new Vector3(scale);
+            rock.SetActive(false);
+            rock.AddComponent<PropertyController>().propertyObjects = [turn];
+            rock.SetActive(true);
             Block(rock, map, RockFootprint * scale);
         }
 

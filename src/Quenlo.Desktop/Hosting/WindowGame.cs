@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quenlo.Content;
+using Quenlo.Desktop.Ads;
 using Quenlo.Desktop.Audio;
 using Quenlo.Desktop.Drawing;
 using Quenlo.Desktop.Input;
@@ -102,6 +103,7 @@ internal static class WindowGame
         if (options.Level is { } level) GameBoot.StartRun(engine, level);
         else GameBoot.Start(engine, options.Scene);
         PauseOverlay.Add();
+        NetworkAdOverlay.Add();
         ScreenShotKey.Ensure();
 
         // The interface goes over the finished 3D picture, before the frame is shown.

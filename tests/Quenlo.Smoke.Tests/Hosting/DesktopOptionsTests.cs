@@ -38,12 +38,12 @@ public class DesktopOptionsTests
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--screenshot|shot.jpg", "give a file name ending in .png")]
     [InlineData("--fast", "unknown option \"--fast\"")]
-    [InlineData("--scene|gallery", "--scene needs one of Menu, Run, Slope, Gallery, Scores, Media, WorldKit, not \"gallery\"")]
+    [InlineData("--scene|gallery", "--scene needs one of Menu, Run, Slope, Gallery, Scores, Media, WorldKit, Ads, not \"gallery\"")]
     [InlineData("--level|two", "--level needs the number of a level, or 0 for the endless slope, not \"two\"")]
     [InlineData("--level|-1", "--level needs the number of a level")]
     [InlineData("--level|2|--scene|Slope", "--level opens a run; it does not go with --scene")]
     [InlineData("--scene", "--scene needs a value")]
-    [InlineData("--go-to|Moon", "--go-to needs one of Menu, Run, Slope, Gallery, Scores, Media, WorldKit, not \"Moon\"")]
+    [InlineData("--go-to|Moon", "--go-to needs one of Menu, Run, Slope, Gallery, Scores, Media, WorldKit, Ads, not \"Moon\"")]
     public void Faulty_command_lines_say_what_is_wrong(string arguments, string expected)
     {
         Assert.False(DesktopOptions.TryParse(arguments.Split('|'), out _, out var error));

@@ -1,3 +1,5 @@
+using Quenlo.Content.Ads;
+
 namespace Quenlo.Content.Scenes.Menu;
 
 /// <summary>The screens on the menu's bar, in the order the buttons show. One line per screen.</summary>
@@ -5,6 +7,9 @@ public static class MenuPanels
 {
     public static readonly IReadOnlyList<MenuPanel> All =
     [
+        new MenuPanel(MenuSettings.Name, MenuSettings.Caption, (kit, body) => MenuSettings.Build(kit, body)),
+        new MenuPanel(Achievements.AchievementTuning.PanelName, "Achievements", (kit, body) => Achievements.AchievementsScreen.Build(kit, body)),
+        new MenuPanel("Privacy", PrivacyScreen.Title, (kit, body) => PrivacyScreen.Build(kit, body)),
         new MenuPanel("Characters", "Characters", (kit, body) => Selection.SelectionScreen.Build(kit, body)),
     ];
 }

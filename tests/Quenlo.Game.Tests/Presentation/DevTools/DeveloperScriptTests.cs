@@ -1,0 +1,81 @@
+using System.Numerics;
+using Quenlo.Platform.Assets;
+using Quenlo.Platform.Input;
+using Quenlo.Platform.Scenes;
+using Quenlo.Platform.UI;
+using Quenlo.Testing;
+using Quenlo.Timing;
+using Quenlo.Utility;
+
+namespace Quenlo.Game.Tests.Presentation.DevTools;
+
+public class DeveloperScriptTests
+{
+    [Theory]
+    [InlineData(new string[0], "Captures/ScreenshotFolder")]
+    [InlineData(new[] { "Captures/ScreenshotFolder" }, "Captures/ScreenshotFolder1")]
+    [InlineData(new[] { "Captures/ScreenshotFolder", "Captures/ScreenshotFolder1" }, "Captures/ScreenshotFolder2")]
+    // A gap is taken: the first free name wins.
+    [InlineData(new[] { "Captures/ScreenshotFolder", "Captures/ScreenshotFolder2" }, "Captures/ScreenshotFolder1")]
+    public void Captures_go_to_the_first_folder_name_not_taken(string[] existing, string chosen)
+        => Assert.Equal(chosen, Screenshot.FreeFolder("Captures/ScreenshotFolder", existing.Contains));
+
+    [Theory]
+    [InlineData(7, "Captures/A/0007 shot.png")]
+    [InlineData(12345, "Captures/A/12345 shot.png")]
+    public void Captured_frames_are_numbered_with_four_digits_at_least(int frame, string file)
+        => Assert.Equal(file, Screenshot.FrameFile("Captures/A", frame));
+
+    [Theory]
+    [InlineData("30", 30f)]
+    [InlineData("0", 0f)]
+    [InlineData("thirty", 1800f)]
+    [InlineData("", 1800f)]
+    public void The_debug_time_field_sets_the_seconds_left_on_the_free_gift_and_ignores_what_is_not_a_number(string typed, float left)
+    {
+        using var game = new TestGame();
+        var timer = DataAsset.Create<DateTimeTimer>("Free Gift", t =>
+        {
+            t.preferenceKey = "FreeGiftStart";
+            t.timeInSeconds = 3600f;
+        });
+        timer.StoredTime = Quenlo.Platform.Timing.Time.UtcNow.AddSeconds(-1800);
+        var helper = new SceneObject("Debug").AddComponent<DebugHelper>();
+        helper.freeGiftTimer = timer;
+
+        helper.SetNewTime(typed);
+
+        Assert.Equal(left, timer.TimeValue, 0);
+    }
+
+    [Fact]
+    public void An_object_on_a_radial_fill_turns_with_it()
+    {
+        using var game = new TestGame();
+        var image = new SceneObject("Fill").AddComponent<Image>();
+        image.FillAmount = 0.25f;
+        var follower = new SceneObject("Knob").AddComponent<RadialFillRotation>();
+        follower.image = image;
+
+        game.Step();
+
+        var turned = Vector3.Transform(Vector3.UnitX, follower.Transform.LocalRotation);
+        Assert.Equal(0f, turned.X, 3);
+        Assert.Equal(-1f, turned.Y, 3);
+    }
+
+    [Fact]
+    public void The_keyboard_mover_steps_its_target_and_glides_there()
+    {
+        using var game = new TestGame();
+        var mover = new SceneObject("Mover").AddComponent<Move>();
+        game.Step();
+
+        game.Input.Tap(KeyCode.D);
+        game.Step(2);
+        Assert.Equal(new Vector3(-1f, 0f, 0f), mover.Target);
+        game.Step(60);
+
+        Assert.Equal(-1f, mover.Transform.Position.X, 3);
+    }
+}
