@@ -99,7 +99,7 @@ public sealed class CharactersScreenTests : IDisposable
 
         string[] Labels() => SceneObject.FindAllOfType<ItemButton>(includeInactive: true).Where(b => b.SceneObject.ActiveInHierarchy)
             .OrderBy(b => b.entity!.AssetName).Select(b => b.entity!.Name + ":" + (b.priceObject!.ActiveSelf ? b.priceText!.Text : b.unlockText!.Text)).ToArray();
-        Assert.Equal(["Bruno:300", "Ida:SELECTED", "Mika:500", "Otto:LEVEL 4", "Rosa:CHALLENGE 1", "Yuki:RANK 4"], Labels());
+        Assert.Equal(["Bruno:300", "Ida:SELECTED", "Mika:500", "Otto:LEVEL 4", "Rosa:CHALLENGE 12", "Yuki:RANK 4"], Labels());
         Click(Named("Skis Tab"));
         Assert.Equal(["Black Diamonds:RANK 5", "Blue Cruisers:150", "Gold Racers:RANK 3", "Green Carvers:400", "Pink Twin Tips:LEVEL 3", "Red Classics:SELECTED"], Labels());
     }
