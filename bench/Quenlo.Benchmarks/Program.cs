@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Running;
+using Quenlo.Benchmarks.Online;
 using Quenlo.Benchmarks.Window;
 
-// "window" compares the game's window with a bare raylib program; anything else goes to BenchmarkDotNet.
+// "window" compares the game's window with a bare raylib program; "backend" puts the online service under load; anything else goes to BenchmarkDotNet.
 if (args is ["window"]) return WindowComparison.Run();
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args is ["backend"]) return await BackendLoad.Run();
+BenchmarkSwitcher.FromAssembly(typeof(WindowComparison).Assembly).Run(args);
 return 0;

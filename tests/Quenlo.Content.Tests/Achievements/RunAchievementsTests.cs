@@ -25,6 +25,8 @@ public class RunAchievementsTests
         var waiting = BaseAchievement.WaitingPopups.Select(a => a.ID).ToArray();
         Assert.Equal(5501, waiting[0]);
 
+        // The way on comes up after the result has played.
+        Assert.True(booted.Game.Host.RunUntil(() => booted.Screen.menuButton!.SceneObject.ActiveInHierarchy, 60 * 10));
         booted.Screen.menuButton!.Click();
         var shown = new List<string>();
         Assert.True(booted.Game.Host.RunUntil(() => SceneObject.FindFirstOfType<MenuBar>() is not null, 600));

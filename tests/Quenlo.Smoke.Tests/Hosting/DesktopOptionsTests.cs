@@ -29,6 +29,12 @@ public class DesktopOptionsTests
 
         Assert.True(DesktopOptions.TryParse(["--uncapped", "--frames", "600"], out options, out error), error);
         Assert.Equal(new DesktopOptions { Uncapped = true, Frames = 600 }, options);
+
+        Assert.True(DesktopOptions.TryParse(["--backend", "http://127.0.0.1:5170"], out options, out error), error);
+        Assert.Equal(new DesktopOptions { Backend = new Uri("http://127.0.0.1:5170/") }, options);
+
+        Assert.True(DesktopOptions.TryParse(["--offline"], out options, out error), error);
+        Assert.Equal(new DesktopOptions { Offline = true }, options);
     }
 
     [Theory]
@@ -43,6 +49,9 @@ public class DesktopOptionsTests
     [InlineData("--level|-1", "--level needs the number of a level")]
     [InlineData("--level|2|--scene|Slope", "--level opens a run; it does not go with --scene")]
     [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--backend|ftp://host/", "--backend needs an http or https address, not \"ftp://host/\"")]
+    [InlineData("--backend|127.0.0.1:5170", "--backend needs an http or https address")]
+    [InlineData("--backend|http://h/|--offline", "--offline starts no online service; it does not go with --backend")]
     [InlineData("--go-to|Moon", "--go-to needs one of Menu, Run, Slope, Gallery, Scores, Media, WorldKit, Ads, not \"Moon\"")]
     public void Faulty_command_lines_say_what_is_wrong(string arguments, string expected)
     {

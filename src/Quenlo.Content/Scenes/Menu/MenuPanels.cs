@@ -10,6 +10,9 @@ public static class MenuPanels
         new MenuPanel(MenuSettings.Name, MenuSettings.Caption, (kit, body) => MenuSettings.Build(kit, body)),
         new MenuPanel(Achievements.AchievementTuning.PanelName, "Achievements", (kit, body) => Achievements.AchievementsScreen.Build(kit, body)),
         new MenuPanel("Privacy", PrivacyScreen.Title, (kit, body) => PrivacyScreen.Build(kit, body)),
+        new MenuPanel("Licence", "Licence", (kit, body) => Screens.LicenceCard.Build(kit, body)),
+        new MenuPanel("Lift pass", "Lift pass", (kit, body) => Screens.LiftPassScreen.Build(kit, body)),
+        new MenuPanel("SignIn", Online.SignInScreen.Title, (kit, body) => Online.SignInScreen.Build(kit, body)),
         new MenuPanel("Characters", "Characters", (kit, body) => Selection.SelectionScreen.Build(kit, body)),
     ];
 }

@@ -98,19 +98,7 @@ public static class RunScene
         At(badge.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(420f, 110f));
         screen.distance = Caption(badge.Transform, "0 m", TitleSize, Frost, TextAnchor.MiddleCenter, FontStyle.Bold);
 
-        var panel = kit.Panel(canvasObject.Transform, "Result", Card, 48f);
-        At(panel.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(860f, 900f));
-        screen.resultPanel = panel.SceneObject;
-        screen.resultTitle = Text(panel.Transform, "Title", RunTuning.LoseTitle, TitleSize + 12, Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
-        Band(screen.resultTitle.RectTransform, 70f, 120f, 40f, 40f);
-        screen.resultDistance = Text(panel.Transform, "Distance", "0 m", TitleSize, AccentText, TextAnchor.MiddleCenter, FontStyle.Bold);
-        Band(screen.resultDistance.RectTransform, 220f, 110f, 40f, 40f);
-        screen.nextButton = kit.Button(panel.Transform, "Next", RunTuning.NextCaption, Accent, Frost, 130f);
-        Band(screen.nextButton.RectTransform, 400f, 130f, 90f, 90f);
-        screen.retryButton = kit.Button(panel.Transform, "Retry", RunTuning.RetryCaption, Ice, Frost, 130f);
-        Band(screen.retryButton.RectTransform, 560f, 130f, 90f, 90f);
-        screen.menuButton = kit.Button(panel.Transform, "Menu", RunTuning.MenuCaption, Well, Frost, 130f);
-        Band(screen.menuButton.RectTransform, 720f, 130f, 90f, 90f);
+        Screens.EndRunPanel.Build(kit, canvasObject.Transform, screen);
         return screen;
     }
 }
