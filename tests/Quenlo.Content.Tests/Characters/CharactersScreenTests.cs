@@ -5,6 +5,7 @@ using Quenlo.Platform.Scenes;
 using Quenlo.Platform.Storage;
 using Quenlo.Platform.UI;
 using Quenlo.Scoring;
+using Quenlo.Content.Tests.Scenes.Menu;
 using Quenlo.Testing;
 
 namespace Quenlo.Content.Tests.Characters;
@@ -12,32 +13,34 @@ namespace Quenlo.Content.Tests.Characters;
 /// <summary>The game itself, driven by the mouse: the Characters screen, a purchase there, and the run that follows.</summary>
 public sealed class CharactersScreenTests : IDisposable
 {
-    private readonly TestGame game = new();
+    private readonly TempFolder folder = new("quenlo-characters-");
+    private BootedMenu? game;
 
-    public CharactersScreenTests() => game.UseDataFolder(openPreferences: true);
+    public void Dispose()
+    {
+        game?.Dispose();
+        folder.Dispose();
+    }
 
-    public void Dispose() => game.Dispose();
-
+    // A player who comes back with these coins, this much experience and these levels open (saved, so no challenge completes on the way in).
     private void Boot(int coins, int experience = 0, int mapIndex = 1)
     {
-        Preferences.SetInt("Score1001", coins);
-        Preferences.SetInt("Score1003", experience);
-        Preferences.SetInt(RazozovadEzoVuziravor.MAP_INDEX_KEY, mapIndex);
-        GameBoot.Start(game.Engine);
-        game.Host.Run(3);
+        var saved = PreferenceStore.OpenIn(folder.FolderPath);
+        saved.SetInt("Score1001", coins);
+        saved.SetInt("Score1003", experience);
+        saved.SetInt(RazozovadEzoVuziravor.MAP_INDEX_KEY, mapIndex);
+        saved.Save();
+        game = new BootedMenu(folder.FolderPath);
+        game.DismissWelcome();
     }
 
     private void Click(Component control)
     {
-        game.Click(control.GetComponent<RectTransform>()!.ScreenRect.Center);
+        game!.Click(control);
         game.Host.Run(2);
     }
 
-    private void OpenCharacters()
-    {
-        var bar = SceneObject.FindFirstOfType<MenuBar>()!;
-        Click(bar.SceneObject.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Characters"));
-    }
+    private void OpenCharacters() => Click(game!.Bar.Buttons["Characters"]);
 
     private static Button Named(string name) => SceneObject.FindAllOfType<Button>(includeInactive: true).Single(b => b.SceneObject.Name == name);
 
@@ -55,15 +58,21 @@ public sealed class CharactersScreenTests : IDisposable
         Click(Named("Skis Tab"));
         Click(CardOf(Item("Blue Cruisers")));
         Click(Named("Buy"));
-        game.Host.Run(3);
+        game!.Host.Run(3);
 
         Assert.Equal(50, Coins.Value);
         Assert.True(Item("Blue Cruisers").entity!.IsUnlocked());
         Assert.Equal("SELECTED", Item("Blue Cruisers").unlockText!.Text);
 
-        Click(Named("Back"));
+        // Back to the levels, pressing the part of the back button the house banner along the top edge leaves free.
+        var back = Named("Back").RectTransform.ScreenRect;
+        var banner = SceneObject.FindAllOfType<Button>().FirstOrDefault(b => b.SceneObject.Name == "House Banner")?.RectTransform.ScreenRect;
+        var free = new[] { 0.5f, 0.1f, 0.9f }.Select(f => new System.Numerics.Vector2(back.Center.X, back.Y + back.Height * f)).First(p => banner is not { } b || !b.Contains(p));
+        game!.Click(free);
+        game.Host.Run(2);
+        Assert.Null(game.Bar.OpenPanel);
         Click(SceneObject.FindFirstOfType<MenuScreen>()!.Levels[0]);
-        game.Host.RunUntil(() => ZoredazarIvuzEzezuzuvav.Current is { Playing: true }, 600);
+        Assert.True(game!.Host.RunUntil(() => ZoredazarIvuzEzezuzuvav.Current is { Playing: true }, 600));
 
         var skier = ZoredazarIvuzEzezuzuvav.Current!.Player!;
         var model = skier.GetComponentsInChildren<Transform>().Select(t => t.SceneObject.Name).ToList();
