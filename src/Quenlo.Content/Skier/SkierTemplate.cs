@@ -67,6 +67,7 @@ public static class SkierTemplate
         controller.splatEffect = splatEffect;
 
         var character = Child(root, "Character", new Vector3(0f, -T.RideHeight, 0f), T.SkierLayer);
+        character.Transform.LocalScale = new Vector3(T.CharacterScale);
         ContentTemplates.WithMesh(character, mesh, painted);
         // The player's chosen character and skis, from the slots the selection screen stores them in.
         var outfit = root.AddComponent<EntitySkier>();
@@ -106,6 +107,8 @@ public static class SkierTemplate
             trail = powderTrail,
             splashEmitter = Spray(root, "PowderSpray", T.PowderSprayRate),
         });
+
+        Scenes.Run.SkierFeedback.Add(root, character, spring);
 
         var nearMiss = Child(root, "NearMiss", T.BodyCentre, T.NearMissLayer);
         var volume = nearMiss.AddComponent<SphereCollider>();

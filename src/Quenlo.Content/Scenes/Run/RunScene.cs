@@ -43,7 +43,7 @@ public static class RunScene
         Managers.EnsureKept();
         Managers.BuildEventSystem();
         SlopeScene.ApplyLook(SlopeScene.BuildSun());
-        var camera = BuildCamera();
+        var camera = RunCamera.Build();
 
         new SceneObject("Map") { Tag = MapTag };
         new SceneObject("WorldUI") { Tag = WorldUITag };
@@ -71,20 +71,6 @@ public static class RunScene
         director.screen = BuildScreen(kit);
     }
 
-    private static RunCamera BuildCamera()
-    {
-        var obj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var camera = obj.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = RunTuning.OrthographicSize;
-        camera.NearClip = RunTuning.NearClip;
-        camera.FarClip = RunTuning.FarClip;
-        camera.ClearMode = CameraClearMode.Sky;
-        obj.AddComponent<ColorGrading>();
-        obj.Transform.Position = RunCamera.Place(RunTuning.Spawn);
-        return obj.AddComponent<RunCamera>();
-    }
-
     private static RunScreen BuildScreen(MenuKit kit)
     {
         var canvasObject = new SceneObject("Run Canvas");
@@ -94,9 +80,7 @@ public static class RunScene
         SteeringPad.Build(canvas, kit.Sprites);
         var screen = canvasObject.AddComponent<RunScreen>();
 
-        var badge = kit.Panel(canvasObject.Transform, "Distance", GlassLight, 40f);
-        At(badge.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(420f, 110f));
-        screen.distance = Caption(badge.Transform, "0 m", TitleSize, Frost, TextAnchor.MiddleCenter, FontStyle.Bold);
+        RunDisplayView.Build(kit, canvasObject.Transform);
 
         Screens.EndRunPanel.Build(kit, canvasObject.Transform, screen);
         return screen;
