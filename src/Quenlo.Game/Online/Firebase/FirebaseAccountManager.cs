@@ -69,18 +69,18 @@ public class FirebaseAccountManager : BaseFirebaseScriptableObject<FirebaseAccou
 
     public void SignInWithApple(bool forceUpdate) => SignInWithCredential(AppleSignInManager.FreshCredentialAsync, forceUpdate);
 
-    public void LinkWithApple(Action<AuthErrorCode>? onAuthError, Action? onGeneralError)
-        => LinkWithCredential(AppleSignInManager.FreshCredentialAsync, onAuthError, onGeneralError);
+    public void LinkWithApple(Action<AuthErrorCode>? onAuthError, Action? onGeneralError, Action? onLinked = null)
+        => LinkWithCredential(AppleSignInManager.FreshCredentialAsync, onAuthError, onGeneralError, onLinked);
 
     public void SignInWithFacebook(bool forceUpdate) => SignInWithCredential(FacebookManager.FreshCredentialAsync, forceUpdate);
 
-    public void LinkWithFacebook(Action<AuthErrorCode>? onAuthError, Action? onGeneralError)
-        => LinkWithCredential(FacebookManager.FreshCredentialAsync, onAuthError, onGeneralError);
+    public void LinkWithFacebook(Action<AuthErrorCode>? onAuthError, Action? onGeneralError, Action? onLinked = null)
+        => LinkWithCredential(FacebookManager.FreshCredentialAsync, onAuthError, onGeneralError, onLinked);
 
     public void SignInWithGameCenter(bool forceUpdate) => SignInWithCredential(GameCenterManager.FreshCredentialAsync, forceUpdate, "GameCenter GetCredentialAsync");
 
-    public void LinkWithGameCenter(Action<AuthErrorCode>? onAuthError, Action? onGeneralError)
-        => LinkWithCredential(GameCenterManager.FreshCredentialAsync, onAuthError, onGeneralError, "GameCenter GetCredentialAsync");
+    public void LinkWithGameCenter(Action<AuthErrorCode>? onAuthError, Action? onGeneralError, Action? onLinked = null)
+        => LinkWithCredential(GameCenterManager.FreshCredentialAsync, onAuthError, onGeneralError, onLinked, "GameCenter GetCredentialAsync");
 
     /// <summary>
     /// Signs in with a provider's credential, asked for now: the stand-in's credentials are short-lived and
@@ -104,7 +104,7 @@ public class FirebaseAccountManager : BaseFirebaseScriptableObject<FirebaseAccou
     /// Links a provider's credential to the signed-in user. Every end reaches one callback: a failed credential
     /// request is a general error, so the screens never take a link that did not happen for one that did.
     /// </summary>
-    private void LinkWithCredential(Func<Task<ProviderCredential>> credentialRequest, Action<AuthErrorCode>? onAuthError, Action? onGeneralError, string requestName = "LinkWithCredentialAsync")
+    private void LinkWithCredential(Func<Task<ProviderCredential>> credentialRequest, Action<AuthErrorCode>? onAuthError, Action? onGeneralError, Action? onLinked = null, string requestName = "LinkWithCredentialAsync")
     {
         if (FirebaseManager.App is not { } client)
         {
@@ -127,6 +127,7 @@ public class FirebaseAccountManager : BaseFirebaseScriptableObject<FirebaseAccou
                     Log("Credentials successfully linked to Firebase user.");
                     // The account now backs up this device's progress: put it there at once, so another device signing in finds it.
                     FirebasePlayerDataManager.Instance?.SavePlayerDataToServer(true);
+                    onLinked?.Invoke();
                     return;
                 }
                 if (task.Exception?.GetBaseException() is BackendException { Code: { } code }) onAuthError?.Invoke(CodeOf(code));

@@ -11,6 +11,7 @@ namespace Quenlo.Platform.Net.Backend;
 public sealed class FakeBackendClient : IBackendClient
 {
     private readonly Dictionary<string, string> owners = new(StringComparer.Ordinal);
+    private readonly HashSet<string> known = new(StringComparer.Ordinal);
     private readonly List<Action> held = [];
     private int nextUser;
 
@@ -30,13 +31,17 @@ public sealed class FakeBackendClient : IBackendClient
     public bool Hold { get; set; }
 
     /// <summary>The account names the sign-in stand-in knows, each as "PROVIDER/NAME".</summary>
-    public IReadOnlyCollection<string> ProviderAccounts => owners.Keys;
+    public IReadOnlyCollection<string> ProviderAccounts => known;
 
     /// <summary>Every credential handed out, in order: the sign-in managers must ask for a fresh one each time.</summary>
     public List<ProviderCredential> IssuedCredentials { get; } = [];
 
     /// <summary>Gives the named provider account to a user of its own, as another device's sign-in would.</summary>
-    public void ClaimAccount(string account, string userId, string providerId = "google.com") => owners[Owner(providerId, account)] = userId;
+    public void ClaimAccount(string account, string userId, string providerId = "google.com")
+    {
+        owners[Owner(providerId, account)] = userId;
+        known.Add(Owner(providerId, account));
+    }
 
     /// <summary>Names whose credential the stand-in refuses to issue, as a provider that cancelled or revoked them.</summary>
     public HashSet<string> RefusedAccounts { get; } = new(StringComparer.Ordinal);
@@ -116,13 +121,14 @@ public sealed class FakeBackendClient : IBackendClient
             if (RefusedAccounts.Contains(account)) throw new BackendException("UNAUTHENTICATED", "The sign-in was cancelled.", "INVALID_CREDENTIAL");
             var credential = new ProviderCredential(providerId, "signed:" + account + "#" + (IssuedCredentials.Count + 1), account, nonce);
             IssuedCredentials.Add(credential);
+            known.Add(Owner(providerId, account));
             return credential;
         });
 
     public Task<IReadOnlyList<string>> ListProviderAccountsAsync(string providerId)
     {
         var prefix = providerId + "/";
-        return Answer<IReadOnlyList<string>>(null, () => owners.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).Select(k => k[prefix.Length..]).Order(StringComparer.Ordinal).ToList());
+        return Answer<IReadOnlyList<string>>(null, () => known.Union(owners.Keys).Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).Select(k => k[prefix.Length..]).Order(StringComparer.Ordinal).ToList());
     }
 
     private Task<T> Answer<T>(string? record, Func<T> answer)
