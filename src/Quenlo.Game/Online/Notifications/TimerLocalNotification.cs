@@ -60,6 +60,8 @@ public sealed class TimerLocalNotification : Behaviour
 
     public void ScheduleLocalNotifcation()
     {
+        // The countdown may be content that loaded after start.
+        if (timer is null && timerObject is not null) OnValidate();
         if (notificationService is null || timer is null || timer.TimeValue <= 0f) return;
         var title = Localized(notificationTitleStringId);
         var body = Localized(notificationBodyStringId);
