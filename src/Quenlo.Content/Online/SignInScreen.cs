@@ -15,7 +15,7 @@ namespace Quenlo.Content.Online;
 public static class SignInScreen
 {
     public const string Title = "Sign in";
-    public const float RowHeight = 112f;
+    public const float RowHeight = 100f;
 
     public static void Build(MenuKit kit, RectTransform body)
     {
@@ -29,22 +29,27 @@ public static class SignInScreen
         var field = kit.Field(card.Transform, "Account", string.Empty, "account name", RowHeight);
         field.CharacterLimit = SignInDialog.MaxAccountLength;
         Band(field.RectTransform, 460f, RowHeight, 70f, 70f);
-        var providerRow = Row(card.Transform, "Sign in with", 610f);
-        var signIn = kit.Button(providerRow, "Sign in", "Google", Accent, Color.White, RowHeight);
-        var apple = kit.Button(providerRow, "Apple", "Apple", Accent, Color.White, RowHeight);
-        var facebook = kit.Button(providerRow, "Facebook", "Facebook", Accent, Color.White, RowHeight);
-        var gameCenter = kit.Button(providerRow, "Game Center", "Game Center", Accent, Color.White, RowHeight);
-        Share(signIn, apple, facebook, gameCenter);
-        var unlinkRow = Row(card.Transform, "Unlink", 760f);
-        var signOut = kit.Button(unlinkRow, "Sign out", "Sign out", CardWell, Ink, RowHeight);
-        var unlinkApple = kit.Button(unlinkRow, "Unlink Apple", "Unlink Apple", CardWell, Ink, RowHeight);
-        var unlinkFacebook = kit.Button(unlinkRow, "Unlink Facebook", "Unlink Facebook", CardWell, Ink, RowHeight);
-        var unlinkGameCenter = kit.Button(unlinkRow, "Unlink Game Center", "Unlink Game Center", CardWell, Ink, RowHeight);
-        Share(signOut, unlinkApple, unlinkFacebook, unlinkGameCenter);
+        // One row per provider: its sign-in on the left, taking it off the account on the right.
+        var google = Row(card.Transform, "Google", 600f);
+        var signIn = kit.Button(google, "Sign in", "Google", Accent, Color.White, RowHeight);
+        var signOut = kit.Button(google, "Sign out", "Sign out", CardWell, Ink, RowHeight);
+        Share(signIn, signOut);
+        var appleRow = Row(card.Transform, "Apple", 720f);
+        var apple = kit.Button(appleRow, "Apple", "Apple", Accent, Color.White, RowHeight);
+        var unlinkApple = kit.Button(appleRow, "Unlink Apple", "Unlink", CardWell, Ink, RowHeight);
+        Share(apple, unlinkApple);
+        var facebookRow = Row(card.Transform, "Facebook", 840f);
+        var facebook = kit.Button(facebookRow, "Facebook", "Facebook", Accent, Color.White, RowHeight);
+        var unlinkFacebook = kit.Button(facebookRow, "Unlink Facebook", "Unlink", CardWell, Ink, RowHeight);
+        Share(facebook, unlinkFacebook);
+        var gameCenterRow = Row(card.Transform, "Game Center", 960f);
+        var gameCenter = kit.Button(gameCenterRow, "Game Center", "Game Center", Accent, Color.White, RowHeight);
+        var unlinkGameCenter = kit.Button(gameCenterRow, "Unlink Game Center", "Unlink", CardWell, Ink, RowHeight);
+        Share(gameCenter, unlinkGameCenter);
         var providers = Text(card.Transform, "Providers", string.Empty, SmallSize, Frost, TextAnchor.UpperCenter);
-        Band(providers.RectTransform, 900f, 90f, 70f, 70f);
+        Band(providers.RectTransform, 1090f, 80f, 70f, 70f);
         var accounts = Text(card.Transform, "Accounts", string.Empty, SmallSize, FrostMuted, TextAnchor.UpperCenter);
-        Band(accounts.RectTransform, 1000f, 160f, 70f, 70f);
+        Band(accounts.RectTransform, 1170f, 110f, 70f, 70f);
 
         var others = card.SceneObject.AddComponent<ProviderSignInDialog>();
         others.accountField = field;
