@@ -13,5 +13,6 @@ public static class MenuPanels
         new MenuPanel("Licence", "Licence", (kit, body) => Screens.LicenceCard.Build(kit, body)),
         new MenuPanel("Lift pass", "Lift pass", (kit, body) => Screens.LiftPassScreen.Build(kit, body)),
         new MenuPanel("SignIn", Online.SignInScreen.Title, (kit, body) => Online.SignInScreen.Build(kit, body)),
+        new MenuPanel(Leaderboards.LeaderboardTuning.PanelName, Leaderboards.LeaderboardTuning.Caption, (kit, body) => Leaderboards.LeaderboardsScreen.Build(kit, body)),
     ];
 }

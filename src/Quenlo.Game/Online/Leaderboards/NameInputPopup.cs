@@ -35,7 +35,8 @@ public class NameInputPopup : Behaviour
 
     public static bool Online => FirebaseManager.IsReady && FirebaseAccountManager.IsLoggedIn && FirebaseCloudFunction.Instance is not null;
 
-    protected override void Start()
+    // Hidden from creation on, so a check made before the first frame is not undone by a later hide.
+    protected override void Awake()
     {
         nameInputField?.OnValueChanged.AddListener(OnTyping);
         SceneObject.SetActive(false);
