@@ -17,7 +17,6 @@ public static class LeaderboardTuning
 
     public const float TabHeight = 96f;
     public const float InfoHeight = 56f;
-    public const float CollectHeight = 100f;
     public const float RowHeight = 78f;
     public const float RowSpacing = 10f;
     public const float PrizeRowHeight = 84f;

@@ -37,8 +37,9 @@ public static class LeaderboardsScreen
         Inset(allTime.RectTransform, 0f, 0f, 0f, 0f);
         top += InfoHeight + 12f;
 
-        var collect = kit.Button(body.Transform, "Collect Prize", CollectPrize, Gold, Ink, CollectHeight);
-        Band(collect.RectTransform, top, CollectHeight, 120f, 120f);
+        // The prize button shares the bottom row with the name button, and shows only while a prize waits.
+        var collect = kit.Button(body.Transform, "Collect Prize", CollectPrize, Gold, Ink, ButtonHeight);
+        Place(collect.RectTransform, new Vector2(0.5f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(-20f, ButtonHeight));
         collect.OnClick.AddListener(() => FirebaseLeaderboardManager.Instance?.AcknowledgePendingPrizes());
         collect.SceneObject.SetActive(FirebaseLeaderboardManager.HasPendingPrize);
 
@@ -47,7 +48,7 @@ public static class LeaderboardsScreen
         var snap = Pages(kit, pagesArea, boards);
 
         var rename = kit.Button(body.Transform, "Change Name", ChangeName, CardWell, Ink, ButtonHeight);
-        Place(rename.RectTransform, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(-240f, ButtonHeight));
+        Place(rename.RectTransform, Vector2.Zero, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(-20f, ButtonHeight));
 
         var helper = new LeaderboardDisplayHelper
         {
