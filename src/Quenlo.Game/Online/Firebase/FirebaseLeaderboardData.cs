@@ -72,7 +72,7 @@ public class FirebaseLeaderboardData : DataAsset, ILeaderboardData
             UserNickname = profile?.Nickname,
             Rank = -1,
         };
-        foreach (var row in leaderboardData.Entries)
+        foreach (var row in rows.Cast<Data.LeaderboardEntry>())
         {
             if (player.UserId is not null && row.UserId == player.UserId)
                 player.Rank = row.Rank ?? throw new InvalidDataException("The player's row on " + leaderboardSlug + " has no rank");
