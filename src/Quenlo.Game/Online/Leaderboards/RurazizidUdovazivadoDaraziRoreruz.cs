@@ -76,15 +76,8 @@ public partial class RurazizidUdovazivadoDaraziRoreruz : Behaviour
     {
         var prizeName = Text.Get(name, name) ?? name;
         var template = Text.Get(stringId, stringId) ?? stringId;
-        string filled;
-        try
-        {
-            filled = string.Format(CultureInfo.CurrentCulture, template, prizeName);
-        }
-        catch (FormatException)
-        {
-            filled = template;
-        }
+        // The name goes in by hand: a text format would read the store's double braces as escapes and lose them.
+        var filled = template.Replace("{0}", prizeName, StringComparison.Ordinal);
         return Placeholder().Replace(filled, Fill);
     }
 
