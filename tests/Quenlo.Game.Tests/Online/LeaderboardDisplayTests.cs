@@ -157,4 +157,33 @@ public sealed class LeaderboardDisplayTests : IDisposable
         Assert.Equal(2, list.prizeDisplays.Count);
         Assert.Equal(["Bronze"], list.prizeDisplays.Where(p => p.SceneObject.ActiveSelf).Select(p => p.prizeName!.Text));
     }
+
+    [Fact]
+    public void Made_up_data_gives_fifty_ranked_rows_falling_by_a_hundred_and_a_player_without_a_rank()
+    {
+        var list = List();
+        Add("Fake", new FakeLeaderboardData { leaderboardData = board });
+        scene.Host.Step();
+
+        Assert.Equal(Enumerable.Range(1, 50).Select(k => $"{k} {5000 - 100 * (k - 1)}"), Shown(list).Select(s => s.Split(' ')[0] + " " + s.Split(' ')[2]));
+        Assert.All(board.LeaderboardEntries!, r => Assert.Matches("^[A-Z]{3}$", r.PlayerNickname));
+        Assert.Equal(-1, board.PlayerHighScore!.PlayerRank);
+        Assert.Equal(36, board.PlayerHighScore.PlayerId!.Length);
+    }
+
+    [Fact]
+    public void The_share_text_carries_the_players_best_and_the_button_works_only_with_rows()
+    {
+        var button = new SceneObject("Share").AddComponent<Button>();
+        var share = DataAsset.Create<NativeShareObject>("Share");
+        Add("Share display", new LeaderboardShareDisplay { leaderboardDataObject = board, shareObject = button, shareConfig = share, shareStringId = "My best run: {0} m" });
+        Assert.False(button.Interactable);
+
+        board.LeaderboardEntries = [];
+        board.PlayerHighScore = Row(4, "BO", "1250");
+        board.OnDataUpdated();
+
+        Assert.True(button.Interactable);
+        Assert.Equal("My best run: 1250 m", share.text);
+    }
 }
