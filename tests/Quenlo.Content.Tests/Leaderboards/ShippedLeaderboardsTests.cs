@@ -1,5 +1,8 @@
 using System.Text.Json.Nodes;
 using Quenlo.Content.Leaderboards;
+using Quenlo.Content.Scenes.Menu;
+using Quenlo.Platform.Scenes;
+using Quenlo.Platform.UI;
 using Quenlo.Multiplayer;
 using Quenlo.Testing;
 using Lang = Quenlo.Localization.Localization;
@@ -53,5 +56,19 @@ public sealed class ShippedLeaderboardsTests : IDisposable
         Assert.NotEmpty(words.Words);
         Assert.All(words.Words, w => Assert.True(words.IsBadWord(w.ToUpperInvariant())));
         Assert.False(words.IsBadWord("KESTREL"));
+    }
+
+    [Fact]
+    public void Offline_the_menus_leaderboard_page_says_so_and_asks_no_nickname()
+    {
+        var bar = SceneObject.FindFirstOfType<MenuBar>()!;
+        bar.Open(MenuPanels.All.Single(p => p.Name == LeaderboardTuning.PanelName));
+        game.Host.Run(3);
+
+        var offline = SceneObject.FindAllOfType<LeaderboardEnableDisplay>(includeInactive: true);
+        Assert.Equal(2, offline.Count);
+        Assert.Contains(offline, o => o.SceneObject.ActiveInHierarchy && o.GetComponent<Label>()!.Text == LeaderboardTuning.Offline);
+        Assert.False(SceneObject.FindAllOfType<NameInputPopup>(includeInactive: true).Single().SceneObject.ActiveSelf);
+        Assert.All(SceneObject.FindAllOfType<LeaderboardActivityIndicatorDisplay>(includeInactive: true), busy => Assert.False(busy.SceneObject.ActiveSelf));
     }
 }
