@@ -59,17 +59,27 @@ public static class LeaderboardsScreen
             globalObjects = [allTime.SceneObject],
         };
         string[] captions = [boards[0]?.DisplayName ?? "This week", boards[1]?.DisplayName ?? "All time"];
+        var tabFills = new Image?[captions.Length];
+        // The tab of the page in view is lit, whether the page came by a tap or a swipe.
+        void Light(int page)
+        {
+            for (var i = 0; i < tabFills.Length; i++)
+                if (tabFills[i] is { } fill) fill.Color = i == page ? Accent : Well;
+        }
         for (var i = 0; i < captions.Length; i++)
         {
             var page = i;
             var tab = kit.Button(tabs.Transform, "Tab " + captions[i], captions[i], i == 0 ? Accent : Well, Frost, TabHeight);
             Place(tab.RectTransform, new Vector2(i * 0.5f, 0f), new Vector2(i * 0.5f + 0.5f, 1f), new Vector2(0.5f), Vector2.Zero, new Vector2(-16f, 0f));
+            tabFills[i] = tab.GetComponent<Image>();
             tab.OnClick.AddListener(() =>
             {
                 snap.Select(page);
                 helper.OnPageChanged(page);
+                Light(page);
             });
         }
+        snap.onIndexChanged += Light;
 
         var popup = NamePopup.Build(kit, body, boards.OfType<FirebaseLeaderboardData>().ToArray());
         rename.OnClick.AddListener(() => popup.CheckName(false));
