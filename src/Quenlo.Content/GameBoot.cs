@@ -5,6 +5,7 @@ using Quenlo.Content.Gallery;
 using Quenlo.Content.Interface;
 using Quenlo.Content.MediaCheck;
 using Quenlo.Content.Ads;
+using Quenlo.Content.Characters;
 using Quenlo.Content.Scenes;
 using Quenlo.Content.Scenes.Menu;
 using Quenlo.Content.Scenes.Run;
@@ -46,6 +47,7 @@ public static class GameBoot
         ContentTemplates.Register(templates, art);
         TileContent.Register(templates, art, TileArt.Build(SnowMaterials.Of(engine).Piste));
         SkierTemplate.Register(templates, engine);
+        GearTemplates.Register(templates);
         AvalancheTemplate.Register(templates, art);
         RegisterWithMusic(engine, MenuScene.Name, MenuScene.Builder(art, templates), MusicMood.Menu);
         RegisterWithMusic(engine, RunScene.Name, RunScene.Builder(templates), MusicMood.Run);

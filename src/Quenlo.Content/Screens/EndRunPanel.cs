@@ -102,7 +102,8 @@ public static class EndRunPanel
         // The revive is the reward of a rewarded video; closing the video early gives none.
         var video = revive.SceneObject.AddComponent<Monetization.RewardedVideoAds>();
         revive.OnClick.AddListener(video.StartRewardedVideo);
-        var offer = card.SceneObject.AddComponent<ReviveOffer>();
+        // On the run screen's own object, which is live from the start: the card wakes only when it shows.
+        var offer = screen.SceneObject.AddComponent<ReviveOffer>();
         (offer.panel, offer.screen, offer.video) = (panel, screen, video);
         var skip = kit.Button(card, "Skip", SkipCaption, Well, Frost, ButtonHeight - 20f);
         Band(skip.RectTransform, 610f, ButtonHeight - 20f, Side + 120f, Side + 120f);

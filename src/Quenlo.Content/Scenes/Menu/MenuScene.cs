@@ -77,7 +77,7 @@ public static class MenuScene
         var bar = Node(frame.Transform, "Bar");
         Place(bar, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(-80f, MenuBar.HeightFor(MenuPanels.All.Count)));
         var pages = Node(frame.Transform, "Pages");
-        Inset(pages, 40f, 40f, 60f, MenuBar.HeightFor(MenuPanels.All.Count) + 90f);
+        Inset(pages, 40f, 40f, 60f, 60f);
         var menuBar = canvasObject.AddComponent<MenuBar>();
         menuBar.kit = kit;
         menuBar.pageArea = pages;
