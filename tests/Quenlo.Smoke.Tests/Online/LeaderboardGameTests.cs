@@ -86,7 +86,7 @@ public sealed class LeaderboardGameTests
 
             game.Do(() => FirebaseLeaderboardManager.Instance!.AcknowledgePendingPrizes());
             Assert.True(game.Do(() => gold.IsUnlocked()));
-            Assert.StartsWith("You won Gold skis", game.Do(() => handler.leaderboardRewardPopupBuilder!.Message));
+            Assert.StartsWith("You won the Gold trophy", game.Do(() => handler.leaderboardRewardPopupBuilder!.Message));
             Assert.Equal(week == 1 ? 0 : 250, game.Do(() => coins.SavedValue) - coinsBefore);
 
             // Once recorded and acknowledged, the service lists the prize no more.
