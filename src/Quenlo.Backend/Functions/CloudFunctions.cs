@@ -16,9 +16,11 @@ internal sealed class CloudFunctions
     private readonly SeasonCloser _seasons;
     private readonly PrizeStore _prizes;
     private readonly int _maxExtraDataBytes;
+    private readonly NicknameWords _nicknameWords;
 
-    public CloudFunctions(ProfileStore profiles, LeaderboardStore leaderboards, SeasonCloser seasons, PrizeStore prizes, int maxExtraDataBytes)
+    public CloudFunctions(ProfileStore profiles, LeaderboardStore leaderboards, SeasonCloser seasons, PrizeStore prizes, int maxExtraDataBytes, NicknameWords nicknameWords)
     {
+        _nicknameWords = nicknameWords;
         _profiles = profiles;
         _leaderboards = leaderboards;
         _seasons = seasons;
@@ -63,7 +65,7 @@ internal sealed class CloudFunctions
 
     private async Task<JsonObject> UpdateGameProfileAsync(FunctionCall call)
     {
-        var update = ProfileUpdate.Read(call.Data, _maxExtraDataBytes);
+        var update = ProfileUpdate.Read(call.Data, _maxExtraDataBytes, _nicknameWords);
         var profile = await _profiles.UpdateAsync(call.Game.Slug, call.Caller.Uid, update, call.Now);
         return new JsonObject { ["profile"] = profile.ToJson() };
     }
