@@ -7,7 +7,7 @@ namespace Quenlo.Desktop.Hosting;
 internal sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Quenlo.Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--scene NAME] [--level N] [--go-to NAME] [--uncapped]\n" +
+        "usage: Quenlo.Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--scene NAME] [--level N] [--go-to NAME] [--uncapped] [--bot] [--bot-seed N]\n" +
         "  --headless         run the game without a window\n" +
         "  --frames N         stop after N frames\n" +
         "  --screenshot FILE  save the picture after the last frame as PNG (needs a display, also with --headless)\n" +
@@ -15,7 +15,9 @@ internal sealed record DesktopOptions
         "  --scene NAME       start in another scene than the menu: Run, Slope (the first slope), Gallery (every interface control) or Scores\n" +
         "  --level N          open a run of level N at once (0 for the endless slope)\n" +
         "  --go-to NAME       after the first frame, change to scene NAME as the game does, behind the loading display\n" +
-        "  --uncapped         draw as fast as the machine can, whatever frame rate the game asks for (to measure drawing)";
+        "  --uncapped         draw as fast as the machine can, whatever frame rate the game asks for (to measure drawing)\n" +
+        "  --bot              let the soak bot play: it presses the controls of every screen and steers the runs, unattended\n" +
+        "  --bot-seed N       the same, with the bot's choices drawn from seed N (the log names the seed of every bot run)";
 
     public bool Headless { get; init; }
 
@@ -39,6 +41,12 @@ internal sealed record DesktopOptions
     /// <summary>Ignore the game's frame-rate cap, for timing the drawing.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Let the soak bot play the game, for unattended testing.</summary>
+    public bool Bot { get; init; }
+
+    /// <summary>The seed of the bot's choices, to play a soak run again; null for a fresh one.</summary>
+    public int? BotSeed { get; init; }
+
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says what is wrong in one line.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -49,6 +57,18 @@ internal sealed record DesktopOptions
             var arg = args[i];
             switch (arg)
             {
+                case "--bot":
+                    options = options with { Bot = true };
+                    break;
+                case "--bot-seed":
+                    if (!TryValue(args, ref i, out var seedText, out error)) return false;
+                    if (!int.TryParse(seedText, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = $"--bot-seed needs a whole number, not \"{seedText}\"";
+                        return false;
+                    }
+                    options = options with { Bot = true, BotSeed = seed };
+                    break;
                 case "--uncapped":
                     options = options with { Uncapped = true };
                     break;

@@ -29,6 +29,13 @@ public class DesktopOptionsTests
 
         Assert.True(DesktopOptions.TryParse(["--uncapped", "--frames", "600"], out options, out error), error);
         Assert.Equal(new DesktopOptions { Uncapped = true, Frames = 600 }, options);
+
+        Assert.True(DesktopOptions.TryParse(["--headless", "--bot"], out options, out error), error);
+        Assert.Equal(new DesktopOptions { Headless = true, Bot = true }, options);
+
+        // A seed is a bot run played again.
+        Assert.True(DesktopOptions.TryParse(["--bot-seed", "42"], out options, out error), error);
+        Assert.Equal(new DesktopOptions { Bot = true, BotSeed = 42 }, options);
     }
 
     [Theory]
@@ -43,6 +50,7 @@ public class DesktopOptionsTests
     [InlineData("--level|-1", "--level needs the number of a level")]
     [InlineData("--level|2|--scene|Slope", "--level opens a run; it does not go with --scene")]
     [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--bot-seed|lucky", "--bot-seed needs a whole number, not \"lucky\"")]
     [InlineData("--go-to|Moon", "--go-to needs one of Menu, Run, Slope, Gallery, Scores, Media, WorldKit, not \"Moon\"")]
     public void Faulty_command_lines_say_what_is_wrong(string arguments, string expected)
     {
