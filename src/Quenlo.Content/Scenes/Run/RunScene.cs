@@ -69,6 +69,9 @@ public static class RunScene
         director.avalancheSpawner = avalanche;
         director.runCamera = camera;
         director.screen = BuildScreen(kit);
+        var replay = new SceneObject("Replay").AddComponent<RunReplay>();
+        replay.follow = camera.Follow;
+        director.screen.replay = replay;
     }
 
     private static RunCamera BuildCamera()
@@ -99,7 +102,7 @@ public static class RunScene
         screen.distance = Caption(badge.Transform, "0 m", TitleSize, Frost, TextAnchor.MiddleCenter, FontStyle.Bold);
 
         var panel = kit.Panel(canvasObject.Transform, "Result", Card, 48f);
-        At(panel.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(860f, 900f));
+        At(panel.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(860f, 1060f));
         screen.resultPanel = panel.SceneObject;
         screen.resultTitle = Text(panel.Transform, "Title", RunTuning.LoseTitle, TitleSize + 12, Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
         Band(screen.resultTitle.RectTransform, 70f, 120f, 40f, 40f);
@@ -111,6 +114,8 @@ public static class RunScene
         Band(screen.retryButton.RectTransform, 560f, 130f, 90f, 90f);
         screen.menuButton = kit.Button(panel.Transform, "Menu", RunTuning.MenuCaption, Well, Frost, 130f);
         Band(screen.menuButton.RectTransform, 720f, 130f, 90f, 90f);
+        screen.replayButton = kit.Button(panel.Transform, "Replay", RunTuning.ReplayCaption, Well, Frost, 130f);
+        Band(screen.replayButton.RectTransform, 880f, 130f, 90f, 90f);
         return screen;
     }
 }

@@ -16,6 +16,8 @@ public sealed class RunScreen : Behaviour
     public Button? retryButton;
     public Button? nextButton;
     public Button? menuButton;
+    public Button? replayButton;
+    public RunReplay? replay;
 
     private readonly char[] digits = new char[16];
     private int shownMetres = int.MinValue;
@@ -35,12 +37,20 @@ public sealed class RunScreen : Behaviour
         retryButton?.OnClick.AddListener(() => Leave(() => RunChoice.Play(level)));
         nextButton?.OnClick.AddListener(() => Leave(() => RunChoice.Play(level + 1)));
         menuButton?.OnClick.AddListener(() => Leave(RunChoice.BackToMenu));
+        replayButton?.OnClick.AddListener(WatchReplay);
     }
 
     private static void Leave(Action next)
     {
         ZoredazarIvuzEzezuzuvav.Current?.ResetGame();
         next();
+    }
+
+    // The panel makes way for the replay and comes back when it has been shown.
+    private void WatchReplay()
+    {
+        resultPanel?.SetActive(false);
+        if (replay is null || !replay.Watch(() => resultPanel?.SetActive(true))) resultPanel?.SetActive(true);
     }
 
     protected override void Update()
