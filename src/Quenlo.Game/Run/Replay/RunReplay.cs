@@ -50,7 +50,8 @@ public class RunReplay : Behaviour
         if (system is not null) system.onReplayCompleted -= Completed;
     }
 
-    protected override void Update()
+    // Late in the frame: the recorder has taken this frame's time, so the closing sample is this frame's pose.
+    protected override void LateUpdate()
     {
         var run = ZoredazarIvuzEzezuzuvav.Current;
         if (!Recording && !Watching && run is { Playing: true } && run.Player is { } skier && skier != standIn)
