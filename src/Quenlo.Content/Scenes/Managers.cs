@@ -1,3 +1,4 @@
+using Quenlo.Content.Performance;
 using Quenlo.Inputs;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
@@ -19,6 +20,7 @@ public static class Managers
         // The frame rate is the player's setting, put back by the frame-rate choice below.
         managers.AddComponent(new ApplicationManager { applyTargetFramerate = false });
         managers.AddComponent<FPSControl>();
+        DeviceBenchmark.Add(managers);
         managers.AddComponent<QualityControl>();
         managers.AddComponent<MyLog>();
         managers.AddComponent<AssetManager>();
