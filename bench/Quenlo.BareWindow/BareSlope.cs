@@ -13,18 +13,19 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Quenlo.BareWindow;
 
 /// <summary>
-/// The Slope scene as a bare raylib program would draw it: the scene is built once without a
-/// window, and its meshes (one draw each, raylib's own shader), particles (billboards) and camera
+/// The Slope scene (or a moment of a run) as a bare raylib program would draw it: the scene is
+/// built once without a window, and its meshes (one draw each, raylib's own shader), particles (billboards) and camera
 /// are then drawn every frame, uncapped, with nothing of the game in between. The window
 /// benchmark times this against the game.
 /// </summary>
 internal static class BareSlope
 {
-    public static int Run(int frames, string? screenshot)
+    public static int Run(int frames, string? screenshot, int? level = null)
     {
         Log.ToConsole = false;
         using var host = new HeadlessHost(frameDelta: 1f / 60f);
-        GameBoot.Start(host.Engine, "Slope");
+        if (level is { } chosen) GameBoot.StartRun(host.Engine, chosen);
+        else GameBoot.Start(host.Engine, "Slope");
         // The same moment of the scene as the game's screenshots: snow falling, puffs in the air.
         host.Run(120);
         var world = RenderWorld.Of(host.Engine);
@@ -68,7 +69,10 @@ internal static class BareSlope
     private static Camera3D CameraOf(Camera camera)
     {
         var t = camera.Transform;
-        return new Camera3D(t.Position, t.Position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
+        // raylib's orthographic camera takes the view's full height where ours takes half of it.
+        return camera.Orthographic
+            ? new Camera3D(t.Position, t.Position + t.Forward, t.Up, camera.OrthographicSize * 2f, CameraProjection.Orthographic)
+            : new Camera3D(t.Position, t.Position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
     }
 
     private static List<(RlMesh Part, Color Tint, Matrix4x4 Model)> Upload(RenderWorld world)

@@ -4,6 +4,8 @@ using Quenlo.Content.Avalanche;
 using Quenlo.Content.Gallery;
 using Quenlo.Content.Interface;
 using Quenlo.Content.MediaCheck;
+using Quenlo.Content.Ads;
+using Quenlo.Content.Characters;
 using Quenlo.Content.Scenes;
 using Quenlo.Content.Scenes.Menu;
 using Quenlo.Content.Scenes.Run;
@@ -28,7 +30,7 @@ public static class GameBoot
     public const string FirstScene = MenuScene.Name;
 
     /// <summary>Every scene a run can start in.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = [MenuScene.Name, RunScene.Name, SlopeScene.Name, GalleryScene.Name, ScoreboardScene.Name, MediaScene.Name, WorldKitScene.Name];
+    public static readonly IReadOnlyList<string> SceneNames = [MenuScene.Name, RunScene.Name, SlopeScene.Name, GalleryScene.Name, ScoreboardScene.Name, MediaScene.Name, WorldKitScene.Name, AdsShowcaseScene.Name];
 
     /// <summary>Registers the scenes and templates; call once per engine, before loading a scene.</summary>
     public static void Register(Engine engine)
@@ -45,6 +47,7 @@ public static class GameBoot
         ContentTemplates.Register(templates, art);
         TileContent.Register(templates, art, TileArt.Build(SnowMaterials.Of(engine).Piste));
         SkierTemplate.Register(templates, engine);
+        GearTemplates.Register(templates);
         AvalancheTemplate.Register(templates, art);
         RegisterWithMusic(engine, MenuScene.Name, MenuScene.Builder(art, templates), MusicMood.Menu);
         RegisterWithMusic(engine, RunScene.Name, RunScene.Builder(templates), MusicMood.Run);
@@ -53,6 +56,7 @@ public static class GameBoot
         RegisterScene(engine, ScoreboardScene.Name, ScoreboardScene.Builder(art, templates));
         RegisterScene(engine, MediaScene.Name, MediaScene.Builder(art, templates));
         RegisterScene(engine, WorldKitScene.Name, WorldKitScene.Builder(art, templates));
+        RegisterScene(engine, AdsShowcaseScene.Name, AdsShowcaseScene.Builder(art, templates));
     }
 
     private static void RegisterWithMusic(Engine engine, string name, Action<Scene> build, MusicMood mood)

@@ -1,6 +1,7 @@
 using Quenlo.Desktop.Hosting;
 using Quenlo.Platform;
 using Quenlo.Platform.Diagnostics;
+using Quenlo.Platform.Net.Backend;
 using Quenlo.Platform.Storage;
 
 if (!DesktopOptions.TryParse(args, out var options, out var error))
@@ -52,11 +53,14 @@ if (options.Headless)
     };
 }
 
-// The folder and the store belong to the game's engine, which the host makes (and makes current).
+using var online = OnlineConnection.Open(options, dataDir);
+
+// The folder, the store and the online service belong to the game's engine, which the host makes (and makes current).
 Action<Engine> useDataFolder = _ =>
 {
     DataFolder.Override(dataDir);
     Preferences.Use(preferences);
+    BackendService.Use(online.Client);
 };
 
 try

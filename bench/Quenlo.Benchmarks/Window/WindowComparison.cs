@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Quenlo.Benchmarks.Window;
 
 /// <summary>
-/// The game in a real window against a bare raylib program drawing the same Slope scene
-/// (bench/Quenlo.BareWindow), both uncapped (the game's own 30 frames a second cap is lifted), each run as its own process under the current display
+/// The game in a real window against a bare raylib program drawing the same Slope scene, or the
+/// same run of a level (bench/Quenlo.BareWindow), both uncapped (the game's own 30 frames a second cap is lifted), each run as its own process under the current display
 /// (use xvfb-run where there is none). Frame time is the difference between a long and a short run
 /// divided by the frames between them, so start-up and shutdown cancel out; start-up is a one-frame
 /// run from launch to exit. Each figure is the median of several runs. Goals: frames at most 1.1×
@@ -16,7 +16,7 @@ internal static class WindowComparison
     private const int LongRun = 660;
     private const int Repeats = 5;
 
-    public static int Run()
+    public static int Run(int? level)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -27,14 +27,16 @@ internal static class WindowComparison
         var dataDir = Directory.CreateTempSubdirectory("quenlo-bench-");
         try
         {
-            string[] Game(int frames) => [game, "--scene", "Slope", "--uncapped", "--data-dir", dataDir.FullName, "--frames", frames.ToString()];
-            string[] Bare(int frames) => [bare, "--frames", frames.ToString()];
+            string[] Scene() => level is { } l ? ["--level", l.ToString()] : ["--scene", "Slope"];
+            string[] Game(int frames) => [game, .. Scene(), "--uncapped", "--data-dir", dataDir.FullName, "--frames", frames.ToString()];
+            string[] Bare(int frames) => level is { } l ? [bare, "--level", l.ToString(), "--frames", frames.ToString()] : [bare, "--frames", frames.ToString()];
 
             var gameFrame = FrameMilliseconds(Game);
             var bareFrame = FrameMilliseconds(Bare);
             var gameStart = Median(() => Seconds(Game(1))) * 1000.0;
             var bareStart = Median(() => Seconds(Bare(1))) * 1000.0;
 
+            Console.WriteLine(level is { } shown ? $"a run of level {shown}" : "the Slope scene");
             Console.WriteLine($"{"",-22}{"game",10}{"bare",10}{"ratio",8}{"goal",8}");
             Console.WriteLine($"{"frame (ms)",-22}{gameFrame,10:F2}{bareFrame,10:F2}{gameFrame / bareFrame,8:F2}{"≤ 1.1",8}");
             Console.WriteLine($"{"start-up to exit (ms)",-22}{gameStart,10:F0}{bareStart,10:F0}{gameStart / bareStart,8:F2}{"≤ 1.5",8}");

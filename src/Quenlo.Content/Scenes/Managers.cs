@@ -22,7 +22,8 @@ public static class Managers
         managers.AddComponent<FPSControl>();
         DeviceBenchmark.Add(managers);
         managers.AddComponent<QualityControl>();
-        managers.AddComponent<MyLog>();
+        // The console opens with its key; its button would sit over the game's own corner controls.
+        managers.AddComponent(new MyLog { showButtonWhileHidden = false });
         managers.AddComponent<AssetManager>();
         managers.AddComponent<Dispatcher>();
         SceneObject.DontDestroyOnLoad(managers);

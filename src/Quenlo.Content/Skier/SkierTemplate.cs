@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quenlo.Content.Meshes;
+using Quenlo.Context;
 using Quenlo.Content.Templates;
 using Quenlo.Platform;
 using Quenlo.Platform.Physics;
@@ -19,6 +20,8 @@ public static class SkierTemplate
 {
     public const string Name = "Skier";
     public const string PlayerTag = "Player";
+    public const string CharacterSlot = "SelectedCharacter";
+    public const string SkisSlot = "SelectedSkis";
 
     public static void Register(TemplateLibrary library, Engine engine)
     {
@@ -64,9 +67,13 @@ public static class SkierTemplate
         controller.splatEffect = splatEffect;
 
         var character = Child(root, "Character", new Vector3(0f, -T.RideHeight, 0f), T.SkierLayer);
+        character.Transform.LocalScale = new Vector3(T.CharacterScale);
         ContentTemplates.WithMesh(character, mesh, painted);
-        // No selection slots yet: every stat stays at 1.
-        root.AddComponent<EntitySkier>().meshObject = character;
+        // The player's chosen character and skis, from the slots the selection screen stores them in.
+        var outfit = root.AddComponent<EntitySkier>();
+        outfit.meshObject = character;
+        outfit.characterContext = Key.GetKey(CharacterSlot) as ContextManager;
+        outfit.skiContext = Key.GetKey(SkisSlot) as ContextManager;
 
         var pisteTrail = Trail(root, "PisteTrail", T.TrailWidth);
         var powderTrail = Trail(root, "PowderTrail", T.TrailWidth * 1.5f);
@@ -100,6 +107,8 @@ public static class SkierTemplate
             trail = powderTrail,
             splashEmitter = Spray(root, "PowderSpray", T.PowderSprayRate),
         });
+
+        Scenes.Run.SkierFeedback.Add(root, character, spring);
 
         var nearMiss = Child(root, "NearMiss", T.BodyCentre, T.NearMissLayer);
         var volume = nearMiss.AddComponent<SphereCollider>();

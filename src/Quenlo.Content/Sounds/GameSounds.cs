@@ -17,6 +17,8 @@ public sealed class GameSounds
     public const string CoinName = "Coin";
     public const string ClickName = "Click";
     public const string FanfareName = "Fanfare";
+    public const string CarveLoopName = "CarveLoop";
+    public const string LandingName = "Landing";
 
     private GameSounds()
     {
@@ -27,6 +29,11 @@ public sealed class GameSounds
         // Air past a jump: noise whose colour rises and falls.
         Whoosh = Noise(WhooshName, 0.55f, seed: 37, smoothing: 0.8f, gain: 0.8f, t => Swell(t, 0.55, 0.3));
         Crash = MakeCrash();
+        // The skis' hiss held for as long as the skier carves: even bright noise, the same level
+        // at both ends so it loops without a seam.
+        CarveLoop = Noise(CarveLoopName, 1.5f, seed: 13, smoothing: 0.45f, gain: 0.5f, _ => 1d);
+        // Skis meeting the snow after a jump: a short soft thud under a puff of crunch.
+        Landing = MakeLanding();
         Coin = Tones(CoinName, 0.32f, 0.35f, (1318.5, 0.0, 0.09), (1760.0, 0.07, 0.25));
         Click = Tones(ClickName, 0.04f, 0.4f, (2200.0, 0.0, 0.03));
         Fanfare = Tones(FanfareName, 1.3f, 0.3f, (523.25, 0.0, 0.3), (659.25, 0.15, 0.3), (783.99, 0.3, 0.3), (1046.5, 0.45, 0.8));
@@ -39,8 +46,10 @@ public sealed class GameSounds
     public AudioClip Coin { get; }
     public AudioClip Click { get; }
     public AudioClip Fanfare { get; }
+    public AudioClip CarveLoop { get; }
+    public AudioClip Landing { get; }
 
-    public IEnumerable<AudioClip> All => [Carve, Wind, Whoosh, Crash, Coin, Click, Fanfare];
+    public IEnumerable<AudioClip> All => [Carve, Wind, Whoosh, Crash, Coin, Click, Fanfare, CarveLoop, Landing];
 
     public static GameSounds Make() => new();
 
@@ -74,6 +83,22 @@ public sealed class GameSounds
             low = low * 0.6 + (random.NextDouble() * 2d - 1d) * 0.4;
             var crunch = low * Math.Exp(-t * 14d);
             return (float)(0.8 * thump + 0.7 * crunch);
+        });
+    }
+
+    private static AudioClip MakeLanding()
+    {
+        var random = new Random(7);
+        var low = 0d;
+        var phase = 0d;
+        return AudioClip.Generate(LandingName, 0.3f, Rate, 1, (t, _) =>
+        {
+            var pitch = 60d + 40d * Math.Exp(-t * 20d);
+            phase += 2d * Math.PI * pitch / Rate;
+            var thud = Math.Sin(phase) * Math.Exp(-t * 16d);
+            low = low * 0.75 + (random.NextDouble() * 2d - 1d) * 0.25;
+            var puff = low * Math.Exp(-t * 10d) * Math.Min(1d, t / 0.01);
+            return (float)(0.6 * thud + 0.9 * puff);
         });
     }
 

@@ -49,20 +49,21 @@ public sealed class TileArt
     public static float SurfaceY(float length, float drop, float z) => -drop * z / length;
 
     /// <summary>
-    /// The shown snow: an even fall across the skiable width, banks rising beyond it, and faces
-    /// shaded by a little noise for the low-poly look. Rows at the start and the end are plain so
+    /// The shown snow: an even fall across the skiable width, banks rising beyond it. The piste is
+    /// groomed: narrow stripes down the fall line and broad soft shadows across it show which way
+    /// the slope runs; the banks are rougher and bluer. Rows at the start and the end are plain so
     /// tiles meet without a seam.
     /// </summary>
     private static Mesh GroundMesh(float length, float drop, string name)
     {
         var builder = new MeshBuilder();
         var random = new ContentRandom(TileTuning.EdgeTreeSeed ^ (ulong)name.Length);
-        var columns = (int)((TileTuning.SnowRight - TileTuning.SnowLeft) / TileTuning.GridStep);
-        var rows = Math.Max(1, (int)MathF.Round(length / TileTuning.GridStep));
-        var grid = new Vector3[columns + 1, rows + 1];
-        for (var i = 0; i <= columns; i++)
+        var xs = GroundColumns();
+        var rows = Math.Max(1, (int)MathF.Round(length / TileTuning.StripeStep));
+        var grid = new Vector3[xs.Count, rows + 1];
+        for (var i = 0; i < xs.Count; i++)
         {
-            var x = TileTuning.SnowLeft + i * TileTuning.GridStep;
+            var x = xs[i];
             for (var j = 0; j <= rows; j++)
             {
                 var z = length * j / rows;
@@ -71,7 +72,7 @@ public sealed class TileArt
                 grid[i, j] = new Vector3(x, SurfaceY(length, drop, z) + Bank(x) + bump, z);
             }
         }
-        for (var i = 0; i < columns; i++)
+        for (var i = 0; i < xs.Count - 1; i++)
         {
             for (var j = 0; j < rows; j++)
             {
@@ -80,14 +81,43 @@ public sealed class TileArt
                 var c = grid[i, j + 1];
                 var d = grid[i + 1, j + 1];
                 var middle = (a.X + b.X) / 2f;
-                var shade = random.NextFloat();
-                var first = Skiable(middle) ? Color.Lerp(TileTuning.PisteSnow, TileTuning.PisteShade, shade) : TileTuning.BankSnow;
-                var second = Skiable(middle) ? Color.Lerp(TileTuning.PisteSnow, TileTuning.PisteShade, 1f - shade) : Color.Lerp(TileTuning.BankSnow, TileTuning.PisteShade, shade);
+                Color first, second;
+                if (Skiable(middle))
+                {
+                    var shade = PisteShade(i, middle, (a.Z + c.Z) / 2f, length);
+                    first = Color.Lerp(TileTuning.PisteSnow, TileTuning.PisteShade, Math.Clamp(shade + random.Range(-0.06f, 0.06f), 0f, 1f));
+                    second = Color.Lerp(TileTuning.PisteSnow, TileTuning.PisteShade, Math.Clamp(shade + random.Range(-0.06f, 0.06f), 0f, 1f));
+                }
+                else
+                {
+                    first = Color.Lerp(TileTuning.BankSnow, TileTuning.BankShade, random.NextFloat());
+                    second = Color.Lerp(TileTuning.BankSnow, TileTuning.BankShade, random.NextFloat());
+                }
                 builder.AddFaceToward(a, b, c, first, Vector3.UnitY);
                 builder.AddFaceToward(b, d, c, second, Vector3.UnitY);
             }
         }
         return builder.ToMesh(name);
+    }
+
+    // Coarse cells on the banks, narrow groomer stripes on the piste.
+    private static List<float> GroundColumns()
+    {
+        var xs = new List<float>();
+        for (var x = TileTuning.SnowLeft; x < TileTuning.GroundLeft; x += TileTuning.GridStep) xs.Add(x);
+        for (var x = TileTuning.GroundLeft; x < TileTuning.GroundRight; x += TileTuning.StripeStep) xs.Add(x);
+        for (var x = TileTuning.GroundRight; x <= TileTuning.SnowRight; x += TileTuning.GridStep) xs.Add(x);
+        return xs;
+    }
+
+    // How far toward the shadow colour a piste face is: alternate stripes, a broad wave across
+    // the slope that drifts sideways with the fall, and a darker rim along the piste's edges.
+    private static float PisteShade(int column, float x, float z, float length)
+    {
+        var stripe = (column & 1) == 0 ? 0f : TileTuning.StripeShade;
+        var wave = 0.5f + 0.5f * MathF.Sin(MathF.Tau * z / length + x * TileTuning.WaveSideways);
+        var edge = MathF.Min(x - TileTuning.GroundLeft, TileTuning.GroundRight - x) < TileTuning.StripeStep * 2f ? TileTuning.EdgeShade : 0f;
+        return Math.Clamp(0.1f + stripe + wave * TileTuning.WaveShade + edge, 0f, 1f);
     }
 
     private static bool Skiable(float x) => x >= TileTuning.GroundLeft && x <= TileTuning.GroundRight;

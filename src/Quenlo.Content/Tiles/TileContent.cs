@@ -1,8 +1,10 @@
 using System.Numerics;
+using Quenlo.Content.Course;
 using Quenlo.Content.Meshes;
 using Quenlo.Content.Scenes;
 using Quenlo.Content.Templates;
 using Quenlo.Content.Tuning;
+using Quenlo.Platform;
 using Quenlo.Platform.Physics;
 using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
@@ -15,18 +17,23 @@ namespace Quenlo.Content.Tiles;
 /// component and its end node, the snow with its collider, the two side limits with the forest
 /// beyond them, and five lateral columns: the lane column (own offset 1, the lane the trail
 /// leaves free) carries what belongs on the lane (start and finish arches, the jump, the narrow
-/// pass's flanking trees) and never turns; the other four carry the obstacles, mostly as
-/// seeded variants.
+/// pass's flanking trees, the racers' waypoints and starts, shield carriers and speed gates) and
+/// never turns; the other four carry the obstacles, mostly as seeded variants, and on open snow
+/// one of them a parked vehicle.
 /// </summary>
 public static class TileContent
 {
     private static readonly string[] TreeVariants = [TileNames.TreesOne, TileNames.TreesTwo, TileNames.TreesThree];
     private static readonly string[] RockVariants = [TileNames.RocksOne, TileNames.RocksTwo, TileNames.TreeAndRock];
     private static readonly string[] SparseVariants = [TileNames.ClearSnow, TileNames.ClearSnow, TileNames.TreesOne, TileNames.RocksOne];
+    private static readonly string[] ParkedVariants = [CourseNames.Snowcat, CourseNames.Snowmobile, CourseNames.Snowcat, TileNames.ClearSnow];
+
+    /// <summary>The obstacle column of open snow where vehicles park, beside the lane; it never turns, so a vehicle's lane shift stays along its column.</summary>
+    private const int ParkingColumn = 2;
 
     public static void Register(TemplateLibrary library, SlopeArt art, TileArt tiles)
     {
-        var kit = new Kit(library, art, tiles);
+        var kit = new Kit(library, art, tiles, CourseContent.Register(library, art, Engine.Current));
         library.Register(Pooled(TileNames.ClearSnow, kit.Drift));
         library.Register(Pooled(TileNames.TreesOne, () => kit.Cluster(TileNames.TreesOne, (0, 0f, 0f, 1.1f))));
         library.Register(Pooled(TileNames.TreesTwo, () => kit.Cluster(TileNames.TreesTwo, (0, -3.5f, -2.5f, 1f), (1, 3.5f, 2.5f, 0.85f))));
@@ -39,7 +46,9 @@ public static class TileContent
         library.Register(Pooled(TileNames.Start, () =>
         {
             var tile = kit.Tile(TileNames.Start, tiles.BodyGround, tiles.BodyGroundShape, TileTuning.Length, TileTuning.Drop);
-            kit.Arch(kit.Lane(tile), tiles.StartBanner, TileTuning.StartLineZ - TileTuning.Length / 2f);
+            var lane = kit.Lane(tile);
+            kit.Arch(lane, tiles.StartBanner, TileTuning.StartLineZ - TileTuning.Length / 2f);
+            kit.Course.Waypoints(lane);
             TileWiring.HandOverControl(kit.Line(tile, "Start line", TileTuning.StartLineZ, TileTuning.Length, TileTuning.Drop));
             kit.Variants(tile, 0, [TileNames.TreesOne, TileNames.TreesTwo]);
             kit.Variants(tile, 4, TreeVariants);
@@ -48,21 +57,29 @@ public static class TileContent
         library.Register(Pooled(TileNames.Open, () =>
         {
             var tile = kit.Tile(TileNames.Open, tiles.BodyGround, tiles.BodyGroundShape, TileTuning.Length, TileTuning.Drop);
-            kit.Markers(kit.Lane(tile));
-            foreach (var k in TileTuning.ObstacleColumns) kit.Variants(tile, k, SparseVariants);
+            var lane = kit.Lane(tile);
+            kit.Markers(lane);
+            kit.Course.Waypoints(lane);
+            kit.Course.RacerStart(lane);
+            foreach (var k in TileTuning.ObstacleColumns) kit.Variants(tile, k, k == ParkingColumn ? ParkedVariants : SparseVariants, turns: k != ParkingColumn);
             return tile.SceneObject;
         }));
         library.Register(Pooled(TileNames.Trees, () =>
         {
             var tile = kit.Tile(TileNames.Trees, tiles.BodyGround, tiles.BodyGroundShape, TileTuning.Length, TileTuning.Drop);
-            kit.Markers(kit.Lane(tile));
+            var lane = kit.Lane(tile);
+            kit.Markers(lane);
+            kit.Course.Waypoints(lane);
+            kit.Course.ShieldCarrier(lane);
             foreach (var k in TileTuning.ObstacleColumns) kit.Variants(tile, k, TreeVariants);
             return tile.SceneObject;
         }));
         library.Register(Pooled(TileNames.Rocks, () =>
         {
             var tile = kit.Tile(TileNames.Rocks, tiles.BodyGround, tiles.BodyGroundShape, TileTuning.Length, TileTuning.Drop);
-            kit.Markers(kit.Lane(tile));
+            var lane = kit.Lane(tile);
+            kit.Course.Waypoints(lane);
+            kit.Course.SpeedGate(lane);
             foreach (var k in TileTuning.ObstacleColumns) kit.Variants(tile, k, RockVariants);
             return tile.SceneObject;
         }));
@@ -70,6 +87,7 @@ public static class TileContent
         {
             var tile = kit.Tile(TileNames.Narrow, tiles.BodyGround, tiles.BodyGroundShape, TileTuning.Length, TileTuning.Drop);
             var lane = kit.Lane(tile);
+            kit.Course.Waypoints(lane);
             // Two rows of trees close either side of the lane, the whole length of the tile.
             for (var i = 0; i < 4; i++)
             {
@@ -85,6 +103,7 @@ public static class TileContent
             var lane = kit.Lane(tile);
             kit.Ramp(lane);
             kit.Markers(lane);
+            kit.Course.Waypoints(lane);
             kit.Variants(tile, 0, RockVariants);
             kit.Variants(tile, 3, TreeVariants);
             kit.Variants(tile, 4, RockVariants);
@@ -108,8 +127,10 @@ public static class TileContent
         });
 
     /// <summary>The parts every tile is made of, each placed in the tile's own frame.</summary>
-    private sealed class Kit(TemplateLibrary library, SlopeArt art, TileArt tiles)
+    private sealed class Kit(TemplateLibrary library, SlopeArt art, TileArt tiles, CourseContent.Kit course)
     {
+        public CourseContent.Kit Course => course;
+
         public DuroravorUzud Tile(string name, Mesh ground, CollisionMesh shape, float length, float drop)
         {
             var root = new SceneObject(name);
@@ -143,9 +164,10 @@ public static class TileContent
         }
 
         /// <summary>An obstacle column whose content is one of the named variants, chosen by the seed.</summary>
-        public void Variants(DuroravorUzud tile, int column, string[] variants)
+        public void Variants(DuroravorUzud tile, int column, string[] variants, bool turns = true)
         {
             var part = Column(tile, column, "Column " + column, TileTuning.Length, TileTuning.Drop);
+            if (!turns) part.availableRotations = null;
             var randomizer = part.SceneObject.AddComponent<TileRandomizer>();
             randomizer.tiles = variants.Select(library.Get).ToArray();
             randomizer.tilePart = part;
@@ -188,7 +210,7 @@ public static class TileContent
             trunk.Height = TileTuning.TreeTriggerHeight;
             trunk.Center = new Vector3(0f, TileTuning.TreeTriggerHeight / 2f, 0f);
             trunk.IsTrigger = true;
-            TileWiring.CrashOnTouch(tree);
+            tree.AddComponent<Obstacle>();
         }
 
         private void Rock(Transform parent, int variant, Vector3 at, float scale)
@@ -198,7 +220,7 @@ public static class TileContent
             body.Size = new Vector3(2f, 1.6f, 2f) * (TileTuning.RockTriggerHalf / 1.5f);
             body.Center = new Vector3(0f, 0.6f, 0f);
             body.IsTrigger = true;
-            TileWiring.CrashOnTouch(rock);
+            rock.AddComponent<Obstacle>();
         }
 
         private SceneObject Obstacle(Transform parent, string name, Mesh mesh, Vector3 at, float scale)

@@ -12,10 +12,6 @@ public static class TileWiring
 {
     public const string PlayerTag = "Player";
 
-    /// <summary>A tree or a rock: the skier crashes.</summary>
-    public static void CrashOnTouch(SceneObject volume)
-        => Watch(volume).OnTriggerEntered.AddListener(static collider => ZoredazarIvuzEzezuzuvav.Current?.CrashPlayer(collider));
-
     /// <summary>A side limit: a skier who leaves the slope ends the run.</summary>
     public static void EndRunAtLimit(SceneObject volume)
         => Watch(volume).OnTriggerEntered.AddListener(static collider =>

@@ -19,19 +19,19 @@ public static class RunTuning
     /// skier goes down the screen, and a turn to the skier's right is a move to the right of
     /// the screen.
     /// </summary>
-    public static readonly Vector3 CameraForward = Vector3.Normalize(new Vector3(0f, -1f, -0.8f));
+    public static readonly Vector3 CameraForward = Vector3.Normalize(new Vector3(0f, -0.8f, -1f));
 
     public const float CameraDistance = 36f;
 
-    /// <summary>The camera aims this far down the slope from the skier, so the skier rides high and what comes is in view.</summary>
-    public static readonly Vector3 CameraAim = new(0f, -2.4f, 15f);
+    /// <summary>Half the view's height at rest and at full speed: close enough at rest to read the skier.</summary>
+    public const float RestCameraSize = 24f;
+    public const float FastCameraSize = 32f;
 
-    public const float OrthographicSize = 32f;
     public const float NearClip = 1f;
     public const float FarClip = 260f;
 
-    /// <summary>How quickly the camera takes up the skier's sideways moves (per second).</summary>
-    public const float FollowSideways = 4f;
+    /// <summary>Seconds the camera takes to settle after the skier's sideways moves.</summary>
+    public const float SidewaysDamping = 0.4f;
 
     // ---- Screens -------------------------------------------------------------------------------
 

@@ -113,6 +113,9 @@ public static class SkierTuning
 
     // ---- Look ------------------------------------------------------------------------------------
 
+    /// <summary>The character is drawn larger than its body so it reads from the run's camera.</summary>
+    public const float CharacterScale = 1.6f;
+
     public static readonly SkierShape Shape = new()
     {
         SkiLength = 1.7f,

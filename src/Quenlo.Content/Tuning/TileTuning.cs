@@ -45,9 +45,19 @@ public static class TileTuning
     public const float BankRise = 2.5f;
     public const float GroundBump = 0.18f;
 
-    public static readonly Color PisteSnow = Hex(0xF7FAFF);
-    public static readonly Color PisteShade = Hex(0xE9F0FA);
-    public static readonly Color BankSnow = Hex(0xDCE6F3);
+    /// <summary>The piste's groomer stripes run down the fall line at this spacing.</summary>
+    public const float StripeStep = 2.5f;
+
+    public static readonly Color PisteSnow = Hex(0xFAFCFF);
+    public static readonly Color PisteShade = Hex(0xB9CBE6);
+    public static readonly Color BankSnow = Hex(0xD3DFF0);
+    public static readonly Color BankShade = Hex(0xA9BCDA);
+
+    /// <summary>Shares of the piste's shadow colour: a darker stripe, the broad wave, the rim along the edges.</summary>
+    public const float StripeShade = 0.16f;
+    public const float WaveShade = 0.3f;
+    public const float WaveSideways = 0.045f;
+    public const float EdgeShade = 0.3f;
 
     // ---- Side limits ---------------------------------------------------------------------------
 
@@ -90,8 +100,8 @@ public static class TileTuning
 
     // ---- Jump ----------------------------------------------------------------------------------
 
-    public const float RampLength = 7f;
-    public const float RampHeight = 1.6f;
+    public const float RampLength = 9f;
+    public const float RampHeight = 5.4f;
     public const float RampHalfWidth = 5f;
     public static readonly Color RampSnow = Hex(0xEEF4FD);
     public static readonly Color RampSide = Hex(0xC7D4E6);

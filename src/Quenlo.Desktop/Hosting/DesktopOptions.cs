@@ -7,7 +7,7 @@ namespace Quenlo.Desktop.Hosting;
 internal sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Quenlo.Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--scene NAME] [--level N] [--go-to NAME] [--uncapped] [--bot] [--bot-seed N]\n" +
+        "usage: Quenlo.Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--scene NAME] [--level N] [--go-to NAME] [--uncapped] [--backend URL | --offline] [--bot] [--bot-seed N]\n" +
         "  --headless         run the game without a window\n" +
         "  --frames N         stop after N frames\n" +
         "  --screenshot FILE  save the picture after the last frame as PNG (needs a display, also with --headless)\n" +
@@ -16,6 +16,8 @@ internal sealed record DesktopOptions
         "  --level N          open a run of level N at once (0 for the endless slope)\n" +
         "  --go-to NAME       after the first frame, change to scene NAME as the game does, behind the loading display\n" +
         "  --uncapped         draw as fast as the machine can, whatever frame rate the game asks for (to measure drawing)\n" +
+        "  --backend URL      use a running online service at URL instead of starting the game's own\n" +
+        "  --offline          start no online service; the game plays offline\n" +
         "  --bot              let the soak bot play: it presses the controls of every screen and steers the runs, unattended\n" +
         "  --bot-seed N       the same, with the bot's choices drawn from seed N (the log names the seed of every bot run)";
 
@@ -37,6 +39,12 @@ internal sealed record DesktopOptions
     public string? GoTo { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>A running online service to use; null starts the game's own (unless offline).</summary>
+    public Uri? Backend { get; init; }
+
+    /// <summary>Start no online service at all.</summary>
+    public bool Offline { get; init; }
 
     /// <summary>Ignore the game's frame-rate cap, for timing the drawing.</summary>
     public bool Uncapped { get; init; }
@@ -71,6 +79,18 @@ internal sealed record DesktopOptions
                     break;
                 case "--uncapped":
                     options = options with { Uncapped = true };
+                    break;
+                case "--offline":
+                    options = options with { Offline = true };
+                    break;
+                case "--backend":
+                    if (!TryValue(args, ref i, out var url, out error)) return false;
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
+                    {
+                        error = $"--backend needs an http or https address, not \"{url}\"";
+                        return false;
+                    }
+                    options = options with { Backend = address.AbsoluteUri.EndsWith('/') ? address : new Uri(address.AbsoluteUri + "/") };
                     break;
                 case "--headless":
                     options = options with { Headless = true };
@@ -131,6 +151,11 @@ internal sealed record DesktopOptions
                     error = $"unknown option \"{arg}\"";
                     return false;
             }
+        }
+        if (options.Offline && options.Backend is not null)
+        {
+            error = "--offline starts no online service; it does not go with --backend";
+            return false;
         }
         if (options.Level is not null && options.Scene is not null)
         {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quenlo.Content;
 using Quenlo.Content.Testing;
+using Quenlo.Desktop.Ads;
 using Quenlo.Desktop.Audio;
 using Quenlo.Desktop.Drawing;
 using Quenlo.Desktop.Input;
@@ -104,6 +105,7 @@ internal static class WindowGame
         else GameBoot.Start(engine, options.Scene);
         if (options.Bot) SoakBot.Add(options.BotSeed);
         PauseOverlay.Add();
+        NetworkAdOverlay.Add();
         ScreenShotKey.Ensure();
 
         // The interface goes over the finished 3D picture, before the frame is shown.

@@ -121,8 +121,15 @@ public class ZoredazarIvuzEzezuzuvav : GameController<ZoredazarIvuzEzezuzuvav>, 
         if (equipmentType is not null && entity.IsEntity(equipmentType)) Unlocks.Add(entity);
     }
 
-    /// <summary>Shows the gear unlocked in this run. There are no popups yet, so the list is only emptied.</summary>
-    public void DisplayUnlocks() => Unlocks.Clear();
+    /// <summary>Announces each piece of gear unlocked in this run with its popup, then empties the list.</summary>
+    public void DisplayUnlocks()
+    {
+        foreach (var entity in Unlocks)
+        {
+            if (entity is IPopupData popup) Quenlo.UI.Popup.ShowPopup(popup);
+        }
+        Unlocks.Clear();
+    }
 
     /// <summary>Opens a level.</summary>
     public void OpenGame(DorazavizUza map)

@@ -41,6 +41,9 @@ internal sealed class SlottedList<T> : IReadOnlyList<T> where T : class
     public void Add(T item)
     {
         if (getSlot(item) >= 0) return;
+        // Full: the holes go first. Nothing may read the list for a long while (a game without a
+        // window draws nothing), and objects that come and go must not make it grow without end.
+        if (used == items.Length) Close();
         if (used == items.Length) Array.Resize(ref items, items.Length * 2);
         setSlot(item, used);
         items[used++] = item;

@@ -56,6 +56,12 @@ public sealed class TrailRenderer : RibbonRenderer
     /// <summary>Lays a point now, wherever the object is.</summary>
     public void AddPosition(Vector3 position) => Lay(position, GameTime);
 
+    /// <summary>Moves every laid point by the offset, as when the world was moved under the trail.</summary>
+    public void Shift(Vector3 offset)
+    {
+        for (var i = 0; i < count; i++) points[(first + i) % points.Length] += offset;
+    }
+
     /// <summary>Removes every point; the trail starts again from where the object is.</summary>
     public void Clear()
     {

@@ -1,3 +1,4 @@
+using Quenlo.Monetization;
 using Quenlo.Content.Scenes.Menu;
 using Quenlo.Content.Scenes.Run;
 using Quenlo.Content.Tuning;
@@ -32,6 +33,8 @@ public class MenuTests
         game.UseDataFolder(openPreferences: true);
         // Past the welcome a new player sees first.
         Preferences.SetInt(MenuTuning.WelcomeKey, 1);
+        // A player who has answered the ad-consent question already: the question covers the menu.
+        Preferences.SetInt(GDPRDisclaimer.PREFS_KEY, 0);
         GameBoot.Start(game.Engine);
         game.Host.Run(3);
         var button = SceneObject.FindFirstOfType<MenuScreen>()!.Levels[0].RectTransform.ScreenRect;

@@ -10,6 +10,17 @@ public class RunReplayTests
 {
     private static RunReplay ReplayOf(BootedRun run) => SceneObject.FindFirstOfType<RunReplay>() ?? throw new InvalidOperationException("no replay in the run scene");
 
+    // The way on comes up after the tally; coins to bank wait for their collect button.
+    private static void WaitForTheWayOn(BootedRun run)
+        => Assert.True(run.Game.Host.RunUntil(() =>
+        {
+            if (run.Screen.reward is { } reward && reward.SceneObject.ActiveInHierarchy)
+            {
+                foreach (var collect in reward.SceneObject.GetComponentsInChildren<Quenlo.Platform.UI.Button>()) collect.Click();
+            }
+            return run.Screen.replayButton!.IsActiveAndEnabled;
+        }, 60 * 30), "the replay button never came up");
+
     [Theory]
     [InlineData("finish")]
     [InlineData("crash")]
@@ -29,6 +40,7 @@ public class RunReplayTests
         Assert.True(File.Exists(RunReplay.FilePath));
 
         var screen = run.Screen;
+        WaitForTheWayOn(run);
         Assert.Equal("Watch replay", screen.replayButton!.GetComponentInChildren<Quenlo.Platform.UI.Label>()!.Text);
         screen.replayButton.Click();
         var replay = ReplayOf(run);
@@ -61,6 +73,7 @@ public class RunReplayTests
         using var run = new BootedRun(1);
         using var log = new LogCapture();
         Assert.True(run.SkiUntilTheEnd());
+        WaitForTheWayOn(run);
         File.WriteAllText(RunReplay.FilePath, "not a replay at all");
 
         run.Screen.replayButton!.Click();

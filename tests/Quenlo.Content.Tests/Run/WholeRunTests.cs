@@ -19,6 +19,8 @@ public class WholeRunTests
         Assert.Equal("Finished!", run.Screen.ResultText);
         Assert.InRange(run.Run.Distance, 355f, 375f);
         Assert.Equal(2, RazozovadEzoVuziravor.UnlockedMapIndex);
+        // The way on comes up once the result has had its moment.
+        run.Game.Host.RunSeconds(4f);
         Assert.True(run.Screen.nextButton!.SceneObject.ActiveSelf);
     }
 
@@ -39,6 +41,8 @@ public class WholeRunTests
         var crash = run.Run.CrashPosition;
         Assert.InRange(crash.X, -35f, -12f);
         Assert.InRange(crash.Z, 30f, 200f);
+        run.Game.Host.RunSeconds(4f);
+        Assert.True(run.Screen.retryButton!.SceneObject.ActiveSelf);
         Assert.False(run.Screen.nextButton!.SceneObject.ActiveSelf);
         Assert.Equal(1, RazozovadEzoVuziravor.UnlockedMapIndex);
     }
@@ -101,6 +105,7 @@ public class WholeRunTests
             if (r.Game.Host.FramesRun == 200) r.Keys.Press(KeyCode.D);
         });
         var first = run.Skier;
+        run.Game.Host.RunSeconds(4f);
         Quenlo.Platform.Timing.Time.TimeScale = 0.5f;
 
         run.Screen.retryButton!.Click();

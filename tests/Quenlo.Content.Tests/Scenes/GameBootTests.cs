@@ -52,8 +52,11 @@ public class GameBootTests
 
         Assert.Equal(
             [
-                "Avalanche", "ClearSnow", "GateBlue", "GateRed", "Pine1", "Pine2", "Pine3", "Rock1", "Rock2", "Rock3", "RocksOne", "RocksTwo", "Skier",
-                "TileFinish", "TileJump", "TileNarrow", "TileOpen", "TileRocks", "TileStart", "TileTrees", "TrailSign", "TreeAndRock", "TreesOne", "TreesThree", "TreesTwo",
+                "Avalanche",
+                "Character Bruno", "Character Ida", "Character Mika", "Character Otto", "Character Rosa", "Character Yuki",
+                "ClearSnow", "GateBlue", "GateRed", "Pine1", "Pine2", "Pine3", "Racer", "Rock1", "Rock2", "Rock3", "RocksOne", "RocksTwo",
+                "Shield", "Skier", "Skis Black Diamonds", "Skis Blue Cruisers", "Skis Gold Racers", "Skis Green Carvers", "Skis Pink Twin Tips", "Skis Red Classics",
+                "Snowcat", "Snowmobile", "TileFinish", "TileJump", "TileNarrow", "TileOpen", "TileRocks", "TileStart", "TileTrees", "TrailSign", "TreeAndRock", "TreesOne", "TreesThree", "TreesTwo",
             ],
             library.Names.Order(StringComparer.Ordinal));
         foreach (var name in library.Names)

@@ -102,7 +102,7 @@ public class SkierOnTilesTests
     }
 
     [Fact]
-    public void A_skier_heading_for_a_tree_sets_off_its_crash()
+    public void A_skier_heading_for_a_tree_crashes_on_it()
     {
         Vector3 treeAt = default;
         using var ride = new Ride(generator =>
@@ -110,13 +110,14 @@ public class SkierOnTilesTests
             generator.Transform.Position = new Vector3(0f, 0f, 60f);
             generator.GenerateMap();
             var trees = generator.Generated.First(t => t.Name == TileNames.Trees);
-            treeAt = trees.SceneObject.GetComponentsInChildren<Trigger>().First(t => t.SceneObject.Name == "Tree").Transform.Position;
+            treeAt = trees.SceneObject.GetComponentsInChildren<Obstacle>().First(t => t.SceneObject.Name == "Tree").Transform.Position;
             return new Vector3(treeAt.X, treeAt.Y + 25f * 4.8f / 30f + SkierTuning.RideHeight + 0.3f, treeAt.Z - 25f);
         });
+        var skier = ride.Skier.GetComponent<SkiControllerPlayer>()!;
 
-        ride.Host.RunUntil(() => ride.Entered.Count > 0, maxFrames: 30 * 20);
+        ride.Host.RunUntil(() => !skier.Alive, maxFrames: 30 * 20);
 
-        Assert.Equal(["Tree by Skier"], ride.Entered);
+        Assert.Equal("Tree", skier.CrashCause?.Name);
         Assert.InRange(ride.Skier.Transform.Position.Z, treeAt.Z - 3f, treeAt.Z + 3f);
     }
 

@@ -27,12 +27,14 @@ public sealed class AdsCriteriaTests : IDisposable
     }
 
     [Fact]
-    public void No_rewarded_ad_is_ready_until_the_games_own_videos_stand_in()
+    public void No_rewarded_ad_is_ready_before_consent_until_the_games_own_video_stands_in()
     {
-        var ads = DataAsset.Create<AdsManager>("Ads");
+        var ads = DataAsset.Create<AdMobManager>("Ads");
 
         Assert.False(ads.IsRewardedAdReady());
-        AdsManager.AllowOwnVideos = true;
+        Action<bool> houseVideo = _ => { };
+        AdMobManager.ShowOffineVideoAds += houseVideo;
         Assert.True(ads.IsRewardedAdReady());
+        AdMobManager.ShowOffineVideoAds -= houseVideo;
     }
 }

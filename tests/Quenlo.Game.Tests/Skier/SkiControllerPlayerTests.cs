@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quenlo.Platform;
 using Quenlo.Platform.Physics;
+using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
 
 namespace Quenlo.Game.Tests.Skier;
@@ -220,6 +221,28 @@ public sealed class SkiControllerPlayerTests : IDisposable
 
         Assert.Equal(before - new Vector3(0f, 0f, 1000f), skier.Transform.Position);
         Assert.Equal(before.Z - 1000f, skier.GetComponent<Rigidbody>()!.Position.Z);
+    }
+
+    [Fact]
+    public void A_world_shift_takes_the_ski_marks_along_and_leaves_no_copy_behind()
+    {
+        var skier = Skier(root =>
+        {
+            var marks = new SceneObject("PisteTrail");
+            marks.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+            var trail = marks.AddComponent<TrailRenderer>();
+            trail.Emitting = false;
+        });
+        var trail = skier.GetComponentInChildren<TrailRenderer>()!;
+        trail.AddPosition(new Vector3(1f, 0f, 1000f));
+        trail.AddPosition(new Vector3(2f, 0f, 1010f));
+        var objects = SceneObject.FindAllOfType<Transform>().Count;
+
+        skier.ResetPosition(new Vector3(0f, 0f, 1000f));
+
+        Assert.Equal(new Vector3(1f, 0f, 0f), trail.GetPosition(0));
+        Assert.Equal(new Vector3(2f, 0f, 10f), trail.GetPosition(1));
+        Assert.Equal(objects, SceneObject.FindAllOfType<Transform>().Count);
     }
 
     [Fact]

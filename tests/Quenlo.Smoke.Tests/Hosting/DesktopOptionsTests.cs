@@ -30,6 +30,12 @@ public class DesktopOptionsTests
         Assert.True(DesktopOptions.TryParse(["--uncapped", "--frames", "600"], out options, out error), error);
         Assert.Equal(new DesktopOptions { Uncapped = true, Frames = 600 }, options);
 
+        Assert.True(DesktopOptions.TryParse(["--backend", "http://127.0.0.1:5170"], out options, out error), error);
+        Assert.Equal(new DesktopOptions { Backend = new Uri("http://127.0.0.1:5170/") }, options);
+
+        Assert.True(DesktopOptions.TryParse(["--offline"], out options, out error), error);
+        Assert.Equal(new DesktopOptions { Offline = true }, options);
+
         Assert.True(DesktopOptions.TryParse(["--headless", "--bot"], out options, out error), error);
         Assert.Equal(new DesktopOptions { Headless = true, Bot = true }, options);
 
@@ -45,13 +51,16 @@ public class DesktopOptionsTests
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--screenshot|shot.jpg", "give a file name ending in .png")]
     [InlineData("--fast", "unknown option \"--fast\"")]
-    [InlineData("--scene|gallery", "--scene needs one of Menu, Run, Slope, Gallery, Scores, Media, WorldKit, not \"gallery\"")]
+    [InlineData("--scene|gallery", "--scene needs one of Menu, Run, Slope, Gallery, Scores, Media, WorldKit, Ads, not \"gallery\"")]
     [InlineData("--level|two", "--level needs the number of a level, or 0 for the endless slope, not \"two\"")]
     [InlineData("--level|-1", "--level needs the number of a level")]
     [InlineData("--level|2|--scene|Slope", "--level opens a run; it does not go with --scene")]
     [InlineData("--scene", "--scene needs a value")]
     [InlineData("--bot-seed|lucky", "--bot-seed needs a whole number, not \"lucky\"")]
-    [InlineData("--go-to|Moon", "--go-to needs one of Menu, Run, Slope, Gallery, Scores, Media, WorldKit, not \"Moon\"")]
+    [InlineData("--backend|ftp://host/", "--backend needs an http or https address, not \"ftp://host/\"")]
+    [InlineData("--backend|127.0.0.1:5170", "--backend needs an http or https address")]
+    [InlineData("--backend|http://h/|--offline", "--offline starts no online service; it does not go with --backend")]
+    [InlineData("--go-to|Moon", "--go-to needs one of Menu, Run, Slope, Gallery, Scores, Media, WorldKit, Ads, not \"Moon\"")]
     public void Faulty_command_lines_say_what_is_wrong(string arguments, string expected)
     {
         Assert.False(DesktopOptions.TryParse(arguments.Split('|'), out _, out var error));

@@ -48,7 +48,8 @@ public class RunPictureTests
         using (var host = StartRun(1))
         {
             host.RunUntil(() => SceneObject.FindFirstOfType<RunScreen>() is { ShowingResult: true }, 60 * 120);
-            host.Run(30);
+            // The way on comes up after the result has had its moment.
+            host.Run(60 * 4);
             var won = OffscreenPictures.Take(host, data.PathOf("finished.png"));
             var next = SceneObject.FindFirstOfType<RunScreen>()!.nextButton!.RectTransform.ScreenRect;
             // The orange "Next level" button.

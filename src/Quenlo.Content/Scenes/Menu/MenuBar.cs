@@ -9,8 +9,8 @@ using static Quenlo.Content.Interface.MenuKit;
 namespace Quenlo.Content.Scenes.Menu;
 
 /// <summary>
-/// The row of buttons under the level card that opens the menu's other screens. An open screen
-/// covers the card; its back button (or Escape through the back key) returns to the levels.
+/// The rows of buttons under the level card that open the menu's other screens. An open screen
+/// covers the card and the bar; its back button (or Escape through the back key) returns to the levels.
 /// </summary>
 public sealed class MenuBar : Behaviour
 {
@@ -22,6 +22,7 @@ public sealed class MenuBar : Behaviour
     public SceneObject? home;
 
     private readonly Dictionary<string, SceneObject> pages = new();
+    private RectTransform? barRect;
     private readonly Dictionary<string, Button> buttons = new();
 
     public string? OpenPanel { get; private set; }
@@ -29,16 +30,42 @@ public sealed class MenuBar : Behaviour
     /// <summary>The bar's buttons by screen name.</summary>
     public IReadOnlyDictionary<string, Button> Buttons => buttons;
 
-    /// <summary>Lays the bar's buttons across <paramref name="bar"/>, one per registered screen.</summary>
+    /// <summary>Buttons in one row of the bar; more screens wrap onto further rows.</summary>
+    public const int Columns = 4;
+
+    public const int CaptionSize = SmallSize;
+
+    /// <summary>How tall a bar of <paramref name="count"/> buttons is.</summary>
+    public static float HeightFor(int count)
+    {
+        var rows = Math.Max(1, (count + Columns - 1) / Columns);
+        return rows * Height + (rows - 1) * Gap;
+    }
+
+    /// <summary>
+    /// Lays the bar's buttons across <paramref name="bar"/>, one per registered screen, at most
+    /// <see cref="Columns"/> to a row; the bar grows upward to hold its rows.
+    /// </summary>
     public void Lay(RectTransform bar, IReadOnlyList<MenuPanel> panels)
     {
         if (kit is null || panels.Count == 0) return;
-        var width = 1f / panels.Count;
+        barRect = bar;
+        var columns = Math.Min(panels.Count, Columns);
+        var rows = (panels.Count + columns - 1) / columns;
+        bar.SizeDelta = new Vector2(bar.SizeDelta.X, HeightFor(panels.Count));
         for (var i = 0; i < panels.Count; i++)
         {
             var panel = panels[i];
+            var (row, column) = (i / columns, i % columns);
+            // The last row may be short: its buttons share its width.
+            var inRow = row == rows - 1 ? panels.Count - row * columns : columns;
+            var width = 1f / inRow;
+            var top = 1f - row / (float)rows;
+            var bottom = 1f - (row + 1) / (float)rows;
             var button = kit.Button(bar.Transform, panel.Name, panel.Caption, GlassLight, Frost, Height);
-            Place(button.RectTransform, new Vector2(i * width, 0f), new Vector2((i + 1) * width, 1f), new Vector2(0.5f), Vector2.Zero, new Vector2(-Gap, 0f));
+            // Four to a row leave a quarter of the width: the captions step down a size to fit it.
+            if (columns == Columns && button.SceneObject.GetComponentInChildren<Label>() is { } caption) caption.FontSize = CaptionSize;
+            Place(button.RectTransform, new Vector2(column * width, bottom), new Vector2((column + 1) * width, top), new Vector2(0.5f), Vector2.Zero, new Vector2(-Gap, rows > 1 ? -Gap : 0f));
             button.OnClick.AddListener(() => Open(panel));
             buttons[panel.Name] = button;
         }
@@ -63,6 +90,8 @@ public sealed class MenuBar : Behaviour
         }
         foreach (var other in pages.Values) other.SetActive(other == page);
         home?.SetActive(false);
+        // An open screen has the whole height; its back button is the way home.
+        barRect?.SceneObject.SetActive(false);
         OpenPanel = panel.Name;
     }
 
@@ -70,6 +99,7 @@ public sealed class MenuBar : Behaviour
     {
         foreach (var page in pages.Values) page.SetActive(false);
         home?.SetActive(true);
+        barRect?.SceneObject.SetActive(true);
         OpenPanel = null;
     }
 }

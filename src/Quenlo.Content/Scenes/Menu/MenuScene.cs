@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quenlo.Content.Ads;
 using Quenlo.Content.Gallery;
 using Quenlo.Content.Interface;
 using Quenlo.Content.Scenes.Run;
@@ -43,7 +44,9 @@ public static class MenuScene
             GallerySet.Build(art, templates, sign);
             // The menu loads the maps itself: the level select and the endless switch wait for them.
             new SceneObject("Maps").AddComponent<RazozovadEzoVuziravor>();
-            Build(new MenuKit(sprites), menuArt);
+            var kit = new MenuKit(sprites);
+            Build(kit, menuArt);
+            AdsContent.AddToMenu(kit);
         };
     }
 
@@ -72,14 +75,15 @@ public static class MenuScene
 
         // The other screens open from a bar under the card and cover it while open.
         var bar = Node(frame.Transform, "Bar");
-        Place(bar, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(-80f, MenuBar.Height));
+        Place(bar, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(-80f, MenuBar.HeightFor(MenuPanels.All.Count)));
         var pages = Node(frame.Transform, "Pages");
-        Inset(pages, 40f, 40f, 60f, MenuBar.Height + 90f);
+        Inset(pages, 40f, 40f, 60f, 60f);
         var menuBar = canvasObject.AddComponent<MenuBar>();
         menuBar.kit = kit;
         menuBar.pageArea = pages;
         menuBar.home = card.SceneObject;
         menuBar.Lay(bar, MenuPanels.All);
+        Achievements.AchievementsOverlay.Build(kit, canvasObject.Transform, bar);
 
         card.SceneObject.AddComponent(new OnboardingNavigation
         {
@@ -89,6 +93,7 @@ public static class MenuScene
         });
         screen.welcome = MenuHints.Welcome(kit, frame.Transform);
         PopupView.Build(kit, frame.Transform, MenuTuning.MessagePopup);
+        Online.DataConflictView.Build(kit, frame.Transform);
         canvasObject.AddComponent(screen);
         TextIds.Localize(canvasObject.Transform);
     }

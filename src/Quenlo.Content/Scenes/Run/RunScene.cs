@@ -43,7 +43,7 @@ public static class RunScene
         Managers.EnsureKept();
         Managers.BuildEventSystem();
         SlopeScene.ApplyLook(SlopeScene.BuildSun());
-        var camera = BuildCamera();
+        var camera = RunCamera.Build();
 
         new SceneObject("Map") { Tag = MapTag };
         new SceneObject("WorldUI") { Tag = WorldUITag };
@@ -74,20 +74,6 @@ public static class RunScene
         director.screen.replay = replay;
     }
 
-    private static RunCamera BuildCamera()
-    {
-        var obj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var camera = obj.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = RunTuning.OrthographicSize;
-        camera.NearClip = RunTuning.NearClip;
-        camera.FarClip = RunTuning.FarClip;
-        camera.ClearMode = CameraClearMode.Sky;
-        obj.AddComponent<ColorGrading>();
-        obj.Transform.Position = RunCamera.Place(RunTuning.Spawn);
-        return obj.AddComponent<RunCamera>();
-    }
-
     private static RunScreen BuildScreen(MenuKit kit)
     {
         var canvasObject = new SceneObject("Run Canvas");
@@ -97,25 +83,9 @@ public static class RunScene
         SteeringPad.Build(canvas, kit.Sprites);
         var screen = canvasObject.AddComponent<RunScreen>();
 
-        var badge = kit.Panel(canvasObject.Transform, "Distance", GlassLight, 40f);
-        At(badge.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(420f, 110f));
-        screen.distance = Caption(badge.Transform, "0 m", TitleSize, Frost, TextAnchor.MiddleCenter, FontStyle.Bold);
+        RunDisplayView.Build(kit, canvasObject.Transform);
 
-        var panel = kit.Panel(canvasObject.Transform, "Result", Card, 48f);
-        At(panel.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(860f, 1060f));
-        screen.resultPanel = panel.SceneObject;
-        screen.resultTitle = Text(panel.Transform, "Title", RunTuning.LoseTitle, TitleSize + 12, Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
-        Band(screen.resultTitle.RectTransform, 70f, 120f, 40f, 40f);
-        screen.resultDistance = Text(panel.Transform, "Distance", "0 m", TitleSize, AccentText, TextAnchor.MiddleCenter, FontStyle.Bold);
-        Band(screen.resultDistance.RectTransform, 220f, 110f, 40f, 40f);
-        screen.nextButton = kit.Button(panel.Transform, "Next", RunTuning.NextCaption, Accent, Frost, 130f);
-        Band(screen.nextButton.RectTransform, 400f, 130f, 90f, 90f);
-        screen.retryButton = kit.Button(panel.Transform, "Retry", RunTuning.RetryCaption, Ice, Frost, 130f);
-        Band(screen.retryButton.RectTransform, 560f, 130f, 90f, 90f);
-        screen.menuButton = kit.Button(panel.Transform, "Menu", RunTuning.MenuCaption, Well, Frost, 130f);
-        Band(screen.menuButton.RectTransform, 720f, 130f, 90f, 90f);
-        screen.replayButton = kit.Button(panel.Transform, "Replay", RunTuning.ReplayCaption, Well, Frost, 130f);
-        Band(screen.replayButton.RectTransform, 880f, 130f, 90f, 90f);
+        Screens.EndRunPanel.Build(kit, canvasObject.Transform, screen);
         return screen;
     }
 }

@@ -3,12 +3,13 @@ using Quenlo.Scoring;
 
 namespace Quenlo.Achievements;
 
-/// <summary>An achievement over a number that gameplay feeds, completed when it compares to its target.</summary>
-public class ValueAchievement : Key, IPoints
+/// <summary>
+/// An achievement over a number that gameplay feeds (pick-ups, score increases, run events),
+/// completed when the number compares to its target. The number is kept under "Achievement" plus
+/// the id at every change, and it goes on counting after completion.
+/// </summary>
+public class ValueAchievement : BaseAchievement, IPoints
 {
-    public const string VALUE_PREFIX = "Achievement";
-    public const string COMPLETED_PREFIX = "AchievementCompleted";
-
     public int requiredValue;
 
     public ComparisonMode compareMode = ComparisonMode.GreaterThan;
@@ -16,55 +17,118 @@ public class ValueAchievement : Key, IPoints
     private int value;
     private bool loaded;
 
-    public int DefaultValue => compareMode == ComparisonMode.LessThan ? int.MaxValue : 0;
+    public override int DefaultValue => compareMode == ComparisonMode.LessThan ? int.MaxValue : 0;
 
-    public int Value
+    public override int Value
     {
         get
         {
             EnsureLoaded();
             return value;
         }
+        set
+        {
+            loaded = true;
+            this.value = value;
+        }
     }
 
-    public bool Completed => PersistentData.GetInt(CompletedKey, 0) == 1;
+    /// <summary>For a "more than" target: the share reached, else 0 until completed.</summary>
+    public override float Progress
+    {
+        get
+        {
+            if (Completed) return 1f;
+            if (compareMode != ComparisonMode.GreaterThan) return 0f;
+            var target = (long)requiredValue + 1;
+            return target <= 0 ? 0f : Math.Clamp((float)(Value / (double)target), 0f, 1f);
+        }
+    }
 
-    private string ValueKey => VALUE_PREFIX + ID.ToString(CultureInfo.InvariantCulture);
+    /// <summary>"9/10": the target shown is one more than <see cref="requiredValue"/>, as the comparison is strict.</summary>
+    public override string ProgressDisplayText
+    {
+        get
+        {
+            if (compareMode != ComparisonMode.GreaterThan) return Completed ? "1/1" : "0/1";
+            var target = (long)requiredValue + 1;
+            var shown = Completed ? target : Value;
+            return shown.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture);
+        }
+    }
 
-    private string CompletedKey => COMPLETED_PREFIX + ID.ToString(CultureInfo.InvariantCulture);
-
+    /// <summary>Adds to the value, held at the int bounds: a "less than" target starts at the largest int, where a wrap would complete it.</summary>
     public void AddPoints(int points)
     {
-        EnsureLoaded();
-        value += points;
+        Value = (int)Math.Clamp((long)Value + points, int.MinValue, int.MaxValue);
         SaveAndCheckProgress();
     }
 
     public void SetPoints(int points)
     {
-        loaded = true;
-        value = points;
+        Value = points;
         SaveAndCheckProgress();
     }
 
+    /// <summary>Saves the value, then completes when it now compares to the target.</summary>
     public void SaveAndCheckProgress()
     {
-        PersistentData.SetInt(ValueKey, value);
+        Save();
         var met = compareMode switch
         {
-            ComparisonMode.Equal => value == requiredValue,
-            ComparisonMode.NotEqual => value != requiredValue,
-            ComparisonMode.GreaterThan => value > requiredValue,
-            ComparisonMode.LessThan => value < requiredValue,
+            ComparisonMode.Equal => Value == requiredValue,
+            ComparisonMode.NotEqual => Value != requiredValue,
+            ComparisonMode.GreaterThan => Value > requiredValue,
+            ComparisonMode.LessThan => Value < requiredValue,
             _ => false,
         };
-        if (met) PersistentData.SetInt(CompletedKey, 1);
+        if (met) AchievementCompleted();
+    }
+
+    /// <summary>The flags and the value; a stored value that already meets the target completes here.</summary>
+    public override void Load()
+    {
+        base.Load();
+        loaded = true;
+        value = PersistentData.GetInt(ValuePrefsKey, DefaultValue);
+        SaveAndCheckProgress();
+    }
+
+    public override void Save()
+    {
+        base.Save();
+        PersistentData.SetInt(ValuePrefsKey, Value);
+    }
+
+    public override void GetSaveData(Dictionary<string, SaveDataKeyValuePair> data)
+    {
+        base.GetSaveData(data);
+        data[ValuePrefsKey] = new SaveDataKeyValuePair(Name, Value);
+    }
+
+    /// <summary>The flags, then the value (the default when absent or not a whole number); a restored value that meets the target completes.</summary>
+    public override void SetSaveData(Dictionary<string, SaveDataKeyValuePair> data)
+    {
+        base.SetSaveData(data);
+        Value = data.TryGetValue(ValuePrefsKey, out var entry) && SavedNumber.TryReadInt(entry.value, ValuePrefsKey, out var saved) ? saved : DefaultValue;
+        SaveAndCheckProgress();
+    }
+
+    public override bool ApplyPatch()
+    {
+        if (!base.ApplyPatch()) return false;
+        if (PatchTarget<ValueAchievement>() is { } live)
+        {
+            live.requiredValue = requiredValue;
+            live.compareMode = compareMode;
+        }
+        return true;
     }
 
     private void EnsureLoaded()
     {
         if (loaded) return;
         loaded = true;
-        value = PersistentData.GetInt(ValueKey, DefaultValue);
+        value = PersistentData.GetInt(ValuePrefsKey, DefaultValue);
     }
 }

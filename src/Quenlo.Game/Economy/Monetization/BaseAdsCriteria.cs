@@ -1,33 +1,26 @@
 using Quenlo.Platform.Assets;
-using Quenlo.Platform.Timing;
 
 namespace Quenlo.Monetization;
 
 /// <summary>
-/// A rule over a bag of values that gameplay feeds (a number of crashes, how far a run got):
-/// whether it is a good moment for an ad. The bag holds ints, floats and flags under text keys.
+/// A rule for when an ad may show, over values that gameplay feeds it (crashes, how far a run got).
+/// Rules are shared assets: every component that names the same rule sees and changes the same values.
 /// </summary>
 public abstract class BaseAdsCriteria : DataAsset
 {
-    /// <summary>The bag entry that holds the seconds since the last ad.</summary>
-    public string timerKey = "AdTimer";
+    /// <summary>Adds 1.0 to the value under the key (bindable to scene events).</summary>
+    public void IncrementFloat(string key) => Increment(key, 1f);
 
-    /// <summary>Seconds that must pass between two ads.</summary>
-    public float minimumTime;
+    /// <summary>Adds 1 to the value under the key (bindable to scene events).</summary>
+    public void IncrementInt(string key) => Increment(key, 1);
 
-    public Criteria[] criteria = [];
+    public abstract void Increment(string key, float incrementAmount);
 
-    protected readonly Dictionary<string, object?> values = new(StringComparer.Ordinal);
+    public abstract void Increment(string key, int incrementAmount);
 
-    /// <summary>Real time of the last ad shown.</summary>
-    public float lastAdTime;
+    /// <summary>Whether an ad may show now.</summary>
+    public abstract bool CheckCriterias();
 
-    public IReadOnlyDictionary<string, object?> Values => values;
-
-    public virtual bool CheckCriterias()
-    {
-        var elapsed = Time.RealtimeSinceStartup - lastAdTime;
-        values[timerKey] = elapsed;
-        return elapsed > minimumTime && Criteria.Check(criteria, values);
-    }
+    /// <summary>After an ad: forgets the values and starts the next minimum interval.</summary>
+    public abstract void ResetCriteriaValues();
 }

@@ -27,6 +27,15 @@ public class MyLog : Behaviour
 
     public bool hidden = true;
 
+    /// <summary>
+    /// Whether the Show button stays on screen while the console is closed. The game turns it off:
+    /// in a corner of the screen it covered the game's own controls (an ad's close button), and
+    /// the console key opens the console; the Hide button shows while it is open.
+    /// </summary>
+    public bool showButtonWhileHidden = true;
+
+    private SceneObject? toggle;
+
     /// <summary>The key that opens and closes the console.</summary>
     public KeyCode key = KeyCode.Backquote;
 
@@ -119,6 +128,7 @@ public class MyLog : Behaviour
         panel?.SetActive(!hidden && text.Length > 0);
         if (panelText is not null && !hidden) panelText.Text = text;
         if (buttonCaption is not null) buttonCaption.Text = hidden ? ShowCaption : HideCaption;
+        toggle?.SetActive(!hidden || showButtonWhileHidden);
     }
 
     private void BuildOverlay()
@@ -151,6 +161,7 @@ public class MyLog : Behaviour
         place.SizeDelta = new Vector2(rect.Width, rect.Height);
         buttonObject.AddComponent<Image>().Color = new PlatformColor(0f, 0f, 0f, 0.6f);
         buttonObject.AddComponent<Button>().OnClick.AddListener(() => Hide(!hidden));
+        toggle = buttonObject;
         buttonCaption = Child(buttonObject.Transform, "Caption").AddComponent<Label>();
         buttonCaption.FontSize = 16;
         buttonCaption.Color = PlatformColor.White;

@@ -1,7 +1,11 @@
 using Quenlo.Platform.Scenes;
 using Quenlo.Pooling;
 
-/// <summary>Something the player's skier carries for a while; it attaches itself to the skier it starts on.</summary>
+/// <summary>
+/// Something the player's skier carries for a while; it attaches itself to the skier it starts on.
+/// On anything but the player's skier (a computer skier through a carrier) there is nobody to hold
+/// it, and it goes at once rather than ride along unseen.
+/// </summary>
 public class Powerup : Behaviour
 {
     public ObjectTemplate? destroyEffect;
@@ -9,6 +13,7 @@ public class Powerup : Behaviour
     protected override void Start()
     {
         if (Transform.Root.SceneObject.GetComponent<SkiControllerPlayer>() is { } skier) skier.AttachPowerup(this);
+        else SceneObject.Destroy(SceneObject);
     }
 
     /// <summary>Goes, leaving its effect behind.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quenlo;
 using Quenlo.Context;
+using Quenlo.Entities;
 using Quenlo.Platform.Diagnostics;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.Timing;
@@ -9,9 +10,10 @@ using Quenlo.Platform.Timing;
 /// <summary>
 /// Makes the skier the selected character on the selected skis: each movement stat is the mean
 /// of the character's and the skis' figure under the same key (a missing figure counts as 1), and
-/// freestyle skis turn the character round to ski backwards.
+/// freestyle skis turn the character round to ski backwards. The character's model replaces the
+/// skier's own look, and the skis' model snaps to the character's feet by its attachment node.
 /// </summary>
-public class EntitySkier : Behaviour
+public class EntitySkier : EntityBuilder
 {
     public ContextManager? skiContext;
     public ContextManager? characterContext;
@@ -38,10 +40,14 @@ public class EntitySkier : Behaviour
 
     public PrefabConnection? Character => character;
 
+    public EntitySkier() => initializeMethod = InitializeMethod.None;
+
     protected override void Start()
     {
+        base.Start();
         character = GetCharacterContext();
         gear = GetGearContext();
+        Dress();
         // Some characters stand on the skis at the skis' own angle (a snowboard's stance).
         var stance = character is null || character.GetData(stanceKey, true) ? Datum(gear, stanceKey, 0f) : 0f;
         if (meshObject is not null && stance != 0f) meshObject.Transform.LocalRotation = Yaw(stance) * meshObject.Transform.LocalRotation;
@@ -50,7 +56,7 @@ public class EntitySkier : Behaviour
     }
 
     /// <summary>Scales the movement forces and the snow drags by the character's and the skis' stats.</summary>
-    public void Initialize()
+    public override void Initialize()
     {
         var movement = Transform.Root.SceneObject.GetComponent<SkiMovement>();
         if (movement is not null)
@@ -75,6 +81,15 @@ public class EntitySkier : Behaviour
         if (gear is null || !gear.GetData(freestyleKey, false) || meshObject is null) return;
         StopAllRoutines();
         StartRoutine(Flip(meshObject.Transform, time));
+    }
+
+    /// <summary>Puts the chosen character's model in place of the skier's own look and the chosen skis' model under it.</summary>
+    public void Dress()
+    {
+        if (meshObject is null || character?.prefab is not { } body) return;
+        foreach (var own in meshObject.GetComponents<Quenlo.Platform.Rendering.Renderer>()) own.Enabled = false;
+        var model = SceneObject.Instantiate(body, meshObject.Transform);
+        if (gear?.prefab is { } skis) SceneObject.Instantiate(skis, model.Transform);
     }
 
     public void EnableMesh(bool enabled) => meshObject?.SetActive(enabled);

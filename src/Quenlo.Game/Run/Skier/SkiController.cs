@@ -40,6 +40,7 @@ public class SkiController : Behaviour
     protected SkierExploder? exploder;
     protected float crashTime;
     protected bool splatted;
+    private RigidbodyConstraints standingConstraints = RigidbodyConstraints.FreezeRotation;
 
     public bool Alive { get; private set; } = true;
 
@@ -56,6 +57,7 @@ public class SkiController : Behaviour
         movement = GetComponent<SkiMovement>();
         spring = GetComponentInChildren<SkiSpring>(includeInactive: true);
         rbodyExtension = GetComponent<RigidbodyExtension>();
+        if (Body is { } body) standingConstraints = body.Constraints;
     }
 
     protected override void Start()
@@ -132,6 +134,25 @@ public class SkiController : Behaviour
     }
 
     public void CleanUp() => SceneObject.Destroy(SceneObject);
+
+    /// <summary>
+    /// Up again for another descent, as a pooled skier handed out anew: alive, upright and still,
+    /// its spring on, and skiing if a run is being played.
+    /// </summary>
+    public void Restore()
+    {
+        Alive = true;
+        splatted = false;
+        if (Body is { } body)
+        {
+            body.Constraints = standingConstraints;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.Rotation = Quaternion.Identity;
+        }
+        if (spring is not null) spring.Enabled = true;
+        if (movement is not null) movement.Enabled = SkierRun.Playing;
+    }
 
     protected override void OnDestroy()
     {

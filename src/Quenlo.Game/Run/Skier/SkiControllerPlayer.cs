@@ -22,7 +22,7 @@ public class SkiControllerPlayer : SkiController
     /// <summary>The charm a revived skier carries for its first seconds.</summary>
     public ObjectTemplate? revivePowerup;
 
-    private TrailRenderer? trail;
+    private List<TrailRenderer> trails = [];
     private Powerup? powerup;
     private bool invincible;
 
@@ -42,7 +42,7 @@ public class SkiControllerPlayer : SkiController
     protected override void Start()
     {
         base.Start();
-        trail = GetComponentInChildren<TrailRenderer>();
+        trails = GetComponentsInChildren<TrailRenderer>(includeInactive: true);
         // The run starts the descent, then hands over the steering.
         if (movement is not null)
         {
@@ -132,6 +132,10 @@ public class SkiControllerPlayer : SkiController
         var position = Transform.Position - offset;
         if (Body is { } body) body.Position = position;
         else Transform.Position = position;
-        if (trail is { } t && t.Exists()) t.Teleport(position);
+        // The ski marks lie on the snow, which moved back by the same offset.
+        foreach (var trail in trails)
+        {
+            if (trail.Exists()) trail.Shift(-offset);
+        }
     }
 }

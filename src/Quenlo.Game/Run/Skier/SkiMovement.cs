@@ -21,6 +21,9 @@ public class SkiMovement : Behaviour
     /// <summary>Steering on; off, the steering counts as straight ahead.</summary>
     public bool controlEnabled = true;
 
+    /// <summary>Where the steering comes from (a computer skier's own driver); none reads the player's steering axis.</summary>
+    public EngineObject? inputObject;
+
     public string speedKey = "Speed";
     public string turnKey = "Turn";
     public string jumpingKey = "Jumping";
@@ -57,6 +60,7 @@ public class SkiMovement : Behaviour
     private float brakeMultiplier = 1f;
     private float turnMultiplier = 1f;
 
+    private IInput? input;
     private Rigidbody? rBody;
     private SkiSpring? spring;
     private IContactControl? groundedControl;
@@ -119,6 +123,7 @@ public class SkiMovement : Behaviour
     {
         // A skier only moves by itself inside a run being played; otherwise the run starts it.
         Enabled = SkierRun.Playing;
+        input = inputObject.Validate<IInput>(ref inputObject);
         rBody = GetComponent<Rigidbody>();
         spring = GetComponentInChildren<SkiSpring>(includeInactive: true);
         groundedControl = GetComponentInChildren<IContactControl>(includeInactive: true);
@@ -142,7 +147,7 @@ public class SkiMovement : Behaviour
         // The spring goes first, so this step's forces see this step's contact and surface.
         if (spring is { IsActiveAndEnabled: true }) spring.StepPhysics();
         if (rBody is null) return;
-        var axis = SteeringAxis.Read();
+        var axis = input is not null ? input.GetAxis(SteeringAxis.Horizontal) : SteeringAxis.Read();
         LastForce = Step(axis, Time.DeltaTime);
         rBody.AddForce(LastForce);
     }

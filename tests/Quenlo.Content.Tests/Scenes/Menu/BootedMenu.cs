@@ -17,6 +17,8 @@ internal sealed class BootedMenu : IDisposable
     {
         Host = new HeadlessHost();
         Preferences.Use(PreferenceStore.OpenIn(dataFolder));
+        // A player who has answered the ad-consent question already: the question covers the menu.
+        if (!Preferences.HasKey(Quenlo.Monetization.GDPRDisclaimer.PREFS_KEY)) Preferences.SetInt(Quenlo.Monetization.GDPRDisclaimer.PREFS_KEY, 0);
         Input = ScriptedInput.Attach(Host.Engine);
         Input.SetScreen(width, height);
         GameBoot.Start(Host.Engine);

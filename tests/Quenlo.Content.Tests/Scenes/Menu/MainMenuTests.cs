@@ -201,7 +201,9 @@ public sealed class MainMenuTests : IDisposable
         // Straight down level one's lane reaches the finish.
         Assert.True(menu.Host.RunUntil(() => SceneObject.FindFirstOfType<RunScreen>() is { ShowingResult: true }, 60 * 120));
         Assert.True(ZoredazarIvuzEzezuzuvav.Current!.Finished);
-        menu.Host.Run(60);
+        // The way on comes up in turn once the result has had its moment.
+        Assert.True(menu.Host.RunUntil(() => SceneObject.FindFirstOfType<RunScreen>()!.menuButton!.SceneObject.ActiveInHierarchy, 60 * 10));
+        menu.Host.Run(2);
 
         menu.Click(SceneObject.FindFirstOfType<RunScreen>()!.menuButton!);
         Assert.True(menu.Host.RunUntil(() => menu.Host.Engine.SceneSet.ActiveScene.Name == MenuScene.Name && SceneObject.FindFirstOfType<MenuScreen>() is { } m && m.Levels.Count > 0, 600));

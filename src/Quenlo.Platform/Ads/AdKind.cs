@@ -1,0 +1,8 @@
+namespace Quenlo.Platform.Ads;
+
+public enum AdKind
+{
+    Interstitial,
+    Rewarded,
+    Banner,
+}

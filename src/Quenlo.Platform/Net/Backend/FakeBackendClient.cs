@@ -1,0 +1,123 @@
+using System.Text.Json.Nodes;
+
+namespace Quenlo.Platform.Net.Backend;
+
+/// <summary>
+/// A backend that lives in memory, for tests: users and provider accounts as a small service keeps
+/// them, functions answered by <see cref="OnFunction"/>, every call recorded. With <see cref="Hold"/>
+/// set, answers wait until <see cref="Release"/>; with <see cref="Unreachable"/> every call fails as
+/// a service that cannot be reached.
+/// </summary>
+public sealed class FakeBackendClient : IBackendClient
+{
+    private readonly Dictionary<string, string> owners = new(StringComparer.Ordinal);
+    private readonly List<Action> held = [];
+    private int nextUser;
+
+    public BackendUser? CurrentUser { get; set; }
+
+    /// <summary>Answers a function call (name, request data) with the result's JSON text, or throws a <see cref="BackendException"/>.</summary>
+    public Func<string, JsonObject, string>? OnFunction { get; set; }
+
+    /// <summary>Every function call, in order, with its request data.</summary>
+    public List<(string Name, JsonObject Data)> Calls { get; } = [];
+
+    /// <summary>Every account operation, in order ("anonymous", "sign_in:NAME", "link:NAME", "unlink:ID", "sign_out", "credential:NAME").</summary>
+    public List<string> AccountCalls { get; } = [];
+
+    public bool Unreachable { get; set; }
+
+    public bool Hold { get; set; }
+
+    /// <summary>The account names the sign-in stand-in knows.</summary>
+    public IReadOnlyCollection<string> ProviderAccounts => owners.Keys;
+
+    /// <summary>Gives the named provider account to a user of its own, as another device's sign-in would.</summary>
+    public void ClaimAccount(string account, string userId) => owners[account] = userId;
+
+    /// <summary>Answers every held call, in the order they were made.</summary>
+    public void Release()
+    {
+        var answers = held.ToArray();
+        held.Clear();
+        foreach (var answer in answers) answer();
+    }
+
+    public int HeldCount => held.Count;
+
+    public Task<BackendUser> SignInAnonymouslyAsync() => Answer("anonymous", () =>
+    {
+        CurrentUser = new BackendUser("user-" + ++nextUser, "Guest");
+        return CurrentUser;
+    });
+
+    public Task<BackendUser> SignInWithCredentialAsync(ProviderCredential credential) => Answer("sign_in:" + credential.AccountName, () =>
+    {
+        var uid = owners.TryGetValue(credential.AccountName, out var owner) ? owner : owners[credential.AccountName] = "user-" + ++nextUser;
+        CurrentUser = new BackendUser(uid, credential.AccountName);
+        return CurrentUser;
+    });
+
+    public Task LinkWithCredentialAsync(ProviderCredential credential) => Answer("link:" + credential.AccountName, () =>
+    {
+        var user = CurrentUser ?? throw new BackendException("UNAUTHENTICATED", "Nobody is signed in.");
+        if (owners.TryGetValue(credential.AccountName, out var owner) && owner != user.UserId)
+        {
+            throw new BackendException("ALREADY_EXISTS", "That account belongs to another user.", "CREDENTIAL_ALREADY_IN_USE");
+        }
+        owners[credential.AccountName] = user.UserId;
+        CurrentUser = user with { DisplayName = credential.AccountName };
+        return true;
+    });
+
+    public Task UnlinkAsync(string providerId) => Answer("unlink:" + providerId, () => true);
+
+    public Task SignOutAsync()
+    {
+        AccountCalls.Add("sign_out");
+        CurrentUser = null;
+        return Task.CompletedTask;
+    }
+
+    public Task<string> CallFunctionAsync(string name, string dataJson)
+    {
+        var data = JsonNode.Parse(dataJson) as JsonObject ?? new JsonObject();
+        Calls.Add((name, data));
+        return Answer(null, () =>
+        {
+            if (CurrentUser is null) throw new BackendException("UNAUTHENTICATED", "Nobody is signed in.");
+            return OnFunction?.Invoke(name, data) ?? "{}";
+        });
+    }
+
+    public Task<ProviderCredential> RequestProviderCredentialAsync(string providerId, string account)
+        => Answer("credential:" + account, () => new ProviderCredential(providerId, "signed:" + account, account));
+
+    public Task<IReadOnlyList<string>> ListProviderAccountsAsync(string providerId)
+        => Answer<IReadOnlyList<string>>(null, () => owners.Keys.Order(StringComparer.Ordinal).ToList());
+
+    private Task<T> Answer<T>(string? record, Func<T> answer)
+    {
+        if (record is not null) AccountCalls.Add(record);
+        var completion = new TaskCompletionSource<T>();
+        void Complete()
+        {
+            if (Unreachable)
+            {
+                completion.SetException(new BackendException(BackendException.Unavailable, "The online service cannot be reached."));
+                return;
+            }
+            try
+            {
+                completion.SetResult(answer());
+            }
+            catch (BackendException e)
+            {
+                completion.SetException(e);
+            }
+        }
+        if (Hold) held.Add(Complete);
+        else Complete();
+        return completion.Task;
+    }
+}

@@ -1,0 +1,35 @@
+namespace Quenlo.Platform.Net.Backend;
+
+/// <summary>
+/// The game's link to its online service: the signed-in user, sign-in and linking, and callable
+/// functions. Every task completes on a worker thread (as a hosted SDK's would); the game moves the
+/// outcome to the main thread itself. A refusal or an unreachable service fails the task with a
+/// <see cref="BackendException"/>.
+/// </summary>
+public interface IBackendClient
+{
+    /// <summary>The signed-in user, kept across runs; null when nobody is signed in. A purely local answer.</summary>
+    BackendUser? CurrentUser { get; }
+
+    Task<BackendUser> SignInAnonymouslyAsync();
+
+    /// <summary>Signs in with a provider's credential; the user holding that identity, or a new one.</summary>
+    Task<BackendUser> SignInWithCredentialAsync(ProviderCredential credential);
+
+    /// <summary>Adds the credential's identity to the signed-in user.</summary>
+    Task LinkWithCredentialAsync(ProviderCredential credential);
+
+    Task UnlinkAsync(string providerId);
+
+    /// <summary>Forgets the user on this device and ends the session on the service (when it is reachable).</summary>
+    Task SignOutAsync();
+
+    /// <summary>Calls a cloud function with a JSON object; answers the reply's result as JSON text.</summary>
+    Task<string> CallFunctionAsync(string name, string dataJson);
+
+    /// <summary>A credential for a named account of the local sign-in stand-in, as the provider's own sign-in screen would give.</summary>
+    Task<ProviderCredential> RequestProviderCredentialAsync(string providerId, string account);
+
+    /// <summary>The names of the sign-in stand-in's accounts made so far.</summary>
+    Task<IReadOnlyList<string>> ListProviderAccountsAsync(string providerId);
+}
