@@ -49,11 +49,14 @@ public class RunReplayTests
         var ghost = replay.StandIn!;
         Assert.Same(ghost, run.Run.Player);
         var path = new List<Vector3>();
+        var panelSeen = false;
         Assert.True(run.Game.Host.RunUntil(() =>
         {
             path.Add(ghost.Transform.Position);
+            panelSeen |= replay.Watching && screen.ShowingResult;
             return !replay.Watching;
         }, 60 * 120));
+        Assert.False(panelSeen, "the result card stayed over the replay");
 
         // The stand-in took the run's path: it started near the spawn and went the whole way down.
         Assert.InRange(path[0].Z, -5f, 5f);

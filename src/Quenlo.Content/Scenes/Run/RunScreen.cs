@@ -81,8 +81,9 @@ public sealed class RunScreen : Behaviour
     // The panel makes way for the replay and comes back when it has been shown.
     private void WatchReplay()
     {
+        if (replay is null || replay.Watching) return;
         resultPanel?.SetActive(false);
-        if (replay is null || !replay.Watch(() => resultPanel?.SetActive(true))) resultPanel?.SetActive(true);
+        if (!replay.Watch(() => resultPanel?.SetActive(true))) resultPanel?.SetActive(true);
     }
 
     protected override void Update()

@@ -124,6 +124,7 @@ public class RunReplay : Behaviour
         finished = whenDone;
         Watching = true;
         follow?.Invoke(standIn.Transform);
+        Log.Info($"Replaying the last run: {samples.Count} samples over {samples[^1].time:F1} s");
         System.StartReplay(data);
         return true;
     }
@@ -149,6 +150,7 @@ public class RunReplay : Behaviour
     {
         if (!Watching) return;
         Watching = false;
+        Log.Info("The replay has ended");
         var done = finished;
         finished = null;
         done?.Invoke();
