@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quenlo.Platform;
-using Quenlo.Platform.Diagnostics;
 using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Timing;
 using Quenlo.Platform.UI;
@@ -122,26 +121,17 @@ public class TestControlTests
     public void The_loop_waits_real_time_even_when_the_game_is_stopped_and_logs_what_it_did()
     {
         using var rig = new BotRig();
-        var lines = new List<string>();
-        Action<LogEntry> keep = e => lines.Add(e.Message);
-        Log.Written += keep;
-        try
-        {
-            var bot = new Quenlo.Platform.Scenes.SceneObject("Bot").AddComponent<BotControlTester>();
-            bot.interactionDelay = new Vector2(1f, 1f);
-            Time.TimeScale = 0f;
-            rig.Host.RunSeconds(1.1f);
-            var button = rig.Button("Play", new Vector2(200f, 150f));
-            rig.Host.RunSeconds(1f);
+        using var log = new LogCapture();
+        var bot = new Quenlo.Platform.Scenes.SceneObject("Bot").AddComponent<BotControlTester>();
+        bot.interactionDelay = new Vector2(1f, 1f);
+        Time.TimeScale = 0f;
+        rig.Host.RunSeconds(1.1f);
+        var button = rig.Button("Play", new Vector2(200f, 150f));
+        rig.Host.RunSeconds(1f);
 
-            Assert.Equal(1, button.Clicks());
-            Assert.Equal(["No control found to interact with", "Bot is interacting with control Play"],
-                lines.Where(l => l.Contains("control", StringComparison.Ordinal)));
-        }
-        finally
-        {
-            Log.Written -= keep;
-        }
+        Assert.Equal(1, button.Clicks());
+        Assert.Equal(["No control found to interact with", "Bot is interacting with control Play"],
+            log.Infos.Where(l => l.Contains("control", StringComparison.Ordinal)));
     }
 
     [Fact]
