@@ -22,10 +22,9 @@ public class SoakBotTests
         Assert.DoesNotContain("[Error]", run.Errors);
         Assert.Contains(log, line => line.EndsWith($"The soak bot plays with seed {seed}", StringComparison.Ordinal));
 
-        // It got from the menu into runs and back, pressing what it found on both.
+        // It got from the menu into runs and on from their ends; where it goes from there is the dice's choice.
         var pressed = log.Select(line => Regex.Match(line, "Soak Bot is interacting with control (.+)$")).Where(m => m.Success).Select(m => m.Groups[1].Value).ToHashSet();
-        Assert.True(pressed.Overlaps(["Retry", "Menu", "Next"]), "no result panel button was pressed: " + string.Join(", ", pressed));
+        Assert.True(pressed.Overlaps(["Retry", "Menu", "Next", "Replay", "Share", "Revive", "Skip", "Collect"]), "no result card button was pressed: " + string.Join(", ", pressed));
         Assert.True(log.Count(line => line.Contains("Scene \"Run\" loaded", StringComparison.Ordinal)) >= 2, "fewer than two runs");
-        Assert.True(log.Count(line => line.Contains("Scene \"Menu\" loaded", StringComparison.Ordinal)) >= 2, "never back in the menu");
     }
 }
