@@ -17,6 +17,7 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
@@ -27,8 +28,10 @@ internal sealed class LitShader : IDisposable
         out vec3 worldNormal;
         out vec4 vertexTint;
         out vec2 uv;
+        out float gradient;
         void main()
         {
+            gradient = vertexTexCoord2.x;
             worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
             worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             vertexTint = vertexColor;
@@ -42,6 +45,7 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in mat4 instanceTransform;
@@ -51,8 +55,10 @@ internal sealed class LitShader : IDisposable
         out vec3 worldNormal;
         out vec4 vertexTint;
         out vec2 uv;
+        out float gradient;
         void main()
         {
+            gradient = vertexTexCoord2.x;
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             worldPosition = world.xyz;
             worldNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
@@ -68,7 +74,9 @@ internal sealed class LitShader : IDisposable
         in vec3 worldNormal;
         in vec4 vertexTint;
         in vec2 uv;
+        in float gradient;
         uniform sampler2D texture0;
+        uniform vec4 gradientTint;
         uniform vec4 colDiffuse;
         uniform float useVertexColors;
         uniform float useLighting;
@@ -81,6 +89,8 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 base = colDiffuse * texture(texture0, uv) * mix(vec4(1.0), vertexTint, useVertexColors);
+            // A baked gradient (0 at its foot, 1 and more at its head) leans the colour towards the tint.
+            base.rgb = mix(base.rgb, base.rgb * gradientTint.rgb, clamp(gradientTint.a * gradient, 0.0, 1.0));
             vec3 n = normalize(worldNormal);
             // Two-sided surfaces seen from behind are lit as their front.
             if (!gl_FrontFacing) n = -n;
@@ -111,9 +121,9 @@ internal sealed class LitShader : IDisposable
         instanced.SetScene(lightTravel, light, ambient, camera, fogColor, fogSettings);
     }
 
-    /// <summary>The per-surface switches: vertex colours, lighting, and the texture's scale (xy) and offset (zw).</summary>
-    public void SetSurface(bool vertexColors, bool lit, Vector4 textureScaleOffset, bool forInstances)
-        => (forInstances ? instanced : single).SetSurface(vertexColors, lit, textureScaleOffset);
+    /// <summary>The per-surface switches: vertex colours, lighting, the texture's scale (xy) and offset (zw), and the baked gradient's tint (strength in w).</summary>
+    public void SetSurface(bool vertexColors, bool lit, Vector4 textureScaleOffset, Vector4 gradientTint, bool forInstances)
+        => (forInstances ? instanced : single).SetSurface(vertexColors, lit, textureScaleOffset, gradientTint);
 
     public void Dispose()
     {
@@ -124,10 +134,10 @@ internal sealed class LitShader : IDisposable
     // One compiled form, remembering what its per-surface uniforms hold so an unchanged value is not sent again.
     private sealed class Form : IDisposable
     {
-        private readonly int useVertexColors, useLighting, uvTransform, lightDirection, lightColor, ambientColor;
+        private readonly int useVertexColors, useLighting, uvTransform, gradientTint, lightDirection, lightColor, ambientColor;
         private readonly FogShading fog;
         private float sentVertexColors = float.NaN, sentLighting = float.NaN;
-        private Vector4 sentUvTransform = new(float.NaN);
+        private Vector4 sentUvTransform = new(float.NaN), sentGradientTint = new(float.NaN);
 
         public Form(string vertexSource, string fragmentSource, bool instanced)
         {
@@ -145,6 +155,7 @@ internal sealed class LitShader : IDisposable
             useVertexColors = GetShaderLocation(shader, "useVertexColors");
             useLighting = GetShaderLocation(shader, "useLighting");
             uvTransform = GetShaderLocation(shader, "uvTransform");
+            gradientTint = GetShaderLocation(shader, "gradientTint");
             lightDirection = GetShaderLocation(shader, "lightDirection");
             lightColor = GetShaderLocation(shader, "lightColor");
             ambientColor = GetShaderLocation(shader, "ambientColor");
@@ -161,8 +172,9 @@ internal sealed class LitShader : IDisposable
             fog.Set(Shader, camera, fogColor, fogSettings);
         }
 
-        public void SetSurface(bool vertexColors, bool lit, Vector4 textureScaleOffset)
+        public void SetSurface(bool vertexColors, bool lit, Vector4 textureScaleOffset, Vector4 tint)
         {
+            if (tint != sentGradientTint) SetShaderValue(Shader, gradientTint, sentGradientTint = tint, ShaderUniformDataType.Vec4);
             var v = vertexColors ? 1f : 0f;
             if (v != sentVertexColors) SetShaderValue(Shader, useVertexColors, sentVertexColors = v, ShaderUniformDataType.Float);
             var l = lit ? 1f : 0f;

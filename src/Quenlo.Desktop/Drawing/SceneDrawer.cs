@@ -237,7 +237,7 @@ internal sealed class SceneDrawer : IDisposable
         var target = forInstances ? instancedSurface : surface;
         target.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(look.Color);
         target.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(look.Texture);
-        lit.SetSurface(look.VertexColors, look.Lit, look.TextureScaleOffset, forInstances);
+        lit.SetSurface(look.VertexColors, look.Lit, look.TextureScaleOffset, look.GradientTint.ToVector4(), forInstances);
     }
 
     private void DrawParticles(ParticleSystemRenderer renderer, in SurfaceLook look, Vector3 eye, Vector3 right, Vector3 up)
