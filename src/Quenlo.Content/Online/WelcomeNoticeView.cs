@@ -39,6 +39,7 @@ public static class WelcomeNoticeView
         var timer = Text(card.Transform, "Ends In", string.Empty, BodySize, Accent, TextAnchor.MiddleCenter, FontStyle.Bold);
         Band(timer.RectTransform, CardHeight - 250f, 70f, 40f, 40f);
         var countdown = timer.SceneObject.AddComponent<TimerDisplay>();
+        countdown.format = @"{0:d\d\ hh\:mm\:ss}";
 
         var next = kit.Button(card.Transform, "Next", MenuTuning.LetsGo, Accent, Frost, PopupView.ButtonHeight);
         Place(next.RectTransform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, PopupView.ButtonHeight));

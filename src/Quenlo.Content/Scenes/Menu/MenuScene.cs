@@ -93,6 +93,7 @@ public static class MenuScene
         });
         screen.welcome = MenuHints.Welcome(kit, frame.Transform);
         Online.WelcomeNoticeView.Build(kit, frame.Transform);
+        Online.MenuAnalytics.AddTo(card.SceneObject);
         PopupView.Build(kit, frame.Transform, MenuTuning.MessagePopup);
         Online.DataConflictView.Build(kit, frame.Transform);
         canvasObject.AddComponent(screen);
