@@ -14,7 +14,7 @@ namespace Quenlo.Content.Online;
 /// <summary>
 /// The card that shows the operators' welcome notices over the menu: a picture when the notice has one,
 /// its title and text, the countdown to its end, and a button to the next notice. It checks as soon as
-/// the menu is built and stays hidden unless a notice is for this player.
+/// the menu starts and stays hidden unless a notice is for this player.
 /// </summary>
 public static class WelcomeNoticeView
 {
@@ -50,7 +50,8 @@ public static class WelcomeNoticeView
         countdown.timer = notice;
         next.OnClick.AddListener(notice.ShowNextWelcomeNotice);
         TextIds.Localize(next.Transform);
-        notice.CheckWelcomeMessage();
+        // Checked when the scene starts rather than now, so the card's captions are localised before it hides.
+        frame.SceneObject.AddComponent(new WelcomeNoticeCheck { notice = notice });
         return notice;
     }
 }
