@@ -24,6 +24,7 @@ public static class Managers
         managers.AddComponent(new MyLog { showButtonWhileHidden = false });
         managers.AddComponent<AssetManager>();
         managers.AddComponent<Dispatcher>();
+        Online.RefillReminder.Attach(managers);
         SceneObject.DontDestroyOnLoad(managers);
     }
 

@@ -114,6 +114,8 @@ internal static class WindowGame
         {
             window.ApplyFrameRate();
             TakeWindowSize(engine);
+            // A minimised window is the desktop's "sent to the background".
+            engine.SetPaused(IsWindowMinimized());
             try
             {
                 engine.RunFrame(GetFrameTime(), draw);
