@@ -28,6 +28,18 @@ public sealed class FakeBackendClient : IBackendClient
 
     public bool Unreachable { get; set; }
 
+    /// <summary>The remote configuration values the service answers, key to text.</summary>
+    public Dictionary<string, string> RemoteConfig { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>How many remote configuration fetches reached the service.</summary>
+    public int ConfigFetches { get; private set; }
+
+    /// <summary>Every analytics batch the service accepted, as sent.</summary>
+    public List<JsonObject> AnalyticsBatches { get; } = [];
+
+    /// <summary>Set to refuse analytics batches as an intake that finds them malformed.</summary>
+    public bool RefuseAnalytics { get; set; }
+
     public bool Hold { get; set; }
 
     /// <summary>The account names the sign-in stand-in knows, each as "PROVIDER/NAME".</summary>
@@ -130,6 +142,22 @@ public sealed class FakeBackendClient : IBackendClient
         var prefix = providerId + "/";
         return Answer<IReadOnlyList<string>>(null, () => known.Union(owners.Keys).Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).Select(k => k[prefix.Length..]).Order(StringComparer.Ordinal).ToList());
     }
+
+    public Task<string> FetchRemoteConfigAsync(string gameSlug) => Answer(null, () =>
+    {
+        ConfigFetches++;
+        var values = new JsonObject();
+        foreach (var (key, value) in RemoteConfig) values[key] = value;
+        return values.ToJsonString();
+    });
+
+    public Task SendAnalyticsAsync(string bodyJson) => Answer(null, () =>
+    {
+        if (CurrentUser is null) throw new BackendException("UNAUTHENTICATED", "Nobody is signed in.");
+        if (RefuseAnalytics) throw new BackendException("INVALID_ARGUMENT", "The batch is malformed.");
+        AnalyticsBatches.Add(JsonNode.Parse(bodyJson) as JsonObject ?? new JsonObject());
+        return true;
+    });
 
     private Task<T> Answer<T>(string? record, Func<T> answer)
     {

@@ -125,6 +125,19 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
         return reply["accounts"] is JsonArray names ? names.Select(n => (string?)n ?? string.Empty).Where(n => n.Length > 0).ToList() : [];
     }
 
+    public async Task<string> FetchRemoteConfigAsync(string gameSlug)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(gameSlug);
+        var reply = await SendAsync(HttpMethod.Get, "config/" + Uri.EscapeDataString(gameSlug), null, null).ConfigureAwait(false);
+        return reply["values"] is JsonObject values ? values.ToJsonString() : "{}";
+    }
+
+    public async Task SendAnalyticsAsync(string bodyJson)
+    {
+        var body = JsonNode.Parse(bodyJson) as JsonObject ?? throw new ArgumentException("An analytics batch is a JSON object.", nameof(bodyJson));
+        await PostAsync("analytics/events", body, authorised: true).ConfigureAwait(false);
+    }
+
     /// <summary>What the provider seals into its token: the raw nonce stays on this device until the sign-in.</summary>
     public static string NonceHash(string nonce) => Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(nonce)));
 

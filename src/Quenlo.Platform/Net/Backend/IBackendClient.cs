@@ -35,4 +35,10 @@ public interface IBackendClient
 
     /// <summary>The names of the sign-in stand-in's accounts made so far.</summary>
     Task<IReadOnlyList<string>> ListProviderAccountsAsync(string providerId);
+
+    /// <summary>Every remote configuration value of the game, as a JSON object of key to text. Needs nobody signed in.</summary>
+    Task<string> FetchRemoteConfigAsync(string gameSlug);
+
+    /// <summary>Hands a batch of analytics events (the intake's JSON body) to the service for the signed-in user.</summary>
+    Task SendAnalyticsAsync(string bodyJson);
 }
