@@ -9,12 +9,27 @@ public sealed class Database : IDisposable
 {
     private readonly string _connectionString;
     private readonly NpgsqlDataSource? _postgres;
+    private readonly SemaphoreSlim _sqliteWriteGate = new(1, 1);
 
     private Database(SqlDialect dialect, string connectionString)
     {
         Dialect = dialect;
         _connectionString = connectionString;
-        if (dialect == SqlDialect.Postgres) _postgres = NpgsqlDataSource.Create(connectionString);
+        if (dialect == SqlDialect.Postgres) _postgres = NpgsqlDataSource.Create(TunePostgres(connectionString));
+    }
+
+    /// <summary>
+    /// Every request runs the same few short statements, so each pooled connection keeps them prepared, and a
+    /// connection handed back to the pool is not reset (the service sets no session state that could leak).
+    /// A setting the connection string gives itself is kept.
+    /// </summary>
+    private static string TunePostgres(string connectionString)
+    {
+        var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (!given.ContainsKey("Max Auto Prepare") && !given.ContainsKey("MaxAutoPrepare")) builder.MaxAutoPrepare = 64;
+        if (!given.ContainsKey("No Reset On Close") && !given.ContainsKey("NoResetOnClose")) builder.NoResetOnClose = true;
+        return builder.ConnectionString;
     }
 
     public SqlDialect Dialect { get; }
@@ -49,9 +64,10 @@ public sealed class Database : IDisposable
         }
         else
         {
-            connection = new SqliteConnection(_connectionString);
+            connection = new SqliteWriterConnection(_connectionString, _sqliteWriteGate);
             connection.Open();
-            connection.Execute("PRAGMA synchronous=NORMAL");
+            // A writer from another process still waits inside SQLite, in short steps, rather than in the driver's long sleeps.
+            connection.Execute("PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=30000");
         }
         return connection;
     }
@@ -65,6 +81,7 @@ public sealed class Database : IDisposable
     public void Dispose()
     {
         _postgres?.Dispose();
+        _sqliteWriteGate.Dispose();
         if (Dialect == SqlDialect.Sqlite) SqliteConnection.ClearAllPools();
     }
 }

@@ -25,10 +25,28 @@ internal static class DbCommands
         return command.ExecuteNonQuery();
     }
 
+    /// <summary>A statement that writes: on SQLite it waits its turn at the database's write gate first.</summary>
     public static async Task<int> ExecuteAsync(this DbConnection connection, string sql, params (string Name, object? Value)[] parameters)
     {
         await using var command = connection.Command(sql, parameters);
+        using var turn = await WriteTurnAsync(connection);
         return await command.ExecuteNonQueryAsync();
+    }
+
+    /// <summary>
+    /// Holds the SQLite write gate until disposed (nothing on PostgreSQL, whose writers do not block one another's
+    /// threads); a statement that writes and returns rows keeps it until its reader is done.
+    /// </summary>
+    public static async ValueTask<WriteTurn> WriteTurnAsync(this DbConnection connection)
+    {
+        if (connection is not SqliteWriterConnection sqlite) return default;
+        await sqlite.WriteGate.WaitAsync();
+        return new WriteTurn(sqlite.WriteGate);
+    }
+
+    public readonly struct WriteTurn(SemaphoreSlim? gate) : IDisposable
+    {
+        public void Dispose() => gate?.Release();
     }
 
     public static async Task<object?> ScalarAsync(this DbConnection connection, string sql, params (string Name, object? Value)[] parameters)
