@@ -38,18 +38,19 @@ internal sealed class LeaderboardStore
         }
         if (rows.Count == 0) return improved;
         // One statement for every board; it returns the rows it inserted or raised, which are the improved bests.
-        await using var command = connection.Command(
-            $"""
+        var sql = $"""
             INSERT INTO scores (game_slug, leaderboard_slug, season_number, uid, stats_value, scored_at) VALUES {string.Join(", ", rows)}
             ON CONFLICT (game_slug, leaderboard_slug, season_number, uid)
             DO UPDATE SET stats_value = excluded.stats_value, scored_at = excluded.scored_at WHERE excluded.stats_value > scores.stats_value
             RETURNING leaderboard_slug
-            """,
-            parameters.ToArray());
-        using var turn = await connection.WriteTurnAsync();
-        await using var reader = await command.ExecuteReaderAsync();
-        while (await reader.ReadAsync()) improved.Add(reader.GetString(0));
-        return improved;
+            """;
+        return await connection.WriteAsync(async on =>
+        {
+            await using var command = on.Command(sql, parameters.ToArray());
+            await using var reader = await command.ExecuteReaderAsync();
+            while (await reader.ReadAsync()) improved.Add(reader.GetString(0));
+            return improved;
+        });
     }
 
     /// <summary>The player's best on every board of its running season, for boards where the player has one, in the boards' order.</summary>

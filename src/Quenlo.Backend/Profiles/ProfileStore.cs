@@ -114,13 +114,13 @@ internal sealed class ProfileStore
     }
 
     /// <summary>Runs a statement that writes and yields at most one profile row in the order of <see cref="Columns"/>.</summary>
-    private static async Task<ProfileRow?> WriteAsync(DbConnection connection, string uid, string sql, params (string Name, object? Value)[] parameters)
-    {
-        await using var command = connection.Command(sql, parameters);
-        using var turn = await connection.WriteTurnAsync();
-        await using var reader = await command.ExecuteReaderAsync();
-        return await reader.ReadAsync() ? RowOf(reader, uid) : null;
-    }
+    private static Task<ProfileRow?> WriteAsync(DbConnection connection, string uid, string sql, params (string Name, object? Value)[] parameters) =>
+        connection.WriteAsync(async on =>
+        {
+            await using var command = on.Command(sql, parameters);
+            await using var reader = await command.ExecuteReaderAsync();
+            return await reader.ReadAsync() ? RowOf(reader, uid) : null;
+        });
 
     private static ProfileRow RowOf(DbDataReader reader, string uid) =>
         new(uid, reader.GetInt64(0), reader.GetInt64(1), reader.NullableString(2), Convert.ToInt32(reader.GetValue(3)), reader.GetString(4));

@@ -9,7 +9,7 @@ public sealed class Database : IDisposable
 {
     private readonly string _connectionString;
     private readonly NpgsqlDataSource? _postgres;
-    private readonly SemaphoreSlim _sqliteWriteGate = new(1, 1);
+    private SqliteWriter? _sqliteWriter;
 
     private Database(SqlDialect dialect, string connectionString)
     {
@@ -46,9 +46,15 @@ public sealed class Database : IDisposable
             DefaultTimeout = 30,
         };
         var database = new Database(SqlDialect.Sqlite, builder.ToString());
-        using var connection = database.Open();
-        // Readers keep going while one writer writes; the file stays consistent after a crash.
-        connection.Execute("PRAGMA journal_mode=WAL");
+        using (var connection = database.Open())
+        {
+            // Readers keep going while one writer writes; the file stays consistent after a crash.
+            connection.Execute("PRAGMA journal_mode=WAL");
+        }
+        var writer = new SqliteConnection(builder.ToString());
+        writer.Open();
+        Tune(writer);
+        database._sqliteWriter = new SqliteWriter(writer);
         return database;
     }
 
@@ -64,13 +70,16 @@ public sealed class Database : IDisposable
         }
         else
         {
-            connection = new SqliteWriterConnection(_connectionString, _sqliteWriteGate);
+            // Before the writer exists (while the file is being set up) connections write for themselves.
+            connection = _sqliteWriter is null ? new SqliteConnection(_connectionString) : new SqliteReadConnection(_connectionString, _sqliteWriter);
             connection.Open();
-            // A writer from another process still waits inside SQLite, in short steps, rather than in the driver's long sleeps.
-            connection.Execute("PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=30000");
+            Tune(connection);
         }
         return connection;
     }
+
+    /// <summary>A writer from another process still waits inside SQLite, in short steps, rather than in the driver's long sleeps.</summary>
+    private static void Tune(DbConnection sqlite) => sqlite.Execute("PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=30000");
 
     public async Task<DbConnection> OpenAsync(CancellationToken cancel = default)
     {
@@ -81,7 +90,7 @@ public sealed class Database : IDisposable
     public void Dispose()
     {
         _postgres?.Dispose();
-        _sqliteWriteGate.Dispose();
+        _sqliteWriter?.Dispose();
         if (Dialect == SqlDialect.Sqlite) SqliteConnection.ClearAllPools();
     }
 }
