@@ -70,10 +70,19 @@ public sealed class Database : IDisposable
         }
         else
         {
-            // Before the writer exists (while the file is being set up) connections write for themselves.
-            connection = _sqliteWriter is null ? new SqliteConnection(_connectionString) : new SqliteReadConnection(_connectionString, _sqliteWriter);
-            connection.Open();
-            Tune(connection);
+            if (_sqliteWriter is null)
+            {
+                // Before the writer exists (while the file is being set up) connections write for themselves.
+                connection = new SqliteConnection(_connectionString);
+                connection.Open();
+                Tune(connection);
+            }
+            else
+            {
+                // Only reads run here, and under WAL a reader waits only while a crashed writer is being recovered: no settings needed.
+                connection = new SqliteReadConnection(_connectionString, _sqliteWriter);
+                connection.Open();
+            }
         }
         return connection;
     }
