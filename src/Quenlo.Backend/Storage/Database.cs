@@ -79,7 +79,8 @@ public sealed class Database : IDisposable
             }
             else
             {
-                // Only reads run here, and under WAL a reader waits only while a crashed writer is being recovered: no settings needed.
+                // Reads run here (and the schema steps at start-up, before any request writes); under WAL a reader waits
+                // only while a crashed writer is being recovered, so these need no settings of their own.
                 connection = new SqliteReadConnection(_connectionString, _sqliteWriter);
                 connection.Open();
             }
