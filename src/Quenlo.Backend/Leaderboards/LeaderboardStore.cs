@@ -107,29 +107,60 @@ internal sealed class LeaderboardStore
         return rows;
     }
 
-    public async Task<JsonObject> SeasonJsonAsync(GameDefinition game, LeaderboardDefinition board, long season, DateTimeOffset now)
+    /// <summary>
+    /// The page of every board: its running season under "current" and the one before, where there is one, under
+    /// "previous". One connection and one read of the seasons' flags serve them all.
+    /// </summary>
+    public async Task<(JsonObject Current, JsonObject Previous)> PageAsync(GameDefinition game, DateTimeOffset now)
     {
-        await using var connection = await _database.OpenAsync();
-        await EnsureSeasonAsync(connection, game.Slug, board, season);
-        var finalised = Convert.ToInt64(await connection.ScalarAsync(
-            "SELECT finalised FROM seasons WHERE game_slug = @g AND leaderboard_slug = @b AND season_number = @s",
-            ("@g", game.Slug), ("@b", board.Slug), ("@s", season))) != 0;
-        var entries = new JsonArray();
-        foreach (var row in await TopAsync(connection, game.Slug, board.Slug, season, board.MaxEntries)) entries.Add(row.ToJson());
-        var json = new JsonObject
+        var wanted = new List<(LeaderboardDefinition Board, long Season, bool IsCurrent)>();
+        foreach (var board in game.Leaderboards)
         {
-            ["entries_generated_at"] = WireDates.Format(now),
-            ["is_finalised"] = finalised,
-            ["leaderboard_max_entries"] = board.MaxEntries,
-            ["leaderboard_slug"] = board.Slug,
-            ["season_number"] = season,
-            ["season_starts_at"] = WireDates.Format(SeasonCalendar.StartsAt(board, season)),
-            ["stats_name"] = board.StatsName,
-            ["entries"] = entries,
-            ["prizes"] = new JsonArray(board.Prizes.Select(p => (JsonNode)p.Json.DeepClone()).ToArray()),
-        };
-        if (SeasonCalendar.EndsAt(board, season) is { } ends) json["season_ends_at"] = WireDates.Format(ends);
-        return json;
+            var season = SeasonCalendar.CurrentSeason(board, now);
+            wanted.Add((board, season, true));
+            if (season > 1) wanted.Add((board, season - 1, false));
+        }
+        await using var connection = await _database.OpenAsync();
+        foreach (var (board, season, _) in wanted) await EnsureSeasonAsync(connection, game.Slug, board, season);
+        var finalised = new HashSet<(string, long)>();
+        if (wanted.Count > 0)
+        {
+            var parameters = new List<(string, object?)> { ("@g", game.Slug) };
+            var seasons = new List<string>();
+            for (var n = 0; n < wanted.Count; n++)
+            {
+                seasons.Add($"(leaderboard_slug = @b{n} AND season_number = @s{n})");
+                parameters.Add(($"@b{n}", wanted[n].Board.Slug));
+                parameters.Add(($"@s{n}", wanted[n].Season));
+            }
+            await using var command = connection.Command(
+                $"SELECT leaderboard_slug, season_number FROM seasons WHERE game_slug = @g AND finalised <> 0 AND ({string.Join(" OR ", seasons)})",
+                parameters.ToArray());
+            await using var reader = await command.ExecuteReaderAsync();
+            while (await reader.ReadAsync()) finalised.Add((reader.GetString(0), reader.GetInt64(1)));
+        }
+        var current = new JsonObject();
+        var previous = new JsonObject();
+        foreach (var (board, season, isCurrent) in wanted)
+        {
+            var entries = new JsonArray();
+            foreach (var row in await TopAsync(connection, game.Slug, board.Slug, season, board.MaxEntries)) entries.Add(row.ToJson());
+            var json = new JsonObject
+            {
+                ["entries_generated_at"] = WireDates.Format(now),
+                ["is_finalised"] = finalised.Contains((board.Slug, season)),
+                ["leaderboard_max_entries"] = board.MaxEntries,
+                ["leaderboard_slug"] = board.Slug,
+                ["season_number"] = season,
+                ["season_starts_at"] = WireDates.Format(SeasonCalendar.StartsAt(board, season)),
+                ["stats_name"] = board.StatsName,
+                ["entries"] = entries,
+                ["prizes"] = new JsonArray(board.Prizes.Select(p => (JsonNode)p.Json.DeepClone()).ToArray()),
+            };
+            if (SeasonCalendar.EndsAt(board, season) is { } ends) json["season_ends_at"] = WireDates.Format(ends);
+            (isCurrent ? current : previous)[board.Slug] = json;
+        }
+        return (current, previous);
     }
 
     /// <summary>
