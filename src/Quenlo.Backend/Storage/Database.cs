@@ -20,8 +20,8 @@ public sealed class Database : IDisposable
 
     /// <summary>
     /// Every request runs the same few short statements, so each pooled connection keeps them prepared, and a
-    /// connection handed back to the pool is not reset (the service sets no session state that could leak).
-    /// A setting the connection string gives itself is kept.
+    /// connection handed back to the pool is not reset (the service sets no session state that could leak); the
+    /// pool is sized to the machine. A setting the connection string gives itself is kept.
     /// </summary>
     private static string TunePostgres(string connectionString)
     {
@@ -29,6 +29,10 @@ public sealed class Database : IDisposable
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         if (!given.ContainsKey("Max Auto Prepare") && !given.ContainsKey("MaxAutoPrepare")) builder.MaxAutoPrepare = 64;
         if (!given.ContainsKey("No Reset On Close") && !given.ContainsKey("NoResetOnClose")) builder.NoResetOnClose = true;
+        // More connections than the machine has cores to run them only queue inside the server, and a server's
+        // usual limit of 100 connections must leave room for a second instance and for its administrator.
+        if (!given.ContainsKey("Maximum Pool Size") && !given.ContainsKey("Max Pool Size") && !given.ContainsKey("MaxPoolSize"))
+            builder.MaxPoolSize = Math.Clamp(Environment.ProcessorCount * 4, 16, 64);
         return builder.ConnectionString;
     }
 
