@@ -92,14 +92,7 @@ internal sealed class CloudFunctions
     private async Task<JsonObject> GetLeaderboardAsync(FunctionCall call)
     {
         await _seasons.CloseEndedAsync(call.Game, call.Now);
-        var current = new JsonObject();
-        var previous = new JsonObject();
-        foreach (var board in call.Game.Leaderboards)
-        {
-            var season = Games.SeasonCalendar.CurrentSeason(board, call.Now);
-            current[board.Slug] = await _leaderboards.SeasonJsonAsync(call.Game, board, season, call.Now);
-            if (season > 1) previous[board.Slug] = await _leaderboards.SeasonJsonAsync(call.Game, board, season - 1, call.Now);
-        }
+        var (current, previous) = await _leaderboards.PageAsync(call.Game, call.Now);
         return new JsonObject { ["current"] = current, ["previous"] = previous };
     }
 
