@@ -27,4 +27,14 @@ public class ShippedScoresTests
         Assert.Equal(limits.Order(), limits);
         Assert.All(ranking.ranks, r => Assert.False(string.IsNullOrWhiteSpace(r.name)));
     }
+
+    [Fact]
+    public void Every_trick_the_run_counts_is_a_tally_kind_with_its_experience_per_trick()
+    {
+        using var slope = new BootedSlope();
+
+        // The end screen lists a row per entity carrying "Points": plain keys would give a tally without rows.
+        var tricks = new[] { "STR_Jump", "STR_NearMiss", "STR_Smash" }.Select(name => Assert.IsType<Entity>(Key.GetKey(name), exactMatch: false)).ToArray();
+        Assert.Equal([100, 50, 75], tricks.Select(t => t.GetData("Points", 0)));
+    }
 }
