@@ -49,11 +49,15 @@ internal sealed class GpuMesh : IDisposable
         }
         Version = mesh.Version;
         TopologyVersion = mesh.TopologyVersion;
+        OpaqueColors = AllOpaque(mesh);
     }
 
     public int Version { get; private set; }
 
     public int TopologyVersion { get; }
+
+    /// <summary>Whether every vertex colour is fully opaque (a mesh without colours counts as white).</summary>
+    public bool OpaqueColors { get; private set; }
 
     public int SubMeshCount => subMeshStarts.Length - 1;
 
@@ -77,6 +81,18 @@ internal sealed class GpuMesh : IDisposable
             UpdateMeshBuffer(part, ColorSlot, (ReadOnlySpan<Color32>)part.ColorsAs<Color32>(), 0);
         }
         Version = mesh.Version;
+        OpaqueColors = AllOpaque(mesh);
+    }
+
+    private static bool AllOpaque(Mesh mesh)
+    {
+        var colors = mesh.Colors;
+        if (colors.Length != mesh.VertexCount) return true;
+        for (var i = 0; i < colors.Length; i++)
+        {
+            if (colors[i].A != 255) return false;
+        }
+        return true;
     }
 
     // Meshes without normals are lit with smooth ones worked out here, leaving the game's mesh as it is.
