@@ -50,11 +50,15 @@ internal sealed class GpuMesh : IDisposable
         Version = mesh.Version;
         TopologyVersion = mesh.TopologyVersion;
         OpaqueColors = AllOpaque(mesh);
+        Faceted = IsFaceted(mesh, normals);
     }
 
     public int Version { get; private set; }
 
     public int TopologyVersion { get; }
+
+    /// <summary>Whether the three corners of every triangle share one normal (a low-poly, faceted mesh).</summary>
+    public bool Faceted { get; private set; }
 
     /// <summary>Whether every vertex colour is fully opaque (a mesh without colours counts as white).</summary>
     public bool OpaqueColors { get; private set; }
@@ -82,6 +86,18 @@ internal sealed class GpuMesh : IDisposable
         }
         Version = mesh.Version;
         OpaqueColors = AllOpaque(mesh);
+        Faceted = IsFaceted(mesh, normals);
+    }
+
+    private static bool IsFaceted(Mesh mesh, Vector3[] normals)
+    {
+        var triangles = mesh.Triangles;
+        for (var t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            var n = normals[triangles[t]];
+            if (normals[triangles[t + 1]] != n || normals[triangles[t + 2]] != n) return false;
+        }
+        return true;
     }
 
     private static bool AllOpaque(Mesh mesh)

@@ -48,7 +48,6 @@ internal sealed class SceneDrawer : IDisposable
         surface = LoadMaterialDefault();
         surface.Shader = lit.Shader;
         instancedSurface = LoadMaterialDefault();
-        instancedSurface.Shader = lit.InstancedShader;
         releaseMesh = meshes.Forget;
         FrameReader = new DesktopFrameReader(targets);
     }
@@ -244,7 +243,7 @@ internal sealed class SceneDrawer : IDisposable
         if (gpu is null) return;
         if (placements.Length < batch.Length) placements = new Matrix4x4[batch.Length * 2];
         for (var i = 0; i < batch.Length; i++) placements[i] = Matrix4x4.Transpose(batch[i].Renderer.Transform.LocalToWorld);
-        SetSurface(first.Look, forInstances: true);
+        SetSurface(first.Look, gpu, forInstances: true);
         if (first.Look.TwoSided) Rlgl.DisableBackfaceCulling();
         foreach (var part in gpu.PartsOf(first.Slot)) DrawMeshInstanced(part, instancedSurface, placements, batch.Length);
         if (first.Look.TwoSided) Rlgl.EnableBackfaceCulling();
@@ -254,19 +253,19 @@ internal sealed class SceneDrawer : IDisposable
     {
         var gpu = meshes.Get(mesh);
         if (gpu is null) return;
-        SetSurface(look, forInstances: false);
+        SetSurface(look, gpu, forInstances: false);
         var model = Matrix4x4.Transpose(localToWorld);
         if (look.TwoSided) Rlgl.DisableBackfaceCulling();
         foreach (var part in gpu.PartsOf(slot)) DrawMesh(part, surface, model);
         if (look.TwoSided) Rlgl.EnableBackfaceCulling();
     }
 
-    private unsafe void SetSurface(in SurfaceLook look, bool forInstances)
+    private unsafe void SetSurface(in SurfaceLook look, GpuMesh mesh, bool forInstances)
     {
-        var target = forInstances ? instancedSurface : surface;
+        ref var target = ref forInstances ? ref instancedSurface : ref surface;
         target.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(look.Color);
         target.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(look.Texture);
-        lit.SetSurface(look.VertexColors, look.Lit, look.TextureScaleOffset, forInstances);
+        target.Shader = lit.SetSurface(look.Texture is not null, mesh.Faceted, look.VertexColors, look.Lit, look.TextureScaleOffset, forInstances);
     }
 
     private void DrawParticles(ParticleSystemRenderer renderer, in SurfaceLook look, Vector3 eye, Vector3 right, Vector3 up)
@@ -275,7 +274,7 @@ internal sealed class SceneDrawer : IDisposable
         if (renderer.RenderMode == ParticleSystemRenderMode.Mesh)
         {
             if (renderer.Mesh is not { IsDestroyed: false } mesh || meshes.Get(mesh) is not { } gpu) return;
-            SetSurface(look, forInstances: false);
+            SetSurface(look, gpu, forInstances: false);
             if (look.TwoSided) Rlgl.DisableBackfaceCulling();
             particles.DrawMeshes(system, gpu, surface, look, QualitySettings.Current.ParticleShare);
             if (look.TwoSided) Rlgl.EnableBackfaceCulling();
