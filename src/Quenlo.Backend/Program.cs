@@ -14,6 +14,7 @@ var configuration = new ConfigurationBuilder()
         ["--database"] = "Backend:Database",
         ["--host"] = "Backend:Host",
         ["--games"] = "Backend:GamesFile",
+        ["--nickname-words"] = "Backend:NicknameWordsFile",
     })
     .Build();
 var settings = configuration.GetSection("Backend").Get<BackendSettings>() ?? new BackendSettings();

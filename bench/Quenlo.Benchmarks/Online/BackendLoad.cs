@@ -44,12 +44,14 @@ internal static class BackendLoad
             await Task.WhenAll(clients.Select(c => c.SignInAnonymouslyAsync()));
 
             var latencies = new List<double>[Clients];
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
             var clock = Stopwatch.StartNew();
             using var limit = new CancellationTokenSource(TimeLimit);
             await Task.WhenAll(clients.Select((client, i) => Task.Run(async () => latencies[i] = await Play(client, i, limit.Token))));
             var elapsed = clock.Elapsed.TotalSeconds;
+            var cpuPerCall = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / Math.Max(1, latencies.Sum(l => l.Count));
             var all = latencies.SelectMany(l => l).Order().ToArray();
-            Console.WriteLine($"{name,-11} {all.Length} calls by {Clients} clients in {elapsed:F1} s: {all.Length / elapsed,8:F0} calls/s, p50 {Percentile(all, 0.50):F2} ms, p99 {Percentile(all, 0.99):F2} ms (goals ≥ 5000 calls/s, p99 ≤ 20 ms)");
+            Console.WriteLine($"{name,-11} {all.Length} calls by {Clients} clients in {elapsed:F1} s: {all.Length / elapsed,8:F0} calls/s, p50 {Percentile(all, 0.50):F2} ms, p99 {Percentile(all, 0.99):F2} ms, {cpuPerCall:F2} ms of processor per call, clients and service together (goals ≥ 5000 calls/s, p99 ≤ 20 ms)");
 
             if (database is not null)
             {

@@ -16,9 +16,11 @@ internal sealed class CloudFunctions
     private readonly SeasonCloser _seasons;
     private readonly PrizeStore _prizes;
     private readonly int _maxExtraDataBytes;
+    private readonly NicknameWords _nicknameWords;
 
-    public CloudFunctions(ProfileStore profiles, LeaderboardStore leaderboards, SeasonCloser seasons, PrizeStore prizes, int maxExtraDataBytes)
+    public CloudFunctions(ProfileStore profiles, LeaderboardStore leaderboards, SeasonCloser seasons, PrizeStore prizes, int maxExtraDataBytes, NicknameWords nicknameWords)
     {
+        _nicknameWords = nicknameWords;
         _profiles = profiles;
         _leaderboards = leaderboards;
         _seasons = seasons;
@@ -63,7 +65,7 @@ internal sealed class CloudFunctions
 
     private async Task<JsonObject> UpdateGameProfileAsync(FunctionCall call)
     {
-        var update = ProfileUpdate.Read(call.Data, _maxExtraDataBytes);
+        var update = ProfileUpdate.Read(call.Data, _maxExtraDataBytes, _nicknameWords);
         var profile = await _profiles.UpdateAsync(call.Game.Slug, call.Caller.Uid, update, call.Now);
         return new JsonObject { ["profile"] = profile.ToJson() };
     }
@@ -90,14 +92,7 @@ internal sealed class CloudFunctions
     private async Task<JsonObject> GetLeaderboardAsync(FunctionCall call)
     {
         await _seasons.CloseEndedAsync(call.Game, call.Now);
-        var current = new JsonObject();
-        var previous = new JsonObject();
-        foreach (var board in call.Game.Leaderboards)
-        {
-            var season = Games.SeasonCalendar.CurrentSeason(board, call.Now);
-            current[board.Slug] = await _leaderboards.SeasonJsonAsync(call.Game, board, season, call.Now);
-            if (season > 1) previous[board.Slug] = await _leaderboards.SeasonJsonAsync(call.Game, board, season - 1, call.Now);
-        }
+        var (current, previous) = await _leaderboards.PageAsync(call.Game, call.Now);
         return new JsonObject { ["current"] = current, ["previous"] = previous };
     }
 

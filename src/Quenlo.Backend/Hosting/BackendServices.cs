@@ -36,7 +36,8 @@ internal sealed class BackendServices : IDisposable
             new LeaderboardStore(Database),
             new SeasonCloser(Database),
             new PrizeStore(Database),
-            settings.MaxExtraDataBytes);
+            settings.MaxExtraDataBytes,
+            NicknameWords.Load(settings.NicknameWordsFile is { Length: > 0 } words ? words : Path.Combine(AppContext.BaseDirectory, "Games", NicknameWords.FileName)));
     }
 
     public BackendSettings Settings { get; }

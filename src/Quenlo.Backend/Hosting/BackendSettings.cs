@@ -17,6 +17,9 @@ public sealed class BackendSettings
     /// <summary>The game catalogue (games, leaderboards, prizes); empty takes the one shipped beside the service.</summary>
     public string? GamesFile { get; set; }
 
+    /// <summary>The words no nickname may hold (the game's word-list content file); empty takes the copy shipped beside the service.</summary>
+    public string? NicknameWordsFile { get; set; }
+
     public TimeSpan AccessTokenLifetime { get; set; } = TimeSpan.FromHours(1);
 
     public TimeSpan RefreshTokenLifetime { get; set; } = TimeSpan.FromDays(60);

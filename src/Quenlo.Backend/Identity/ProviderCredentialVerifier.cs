@@ -42,6 +42,8 @@ internal sealed class ProviderCredentialVerifier
         if (nowSeconds >= expires.Value) throw Refused("The credential has expired.");
         if (issued.Value > nowSeconds + (long)ClockSkew.TotalSeconds) throw Refused("The credential was issued in the future.");
         var boundNonce = AccessTokens.Text(claims, "nonce");
+        // An Apple token names the player by itself: without a nonce, a token caught on the way signs anyone in until it runs out.
+        if (boundNonce is null && provider == ProviderIds.Apple) throw Refused("An Apple credential must be bound to a nonce.");
         if (boundNonce is not null && (rawNonce is null || !NonceMatches(boundNonce, rawNonce))) throw Refused("The credential's nonce does not match.");
 
         await using var connection = await _database.OpenAsync();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Text.Json.Nodes;
 using Quenlo.Backend.Functions;
@@ -13,6 +14,7 @@ internal sealed class LeaderboardStore
     public const string RankOrder = "s.stats_value DESC, s.scored_at ASC, s.uid ASC";
 
     private readonly Database _database;
+    private readonly ConcurrentDictionary<(string Game, string Board, long Season), byte> _knownSeasons = new();
 
     public LeaderboardStore(Database database) => _database = database;
 
@@ -20,44 +22,69 @@ internal sealed class LeaderboardStore
     public async Task<HashSet<string>> RecordAsync(GameDefinition game, string uid, IReadOnlyDictionary<string, int> stats, DateTimeOffset now)
     {
         var improved = new HashSet<string>(StringComparer.Ordinal);
+        var rows = new List<string>();
+        var parameters = new List<(string, object?)> { ("@g", game.Slug), ("@u", uid), ("@t", now.ToUnixTimeMilliseconds()) };
         await using var connection = await _database.OpenAsync();
-        var time = now.ToUnixTimeMilliseconds();
         foreach (var board in game.Leaderboards)
         {
             if (!stats.TryGetValue(board.StatsName, out var value)) continue;
             var season = SeasonCalendar.CurrentSeason(board, now);
             await EnsureSeasonAsync(connection, game.Slug, board, season);
-            var changed = await connection.ExecuteAsync(
-                """
-                INSERT INTO scores (game_slug, leaderboard_slug, season_number, uid, stats_value, scored_at) VALUES (@g, @b, @s, @u, @v, @t)
-                ON CONFLICT (game_slug, leaderboard_slug, season_number, uid)
-                DO UPDATE SET stats_value = excluded.stats_value, scored_at = excluded.scored_at WHERE excluded.stats_value > scores.stats_value
-                """,
-                ("@g", game.Slug), ("@b", board.Slug), ("@s", season), ("@u", uid), ("@v", (long)value), ("@t", time));
-            if (changed > 0) improved.Add(board.Slug);
+            var n = rows.Count;
+            rows.Add($"(@g, @b{n}, @s{n}, @u, @v{n}, @t)");
+            parameters.Add(($"@b{n}", board.Slug));
+            parameters.Add(($"@s{n}", season));
+            parameters.Add(($"@v{n}", (long)value));
         }
-        return improved;
+        if (rows.Count == 0) return improved;
+        // One statement for every board; it returns the rows it inserted or raised, which are the improved bests.
+        var sql = $"""
+            INSERT INTO scores (game_slug, leaderboard_slug, season_number, uid, stats_value, scored_at) VALUES {string.Join(", ", rows)}
+            ON CONFLICT (game_slug, leaderboard_slug, season_number, uid)
+            DO UPDATE SET stats_value = excluded.stats_value, scored_at = excluded.scored_at WHERE excluded.stats_value > scores.stats_value
+            RETURNING leaderboard_slug
+            """;
+        return await connection.WriteAsync(async on =>
+        {
+            await using var command = on.Command(sql, parameters.ToArray());
+            await using var reader = await command.ExecuteReaderAsync();
+            while (await reader.ReadAsync()) improved.Add(reader.GetString(0));
+            return improved;
+        });
     }
 
-    /// <summary>The player's best on every board of its running season, for boards where the player has one.</summary>
+    /// <summary>The player's best on every board of its running season, for boards where the player has one, in the boards' order.</summary>
     public async Task<JsonArray> BestsAsync(GameDefinition game, string uid, DateTimeOffset now, IReadOnlySet<string> improved)
     {
         var bests = new JsonArray();
-        await using var connection = await _database.OpenAsync();
+        if (game.Leaderboards.Count == 0) return bests;
+        var seasons = new List<string>();
+        var parameters = new List<(string, object?)> { ("@g", game.Slug), ("@u", uid) };
+        for (var n = 0; n < game.Leaderboards.Count; n++)
+        {
+            seasons.Add($"(leaderboard_slug = @b{n} AND season_number = @s{n})");
+            parameters.Add(($"@b{n}", game.Leaderboards[n].Slug));
+            parameters.Add(($"@s{n}", SeasonCalendar.CurrentSeason(game.Leaderboards[n], now)));
+        }
+        var found = new Dictionary<string, (long Value, long ScoredAt)>(StringComparer.Ordinal);
+        await using (var connection = await _database.OpenAsync())
+        await using (var command = connection.Command(
+                         $"SELECT leaderboard_slug, stats_value, scored_at FROM scores WHERE game_slug = @g AND uid = @u AND ({string.Join(" OR ", seasons)})",
+                         parameters.ToArray()))
+        await using (var reader = await command.ExecuteReaderAsync())
+        {
+            while (await reader.ReadAsync()) found[reader.GetString(0)] = (reader.GetInt64(1), reader.GetInt64(2));
+        }
         foreach (var board in game.Leaderboards)
         {
-            await using var command = connection.Command(
-                "SELECT stats_value, scored_at FROM scores WHERE game_slug = @g AND leaderboard_slug = @b AND season_number = @s AND uid = @u",
-                ("@g", game.Slug), ("@b", board.Slug), ("@s", SeasonCalendar.CurrentSeason(board, now)), ("@u", uid));
-            await using var reader = await command.ExecuteReaderAsync();
-            if (!await reader.ReadAsync()) continue;
+            if (!found.TryGetValue(board.Slug, out var best)) continue;
             bests.Add(new JsonObject
             {
                 ["is_new_best"] = improved.Contains(board.Slug),
                 ["leaderboard_slug"] = board.Slug,
-                ["scored_at"] = WireDates.Format(reader.GetInt64(1)),
+                ["scored_at"] = WireDates.Format(best.ScoredAt),
                 ["stats_name"] = board.StatsName,
-                ["stats_value"] = reader.GetInt64(0),
+                ["stats_value"] = best.Value,
             });
         }
         return bests;
@@ -80,35 +107,74 @@ internal sealed class LeaderboardStore
         return rows;
     }
 
-    public async Task<JsonObject> SeasonJsonAsync(GameDefinition game, LeaderboardDefinition board, long season, DateTimeOffset now)
+    /// <summary>
+    /// The page of every board: its running season under "current" and the one before, where there is one, under
+    /// "previous". One connection and one read of the seasons' flags serve them all.
+    /// </summary>
+    public async Task<(JsonObject Current, JsonObject Previous)> PageAsync(GameDefinition game, DateTimeOffset now)
     {
-        await using var connection = await _database.OpenAsync();
-        await EnsureSeasonAsync(connection, game.Slug, board, season);
-        var finalised = Convert.ToInt64(await connection.ScalarAsync(
-            "SELECT finalised FROM seasons WHERE game_slug = @g AND leaderboard_slug = @b AND season_number = @s",
-            ("@g", game.Slug), ("@b", board.Slug), ("@s", season))) != 0;
-        var entries = new JsonArray();
-        foreach (var row in await TopAsync(connection, game.Slug, board.Slug, season, board.MaxEntries)) entries.Add(row.ToJson());
-        var json = new JsonObject
+        var wanted = new List<(LeaderboardDefinition Board, long Season, bool IsCurrent)>();
+        foreach (var board in game.Leaderboards)
         {
-            ["entries_generated_at"] = WireDates.Format(now),
-            ["is_finalised"] = finalised,
-            ["leaderboard_max_entries"] = board.MaxEntries,
-            ["leaderboard_slug"] = board.Slug,
-            ["season_number"] = season,
-            ["season_starts_at"] = WireDates.Format(SeasonCalendar.StartsAt(board, season)),
-            ["stats_name"] = board.StatsName,
-            ["entries"] = entries,
-            ["prizes"] = new JsonArray(board.Prizes.Select(p => (JsonNode)p.Json.DeepClone()).ToArray()),
-        };
-        if (SeasonCalendar.EndsAt(board, season) is { } ends) json["season_ends_at"] = WireDates.Format(ends);
-        return json;
+            var season = SeasonCalendar.CurrentSeason(board, now);
+            wanted.Add((board, season, true));
+            if (season > 1) wanted.Add((board, season - 1, false));
+        }
+        await using var connection = await _database.OpenAsync();
+        foreach (var (board, season, _) in wanted) await EnsureSeasonAsync(connection, game.Slug, board, season);
+        var finalised = new HashSet<(string, long)>();
+        if (wanted.Count > 0)
+        {
+            var parameters = new List<(string, object?)> { ("@g", game.Slug) };
+            var seasons = new List<string>();
+            for (var n = 0; n < wanted.Count; n++)
+            {
+                seasons.Add($"(leaderboard_slug = @b{n} AND season_number = @s{n})");
+                parameters.Add(($"@b{n}", wanted[n].Board.Slug));
+                parameters.Add(($"@s{n}", wanted[n].Season));
+            }
+            await using var command = connection.Command(
+                $"SELECT leaderboard_slug, season_number FROM seasons WHERE game_slug = @g AND finalised <> 0 AND ({string.Join(" OR ", seasons)})",
+                parameters.ToArray());
+            await using var reader = await command.ExecuteReaderAsync();
+            while (await reader.ReadAsync()) finalised.Add((reader.GetString(0), reader.GetInt64(1)));
+        }
+        var current = new JsonObject();
+        var previous = new JsonObject();
+        foreach (var (board, season, isCurrent) in wanted)
+        {
+            var entries = new JsonArray();
+            foreach (var row in await TopAsync(connection, game.Slug, board.Slug, season, board.MaxEntries)) entries.Add(row.ToJson());
+            var json = new JsonObject
+            {
+                ["entries_generated_at"] = WireDates.Format(now),
+                ["is_finalised"] = finalised.Contains((board.Slug, season)),
+                ["leaderboard_max_entries"] = board.MaxEntries,
+                ["leaderboard_slug"] = board.Slug,
+                ["season_number"] = season,
+                ["season_starts_at"] = WireDates.Format(SeasonCalendar.StartsAt(board, season)),
+                ["stats_name"] = board.StatsName,
+                ["entries"] = entries,
+                ["prizes"] = new JsonArray(board.Prizes.Select(p => (JsonNode)p.Json.DeepClone()).ToArray()),
+            };
+            if (SeasonCalendar.EndsAt(board, season) is { } ends) json["season_ends_at"] = WireDates.Format(ends);
+            (isCurrent ? current : previous)[board.Slug] = json;
+        }
+        return (current, previous);
     }
 
-    public static async Task EnsureSeasonAsync(DbConnection connection, string game, LeaderboardDefinition board, long season) =>
+    /// <summary>
+    /// Makes the season's row when it is missing. A season row is never removed, so once this service has seen
+    /// one it skips the write: without that, every score and every page would be a write.
+    /// </summary>
+    public async Task EnsureSeasonAsync(DbConnection connection, string game, LeaderboardDefinition board, long season)
+    {
+        if (_knownSeasons.ContainsKey((game, board.Slug, season))) return;
         await connection.ExecuteAsync(
             "INSERT INTO seasons (game_slug, leaderboard_slug, season_number, starts_at, ends_at, finalised) VALUES (@g, @b, @s, @start, @end, 0) ON CONFLICT DO NOTHING",
             ("@g", game), ("@b", board.Slug), ("@s", season),
             ("@start", SeasonCalendar.StartsAt(board, season).ToUnixTimeMilliseconds()),
             ("@end", SeasonCalendar.EndsAt(board, season)?.ToUnixTimeMilliseconds()));
+        _knownSeasons.TryAdd((game, board.Slug, season), 0);
+    }
 }

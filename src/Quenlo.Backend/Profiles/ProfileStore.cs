@@ -25,23 +25,39 @@ internal sealed class ProfileStore
     public async Task<ProfileRow> EnsureAsync(string game, string uid, DateTimeOffset now, JsonObject? clientInfo)
     {
         await using var connection = await _database.OpenAsync();
-        var time = now.ToUnixTimeMilliseconds();
-        await connection.ExecuteAsync(
-            "INSERT INTO profiles (game_slug, uid, created_at, last_updated_at, version_number, extra_data, client_info) VALUES (@g, @u, @t, @t, 0, '{}', @c) ON CONFLICT DO NOTHING",
-            ("@g", game), ("@u", uid), ("@t", time), ("@c", clientInfo?.ToJsonString()));
-        if (clientInfo is not null)
-            await connection.ExecuteAsync("UPDATE profiles SET client_info = @c WHERE game_slug = @g AND uid = @u", ("@c", clientInfo.ToJsonString()), ("@g", game), ("@u", uid));
-        return (await ReadAsync(connection, game, uid))!;
+        return await EnsureAsync(connection, game, uid, now, clientInfo);
+    }
+
+    /// <summary>
+    /// One read when the profile exists and its client description is unchanged, which is nearly every call:
+    /// the writes happen only for a new player or a changed description.
+    /// </summary>
+    private static async Task<ProfileRow> EnsureAsync(DbConnection connection, string game, string uid, DateTimeOffset now, JsonObject? clientInfo)
+    {
+        var info = clientInfo?.ToJsonString();
+        var (row, storedInfo) = await ReadWithClientInfoAsync(connection, game, uid);
+        if (row is null)
+        {
+            var time = now.ToUnixTimeMilliseconds();
+            await connection.ExecuteAsync(
+                "INSERT INTO profiles (game_slug, uid, created_at, last_updated_at, version_number, extra_data, client_info) VALUES (@g, @u, @t, @t, 0, '{}', @c) ON CONFLICT DO NOTHING",
+                ("@g", game), ("@u", uid), ("@t", time), ("@c", info));
+            // Another request may have made it first, with its own description.
+            (row, storedInfo) = await ReadWithClientInfoAsync(connection, game, uid);
+        }
+        if (info is not null && storedInfo != info)
+            await connection.ExecuteAsync("UPDATE profiles SET client_info = @c WHERE game_slug = @g AND uid = @u", ("@c", info), ("@g", game), ("@u", uid));
+        return row!;
     }
 
     public async Task<ProfileRow> UpdateAsync(string game, string uid, ProfileUpdate update, DateTimeOffset now)
     {
-        await EnsureAsync(game, uid, now, null);
         await using var connection = await _database.OpenAsync();
+        var stored = await EnsureAsync(connection, game, uid, now, null);
         var time = now.ToUnixTimeMilliseconds();
         for (var attempt = 0; attempt < MaxAttempts; attempt++)
         {
-            var stored = (await ReadAsync(connection, game, uid))!;
+            if (attempt > 0) stored = (await ReadAsync(connection, game, uid))!;
             if (!update.ForceUpdate && update.VersionNumber != stored.VersionNumber)
                 throw new ServiceError("FAILED_PRECONDITION", "The server holds another version of this profile.", new JsonObject { ["server_version"] = stored.VersionNumber });
             ProfileRow? written;
@@ -86,15 +102,26 @@ internal sealed class ProfileStore
     private const string Columns = "created_at, last_updated_at, nickname, version_number, extra_data";
     private const string Returning = " RETURNING " + Columns;
 
-    private static Task<ProfileRow?> ReadAsync(DbConnection connection, string game, string uid) =>
-        WriteAsync(connection, uid, "SELECT " + Columns + " FROM profiles WHERE game_slug = @g AND uid = @u", ("@g", game), ("@u", uid));
+    private static async Task<ProfileRow?> ReadAsync(DbConnection connection, string game, string uid) =>
+        (await ReadWithClientInfoAsync(connection, game, uid)).Row;
 
-    /// <summary>Runs a statement that yields at most one profile row in the order of <see cref="Columns"/>.</summary>
-    private static async Task<ProfileRow?> WriteAsync(DbConnection connection, string uid, string sql, params (string Name, object? Value)[] parameters)
+    private static async Task<(ProfileRow? Row, string? ClientInfo)> ReadWithClientInfoAsync(DbConnection connection, string game, string uid)
     {
-        await using var command = connection.Command(sql, parameters);
+        await using var command = connection.Command("SELECT " + Columns + ", client_info FROM profiles WHERE game_slug = @g AND uid = @u", ("@g", game), ("@u", uid));
         await using var reader = await command.ExecuteReaderAsync();
-        if (!await reader.ReadAsync()) return null;
-        return new ProfileRow(uid, reader.GetInt64(0), reader.GetInt64(1), reader.NullableString(2), Convert.ToInt32(reader.GetValue(3)), reader.GetString(4));
+        if (!await reader.ReadAsync()) return (null, null);
+        return (RowOf(reader, uid), reader.NullableString(5));
     }
+
+    /// <summary>Runs a statement that writes and yields at most one profile row in the order of <see cref="Columns"/>.</summary>
+    private static Task<ProfileRow?> WriteAsync(DbConnection connection, string uid, string sql, params (string Name, object? Value)[] parameters) =>
+        connection.WriteAsync(async on =>
+        {
+            await using var command = on.Command(sql, parameters);
+            await using var reader = await command.ExecuteReaderAsync();
+            return await reader.ReadAsync() ? RowOf(reader, uid) : null;
+        });
+
+    private static ProfileRow RowOf(DbDataReader reader, string uid) =>
+        new(uid, reader.GetInt64(0), reader.GetInt64(1), reader.NullableString(2), Convert.ToInt32(reader.GetValue(3)), reader.GetString(4));
 }

@@ -13,7 +13,7 @@ internal sealed record ProfileUpdate(JsonObject? ExtraData, string? Nickname, bo
     public const int MinNicknameLength = 3;
     public const int MaxNicknameLength = 20;
 
-    public static ProfileUpdate Read(JsonObject data, int maxExtraDataBytes)
+    public static ProfileUpdate Read(JsonObject data, int maxExtraDataBytes, NicknameWords? words = null)
     {
         var extra = JsonFields.OptionalObject(data, "extra_data");
         var nickname = JsonFields.OptionalString(data, "nickname", 1024);
@@ -26,7 +26,7 @@ internal sealed record ProfileUpdate(JsonObject? ExtraData, string? Nickname, bo
             if (Encoding.UTF8.GetByteCount(extra.ToJsonString()) > maxExtraDataBytes)
                 throw ServiceError.Invalid($"\"extra_data\" is larger than {maxExtraDataBytes} bytes.");
         }
-        if (nickname is not null) CheckNickname(nickname);
+        if (nickname is not null) CheckNickname(nickname, words ?? NicknameWords.None);
         return new ProfileUpdate(
             extra,
             nickname,
@@ -36,7 +36,7 @@ internal sealed record ProfileUpdate(JsonObject? ExtraData, string? Nickname, bo
     }
 
     /// <summary>Leaderboards show nicknames to everyone: no control, format (bidi) or unassigned characters, no padding.</summary>
-    private static void CheckNickname(string nickname)
+    private static void CheckNickname(string nickname, NicknameWords words)
     {
         if (nickname.Length < MinNicknameLength || nickname.Length > MaxNicknameLength)
             throw ServiceError.Invalid($"A nickname is {MinNicknameLength} to {MaxNicknameLength} characters long.");
@@ -51,5 +51,6 @@ internal sealed record ProfileUpdate(JsonObject? ExtraData, string? Nickname, bo
                 throw ServiceError.Invalid("A nickname holds a character that cannot be shown.");
             if (char.IsHighSurrogate(nickname[i])) i++;
         }
+        if (words.Refuses(nickname)) throw ServiceError.Invalid("That nickname is not allowed.");
     }
 }

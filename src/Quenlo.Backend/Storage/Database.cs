@@ -9,12 +9,31 @@ public sealed class Database : IDisposable
 {
     private readonly string _connectionString;
     private readonly NpgsqlDataSource? _postgres;
+    private SqliteWriter? _sqliteWriter;
 
     private Database(SqlDialect dialect, string connectionString)
     {
         Dialect = dialect;
         _connectionString = connectionString;
-        if (dialect == SqlDialect.Postgres) _postgres = NpgsqlDataSource.Create(connectionString);
+        if (dialect == SqlDialect.Postgres) _postgres = NpgsqlDataSource.Create(TunePostgres(connectionString));
+    }
+
+    /// <summary>
+    /// Every request runs the same few short statements, so each pooled connection keeps them prepared, and a
+    /// connection handed back to the pool is not reset (the service sets no session state that could leak); the
+    /// pool is sized to the machine. A setting the connection string gives itself is kept.
+    /// </summary>
+    private static string TunePostgres(string connectionString)
+    {
+        var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (!given.ContainsKey("Max Auto Prepare") && !given.ContainsKey("MaxAutoPrepare")) builder.MaxAutoPrepare = 64;
+        if (!given.ContainsKey("No Reset On Close") && !given.ContainsKey("NoResetOnClose")) builder.NoResetOnClose = true;
+        // More connections than the machine has cores to run them only queue inside the server, and a server's
+        // usual limit of 100 connections must leave room for a second instance and for its administrator.
+        if (!given.ContainsKey("Maximum Pool Size") && !given.ContainsKey("Max Pool Size") && !given.ContainsKey("MaxPoolSize"))
+            builder.MaxPoolSize = Math.Clamp(Environment.ProcessorCount * 4, 16, 64);
+        return builder.ConnectionString;
     }
 
     public SqlDialect Dialect { get; }
@@ -31,9 +50,15 @@ public sealed class Database : IDisposable
             DefaultTimeout = 30,
         };
         var database = new Database(SqlDialect.Sqlite, builder.ToString());
-        using var connection = database.Open();
-        // Readers keep going while one writer writes; the file stays consistent after a crash.
-        connection.Execute("PRAGMA journal_mode=WAL");
+        using (var connection = database.Open())
+        {
+            // Readers keep going while one writer writes; the file stays consistent after a crash.
+            connection.Execute("PRAGMA journal_mode=WAL");
+        }
+        var writer = new SqliteConnection(builder.ToString());
+        writer.Open();
+        Tune(writer);
+        database._sqliteWriter = new SqliteWriter(writer);
         return database;
     }
 
@@ -49,12 +74,26 @@ public sealed class Database : IDisposable
         }
         else
         {
-            connection = new SqliteConnection(_connectionString);
-            connection.Open();
-            connection.Execute("PRAGMA synchronous=NORMAL");
+            if (_sqliteWriter is null)
+            {
+                // Before the writer exists (while the file is being set up) connections write for themselves.
+                connection = new SqliteConnection(_connectionString);
+                connection.Open();
+                Tune(connection);
+            }
+            else
+            {
+                // Reads run here (and the schema steps at start-up, before any request writes); under WAL a reader waits
+                // only while a crashed writer is being recovered, so these need no settings of their own.
+                connection = new SqliteReadConnection(_connectionString, _sqliteWriter);
+                connection.Open();
+            }
         }
         return connection;
     }
+
+    /// <summary>A writer from another process still waits inside SQLite, in short steps, rather than in the driver's long sleeps.</summary>
+    private static void Tune(DbConnection sqlite) => sqlite.Execute("PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=30000");
 
     public async Task<DbConnection> OpenAsync(CancellationToken cancel = default)
     {
@@ -65,6 +104,7 @@ public sealed class Database : IDisposable
     public void Dispose()
     {
         _postgres?.Dispose();
+        _sqliteWriter?.Dispose();
         if (Dialect == SqlDialect.Sqlite) SqliteConnection.ClearAllPools();
     }
 }

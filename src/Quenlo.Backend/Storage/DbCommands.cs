@@ -25,11 +25,20 @@ internal static class DbCommands
         return command.ExecuteNonQuery();
     }
 
-    public static async Task<int> ExecuteAsync(this DbConnection connection, string sql, params (string Name, object? Value)[] parameters)
-    {
-        await using var command = connection.Command(sql, parameters);
-        return await command.ExecuteNonQueryAsync();
-    }
+    /// <summary>A statement that writes: on SQLite it goes through the database's one writer.</summary>
+    public static Task<int> ExecuteAsync(this DbConnection connection, string sql, params (string Name, object? Value)[] parameters) =>
+        connection.WriteAsync(async on =>
+        {
+            await using var command = on.Command(sql, parameters);
+            return await command.ExecuteNonQueryAsync();
+        });
+
+    /// <summary>
+    /// Work that writes (a statement, or one that writes and returns rows, read inside <paramref name="work"/>): on
+    /// SQLite it runs on the database's one writer and returns once committed; on PostgreSQL on this connection.
+    /// </summary>
+    public static Task<T> WriteAsync<T>(this DbConnection connection, Func<DbConnection, Task<T>> work) =>
+        connection is SqliteReadConnection sqlite ? sqlite.Writer.WriteAsync(work) : work(connection);
 
     public static async Task<object?> ScalarAsync(this DbConnection connection, string sql, params (string Name, object? Value)[] parameters)
     {

@@ -12,6 +12,9 @@ public static class SoundPool
 {
     public const string Name = "Audio Manager";
 
+    /// <summary>How many one-shot sounds may sound at once.</summary>
+    public const int PoolSize = 32;
+
     /// <summary>The live pool; made when the scene has none yet.</summary>
     public static AudioManager Ensure()
     {
@@ -23,6 +26,8 @@ public static class SoundPool
         template.OutputAudioMixerGroup = GameMixer.Effects;
         template.Transform.SetParent(holder.Transform, keepWorldPlacement: false);
         var manager = holder.AddComponent<AudioManager>();
+        // Near misses, coins and crashes overlap on a busy slope: ten voices ran out under steady weaving.
+        manager.poolSize = PoolSize;
         manager.defaultSetting = template;
         SceneObject.DontDestroyOnLoad(holder);
         holder.SetActive(true);

@@ -1,3 +1,4 @@
+using Quenlo.Content.Performance;
 using Quenlo.Inputs;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
@@ -19,11 +20,13 @@ public static class Managers
         // The frame rate is the player's setting, put back by the frame-rate choice below.
         managers.AddComponent(new ApplicationManager { applyTargetFramerate = false });
         managers.AddComponent<FPSControl>();
+        DeviceBenchmark.Add(managers);
         managers.AddComponent<QualityControl>();
         // The console opens with its key; its button would sit over the game's own corner controls.
         managers.AddComponent(new MyLog { showButtonWhileHidden = false });
         managers.AddComponent<AssetManager>();
         managers.AddComponent<Dispatcher>();
+        Online.RefillReminder.Attach(managers);
         SceneObject.DontDestroyOnLoad(managers);
     }
 

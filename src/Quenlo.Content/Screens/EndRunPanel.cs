@@ -168,7 +168,7 @@ public static class EndRunPanel
     private static void BuildWayOn(MenuKit kit, Transform card, RunScreen screen, WinLosePlayer panel)
     {
         var nav = Node(card, "Way On");
-        Band(nav, 980f, 2f * (ButtonHeight + 16f), Side, Side);
+        Band(nav, 980f, 3f * (ButtonHeight + 16f), Side, Side);
         var reveal = nav.SceneObject.AddComponent<RevealDisplay>();
         reveal.activateOnReveal = true;
         panel.navDisplay = reveal;
@@ -179,13 +179,14 @@ public static class EndRunPanel
         screen.shareButton = Add(kit, nav, reveal, "Share", ShareCaption, Groove, 3);
         screen.share = screen.shareButton.SceneObject.AddComponent<EndShareButton>();
         screen.shareButton.OnClick.AddListener(screen.share.Share);
+        screen.replayButton = Add(kit, nav, reveal, "Replay", Tuning.RunTuning.ReplayCaption, Well, 4);
         nav.SceneObject.SetActive(false);
     }
 
     private static Button Add(MenuKit kit, RectTransform nav, RevealDisplay reveal, string name, string caption, Color fill, int index)
     {
         var button = kit.Button(nav.Transform, name, caption, fill, Frost, ButtonHeight);
-        // Two by two: next and retry above, menu and share below.
+        // Two by two: next and retry above, menu and share below, the replay under them.
         var (column, line) = (index % 2, index / 2);
         Place(button.RectTransform, new Vector2(column * 0.5f, 1f), new Vector2((column + 1) * 0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -line * (ButtonHeight + 16f)), new Vector2(-16f, ButtonHeight));
         var item = button.SceneObject.AddComponent<NavItem>();

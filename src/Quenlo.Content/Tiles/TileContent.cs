@@ -140,6 +140,7 @@ public static class TileContent
 
             var snow = ContentTemplates.WithMesh(Child(root.Transform, "Snow", Vector3.Zero), ground, art.Painted);
             snow.Layer = TileTuning.GroundLayer;
+            SnowGradient.Apply(snow);
             var collider = snow.AddComponent<MeshCollider>();
             collider.Mesh = shape;
             collider.SharedMaterial = tiles.Piste;

@@ -6,7 +6,7 @@ public static class EndRunTuning
     // ---- Result panel --------------------------------------------------------------------------
 
     public const float CardWidth = 900f;
-    public const float CardHeight = 1340f;
+    public const float CardHeight = 1480f;
     public const float CardRise = 60f;
     public const float Side = 60f;
     public const float RowHeight = 84f;

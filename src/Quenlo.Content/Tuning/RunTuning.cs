@@ -43,6 +43,7 @@ public static class RunTuning
     public const string RetryCaption = "Retry";
     public const string NextCaption = "Next level";
     public const string MenuCaption = "Menu";
+    public const string ReplayCaption = "Watch replay";
     public const string EndlessCaption = "Endless";
     public const string MenuTitle = "Choose a run";
     public const string LevelCaption = "Level {0}";

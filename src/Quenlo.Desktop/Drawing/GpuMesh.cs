@@ -13,7 +13,7 @@ namespace Quenlo.Desktop.Drawing;
 internal sealed class GpuMesh : IDisposable
 {
     // Buffer slots of a raylib mesh.
-    private const int PositionSlot = 0, TexCoordSlot = 1, NormalSlot = 2, ColorSlot = 3;
+    private const int PositionSlot = 0, TexCoordSlot = 1, NormalSlot = 2, ColorSlot = 3, TexCoord2Slot = 5;
 
     private readonly MeshChunking.Chunk[] chunks;
     private readonly RlMesh[] parts;
@@ -39,6 +39,7 @@ internal sealed class GpuMesh : IDisposable
             var part = new RlMesh(chunk.VertexCount(mesh.VertexCount), chunk.Indices.Length / 3);
             part.AllocVertices();
             part.AllocTexCoords();
+            part.AllocTexCoords2();
             part.AllocNormals();
             part.AllocColors();
             part.AllocIndices();
@@ -83,6 +84,7 @@ internal sealed class GpuMesh : IDisposable
             UpdateMeshBuffer(part, TexCoordSlot, (ReadOnlySpan<Vector2>)part.TexCoordsAs<Vector2>(), 0);
             UpdateMeshBuffer(part, NormalSlot, (ReadOnlySpan<Vector3>)part.NormalsAs<Vector3>(), 0);
             UpdateMeshBuffer(part, ColorSlot, (ReadOnlySpan<Color32>)part.ColorsAs<Color32>(), 0);
+            UpdateMeshBuffer(part, TexCoord2Slot, (ReadOnlySpan<Vector2>)part.TexCoords2As<Vector2>(), 0);
         }
         Version = mesh.Version;
         OpaqueColors = AllOpaque(mesh);
@@ -119,9 +121,12 @@ internal sealed class GpuMesh : IDisposable
     {
         var positions = part.VerticesAs<Vector3>();
         var texCoords = part.TexCoordsAs<Vector2>();
+        var texCoords2 = part.TexCoords2As<Vector2>();
         var partNormals = part.NormalsAs<Vector3>();
         var colors = part.ColorsAs<Color32>();
         var hasUv = mesh.Uv.Length == mesh.VertexCount;
+        // The second channel carries baked gradients (distance or height tints); none reads as 0.
+        var hasUv2 = mesh.Uv2.Length == mesh.VertexCount;
         var hasColors = mesh.Colors.Length == mesh.VertexCount;
         for (var v = 0; v < positions.Length; v++)
         {
@@ -129,6 +134,7 @@ internal sealed class GpuMesh : IDisposable
             positions[v] = mesh.Vertices[source];
             partNormals[v] = normals[source];
             texCoords[v] = hasUv ? mesh.Uv[source] : Vector2.Zero;
+            texCoords2[v] = hasUv2 ? mesh.Uv2[source] : Vector2.Zero;
             colors[v] = hasColors ? mesh.Colors[source] : Color32.White;
         }
     }

@@ -20,6 +20,7 @@ internal sealed class LitShader : IDisposable
     private const string VertexSource = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         #ifdef INSTANCED
@@ -34,6 +35,7 @@ internal sealed class LitShader : IDisposable
         uniform float useVertexColors;
         out vec3 worldPosition;
         out vec4 tint;
+        out float gradient;
         #ifdef TEXTURED
         out vec2 uv;
         #endif
@@ -57,6 +59,7 @@ internal sealed class LitShader : IDisposable
             vec3 normal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
+            gradient = vertexTexCoord2.x;
             worldPosition = world.xyz;
             tint = colDiffuse * mix(vec4(1.0), vertexColor, useVertexColors);
         #ifdef TEXTURED
@@ -75,6 +78,8 @@ internal sealed class LitShader : IDisposable
     private const string FragmentSource = """
         in vec3 worldPosition;
         in vec4 tint;
+        in float gradient;
+        uniform vec4 gradientTint;
         #ifdef TEXTURED
         in vec2 uv;
         uniform sampler2D texture0;
@@ -94,6 +99,8 @@ internal sealed class LitShader : IDisposable
         #ifdef TEXTURED
             base *= texture(texture0, uv);
         #endif
+            // A baked gradient (0 at its foot, 1 and more at its head) leans the colour towards the tint.
+            base.rgb = mix(base.rgb, base.rgb * gradientTint.rgb, clamp(gradientTint.a * gradient, 0.0, 1.0));
             // Two-sided surfaces seen from behind are lit as their front.
         #ifdef CORNER_LIGHT
             vec3 light = gl_FrontFacing ? lightFront : lightBack;
@@ -148,13 +155,13 @@ internal sealed class LitShader : IDisposable
 
     /// <summary>
     /// Readies the variant for a surface (with or without a texture, on a faceted mesh or not, one
-    /// object or many copies) with its switches: vertex colours, lighting, and the texture's scale
-    /// (xy) and offset (zw); gives the shader to draw with.
+    /// object or many copies) with its switches: vertex colours, lighting, the texture's scale
+    /// (xy) and offset (zw), and the baked gradient's tint (strength in w); gives the shader to draw with.
     /// </summary>
-    public Shader SetSurface(bool textured, bool faceted, bool vertexColors, bool lit, Vector4 textureScaleOffset, bool forInstances)
+    public Shader SetSurface(bool textured, bool faceted, bool vertexColors, bool lit, Vector4 textureScaleOffset, Vector4 gradientTint, bool forInstances)
     {
         var form = forms[Index(textured, faceted, forInstances)];
-        form.SetSurface(vertexColors, lit, textureScaleOffset);
+        form.SetSurface(vertexColors, lit, textureScaleOffset, gradientTint);
         return form.Shader;
     }
 
@@ -166,10 +173,10 @@ internal sealed class LitShader : IDisposable
     // One compiled form, remembering what its per-surface uniforms hold so an unchanged value is not sent again.
     private sealed class Form : IDisposable
     {
-        private readonly int useVertexColors, useLighting, uvTransform, lightDirection, lightColor, ambientColor;
+        private readonly int useVertexColors, useLighting, uvTransform, gradientTint, lightDirection, lightColor, ambientColor;
         private readonly FogShading fog;
         private float sentVertexColors = float.NaN, sentLighting = float.NaN;
-        private Vector4 sentUvTransform = new(float.NaN);
+        private Vector4 sentUvTransform = new(float.NaN), sentGradientTint = new(float.NaN);
 
         public Form(string vertexSource, string fragmentSource, bool instanced)
         {
@@ -188,6 +195,7 @@ internal sealed class LitShader : IDisposable
             useVertexColors = GetShaderLocation(shader, "useVertexColors");
             useLighting = GetShaderLocation(shader, "useLighting");
             uvTransform = GetShaderLocation(shader, "uvTransform");
+            gradientTint = GetShaderLocation(shader, "gradientTint");
             lightDirection = GetShaderLocation(shader, "lightDirection");
             lightColor = GetShaderLocation(shader, "lightColor");
             ambientColor = GetShaderLocation(shader, "ambientColor");
@@ -204,8 +212,9 @@ internal sealed class LitShader : IDisposable
             fog.Set(Shader, camera, fogColor, fogSettings);
         }
 
-        public void SetSurface(bool vertexColors, bool lit, Vector4 textureScaleOffset)
+        public void SetSurface(bool vertexColors, bool lit, Vector4 textureScaleOffset, Vector4 tint)
         {
+            if (tint != sentGradientTint) SetShaderValue(Shader, gradientTint, sentGradientTint = tint, ShaderUniformDataType.Vec4);
             var v = vertexColors ? 1f : 0f;
             if (v != sentVertexColors) SetShaderValue(Shader, useVertexColors, sentVertexColors = v, ShaderUniformDataType.Float);
             var l = lit ? 1f : 0f;

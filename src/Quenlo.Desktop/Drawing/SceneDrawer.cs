@@ -265,7 +265,7 @@ internal sealed class SceneDrawer : IDisposable
         ref var target = ref forInstances ? ref instancedSurface : ref surface;
         target.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(look.Color);
         target.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(look.Texture);
-        target.Shader = lit.SetSurface(look.Texture is not null, mesh.Faceted, look.VertexColors, look.Lit, look.TextureScaleOffset, forInstances);
+        target.Shader = lit.SetSurface(look.Texture is not null, mesh.Faceted, look.VertexColors, look.Lit, look.TextureScaleOffset, look.GradientTint.ToVector4(), forInstances);
     }
 
     private void DrawParticles(ParticleSystemRenderer renderer, in SurfaceLook look, Vector3 eye, Vector3 right, Vector3 up)

@@ -7,7 +7,7 @@ namespace Quenlo.Desktop.Hosting;
 internal sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Quenlo.Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--scene NAME] [--level N] [--go-to NAME] [--uncapped] [--backend URL | --offline]\n" +
+        "usage: Quenlo.Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--scene NAME] [--level N] [--go-to NAME] [--uncapped] [--backend URL | --offline] [--bot] [--bot-seed N]\n" +
         "  --headless         run the game without a window\n" +
         "  --frames N         stop after N frames\n" +
         "  --screenshot FILE  save the picture after the last frame as PNG (needs a display, also with --headless)\n" +
@@ -17,7 +17,9 @@ internal sealed record DesktopOptions
         "  --go-to NAME       after the first frame, change to scene NAME as the game does, behind the loading display\n" +
         "  --uncapped         draw as fast as the machine can, whatever frame rate the game asks for (to measure drawing)\n" +
         "  --backend URL      use a running online service at URL instead of starting the game's own\n" +
-        "  --offline          start no online service; the game plays offline";
+        "  --offline          start no online service; the game plays offline\n" +
+        "  --bot              let the soak bot play: it presses the controls of every screen and steers the runs, unattended\n" +
+        "  --bot-seed N       the same, with the bot's choices drawn from seed N (the log names the seed of every bot run)";
 
     public bool Headless { get; init; }
 
@@ -47,6 +49,12 @@ internal sealed record DesktopOptions
     /// <summary>Ignore the game's frame-rate cap, for timing the drawing.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Let the soak bot play the game, for unattended testing.</summary>
+    public bool Bot { get; init; }
+
+    /// <summary>The seed of the bot's choices, to play a soak run again; null for a fresh one.</summary>
+    public int? BotSeed { get; init; }
+
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says what is wrong in one line.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -57,6 +65,18 @@ internal sealed record DesktopOptions
             var arg = args[i];
             switch (arg)
             {
+                case "--bot":
+                    options = options with { Bot = true };
+                    break;
+                case "--bot-seed":
+                    if (!TryValue(args, ref i, out var seedText, out error)) return false;
+                    if (!int.TryParse(seedText, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = $"--bot-seed needs a whole number, not \"{seedText}\"";
+                        return false;
+                    }
+                    options = options with { Bot = true, BotSeed = seed };
+                    break;
                 case "--uncapped":
                     options = options with { Uncapped = true };
                     break;

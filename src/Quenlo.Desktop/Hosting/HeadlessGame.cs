@@ -1,4 +1,5 @@
 using Quenlo.Content;
+using Quenlo.Content.Testing;
 using Quenlo.Platform;
 
 namespace Quenlo.Desktop.Hosting;
@@ -20,6 +21,7 @@ internal static class HeadlessGame
         host.Engine.Screen.Set(WindowGame.StartWidth, WindowGame.StartHeight);
         if (options.Level is { } level) GameBoot.StartRun(host.Engine, level);
         else GameBoot.Start(host.Engine, options.Scene);
+        if (options.Bot) SoakBot.Add(options.BotSeed);
         if (options.GoTo is { } next) host.BeforeFrame = frame => { if (frame == 1) GameBoot.GoTo(next); };
         ConsoleCancelEventHandler stop = (_, e) =>
         {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quenlo.Content;
+using Quenlo.Content.Testing;
 using Quenlo.Desktop.Ads;
 using Quenlo.Desktop.Audio;
 using Quenlo.Desktop.Drawing;
@@ -102,6 +103,7 @@ internal static class WindowGame
         SetExitKey(KeyboardKey.Null);
         if (options.Level is { } level) GameBoot.StartRun(engine, level);
         else GameBoot.Start(engine, options.Scene);
+        if (options.Bot) SoakBot.Add(options.BotSeed);
         PauseOverlay.Add();
         NetworkAdOverlay.Add();
         ScreenShotKey.Ensure();
@@ -114,6 +116,8 @@ internal static class WindowGame
         {
             window.ApplyFrameRate();
             TakeWindowSize(engine);
+            // A minimised window is the desktop's "sent to the background".
+            engine.SetPaused(IsWindowMinimized());
             try
             {
                 engine.RunFrame(GetFrameTime(), draw);

@@ -15,6 +15,9 @@ public sealed class Material : EngineObject
     public static readonly int ColorId = Shader.PropertyToID("_Color");
     public static readonly int MainTextureId = Shader.PropertyToID("_MainTex");
 
+    /// <summary>The colour a baked gradient tints towards; its alpha is how strongly.</summary>
+    public static readonly int GradientTintId = Shader.PropertyToID("_GradientTint");
+
     private readonly PropertySheet properties = new();
     private HashSet<string>? keywords;
     private int renderQueue = -1;

@@ -163,8 +163,9 @@ public abstract class Renderer : Behaviour, IColorTarget
         var tilingId = Material.TilingId(Material.MainTextureId);
         var tiling = !sheet.HasVector(tilingId) && globals is not null && globals.HasVector(tilingId)
             ? Material.TilingOf(globals, Material.MainTextureId) : Material.TilingOf(sheet, Material.MainTextureId);
+        var gradientTint = sheet.TryGetVector(Material.GradientTintId, out var g) ? Color.FromVector4(g) : default;
         look = new SurfaceLook(color, texture, tiling, material.VertexColors,
-            material.Transparent, material.Lit, material.TwoSided, material.RenderQueue);
+            material.Transparent, material.Lit, material.TwoSided, material.RenderQueue, gradientTint);
         return true;
     }
 

@@ -4,7 +4,8 @@ namespace Quenlo.Platform.Rendering;
 
 /// <summary>
 /// What the window needs to draw one material slot of a renderer: the material's settings with the
-/// renderer's property overrides applied.
+/// renderer's property overrides applied. <see cref="GradientTint"/> colours the surface by the
+/// gradient baked into its mesh's second texture coordinates, as much as its alpha says (none when clear).
 /// </summary>
 public readonly record struct SurfaceLook(
     Color Color,
@@ -14,7 +15,8 @@ public readonly record struct SurfaceLook(
     bool Transparent,
     bool Lit,
     bool TwoSided,
-    int RenderQueue)
+    int RenderQueue,
+    Color GradientTint = default)
 {
     /// <summary>Drawn after the solid surfaces, far to near.</summary>
     public bool Sorted => RenderQueue > RenderQueues.GeometryLast;

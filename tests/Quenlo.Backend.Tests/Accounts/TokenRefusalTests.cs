@@ -74,6 +74,9 @@ public sealed class TokenRefusalTests
     [InlineData("issued by another provider")]
     [InlineData("bound to a nonce that is not given")]
     [InlineData("bound to another nonce")]
+    [InlineData("an Apple credential bound to no nonce")]
+    [InlineData("a Facebook token with a changed subject")]
+    [InlineData("a Game Center credential replayed")]
     public async Task Sign_in_refuses_a_provider_credential_that_is(string fault)
     {
         await using var backend = await TestBackend.StartAsync();
@@ -109,6 +112,23 @@ public sealed class TokenRefusalTests
                 provider = ProviderIds.Apple;
                 nonce = "another-nonce";
                 break;
+            case "an Apple credential bound to no nonce":
+                credential = await backend.CredentialAsync(ProviderIds.Apple, "alice");
+                provider = ProviderIds.Apple;
+                break;
+            case "a Facebook token with a changed subject":
+                var token = await backend.CredentialAsync(ProviderIds.Facebook, "alice");
+                var forged = Claims(token);
+                forged["sub"] = "someone-else";
+                var pieces = token.Split('.');
+                credential = $"{pieces[0]}.{SignedToken.Base64Url(Encoding.UTF8.GetBytes(forged.ToJsonString()))}.{pieces[2]}";
+                provider = ProviderIds.Facebook;
+                break;
+            case "a Game Center credential replayed":
+                credential = await backend.CredentialAsync(ProviderIds.GameCenter, "alice");
+                provider = ProviderIds.GameCenter;
+                Assert.Equal(HttpStatusCode.OK, (await SignIn(backend, provider, credential, null)).Status);
+                break;
         }
 
         var (status, body) = await SignIn(backend, provider, credential, nonce);
@@ -122,8 +142,8 @@ public sealed class TokenRefusalTests
     {
         await using var backend = await TestBackend.StartAsync();
         var first = await SignIn(backend, ProviderIds.Apple, await backend.CredentialAsync(ProviderIds.Apple, "bob", nonceHash: Sha256Hex("n-1")), "n-1");
-        var again = await SignIn(backend, ProviderIds.Apple, await backend.CredentialAsync(ProviderIds.Apple, "bob"), null);
-        var someoneElse = await SignIn(backend, ProviderIds.Apple, await backend.CredentialAsync(ProviderIds.Apple, "carol"), null);
+        var again = await SignIn(backend, ProviderIds.Apple, await backend.CredentialAsync(ProviderIds.Apple, "bob", nonceHash: Sha256Hex("n-2")), "n-2");
+        var someoneElse = await SignIn(backend, ProviderIds.Apple, await backend.CredentialAsync(ProviderIds.Apple, "carol", nonceHash: Sha256Hex("n-3")), "n-3");
 
         Assert.Equal(HttpStatusCode.OK, first.Status);
         Assert.True((bool)first.Body["is_new_user"]!);

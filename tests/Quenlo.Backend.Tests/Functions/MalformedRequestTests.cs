@@ -24,6 +24,8 @@ public sealed class MalformedRequestTests
     [InlineData("update_game_profile", """{"data": {"client_info": {"game_slug": "quenlo-downhill"}, "nickname": "AB"}}""", "INVALID_ARGUMENT", 400, "3 to 20")]
     [InlineData("update_game_profile", """{"data": {"client_info": {"game_slug": "quenlo-downhill"}, "nickname": "EVIL\u202EMAN"}}""", "INVALID_ARGUMENT", 400, "cannot be shown")]
     [InlineData("update_game_profile", """{"data": {"client_info": {"game_slug": "quenlo-downhill"}, "nickname": "TAB\tNAME"}}""", "INVALID_ARGUMENT", 400, "cannot be shown")]
+    [InlineData("update_game_profile", """{"data": {"client_info": {"game_slug": "quenlo-downhill"}, "nickname": "BIGSHITSKIER"}}""", "INVALID_ARGUMENT", 400, "not allowed")]
+    [InlineData("update_game_profile", """{"data": {"client_info": {"game_slug": "quenlo-downhill"}, "nickname": "Wanker"}}""", "INVALID_ARGUMENT", 400, "not allowed")]
     [InlineData("update_player_stats", """{"data": {"client_info": {"game_slug": "quenlo-downhill"}}}""", "INVALID_ARGUMENT", 400, "\"stats\" is required")]
     [InlineData("update_player_stats", """{"data": {"client_info": {"game_slug": "quenlo-downhill"}, "stats": {"distance": -1}}}""", "INVALID_ARGUMENT", 400, "negative")]
     [InlineData("update_player_stats", """{"data": {"client_info": {"game_slug": "quenlo-downhill"}, "stats": {"distance": "far"}}}""", "INVALID_ARGUMENT", 400, "whole number")]

@@ -86,6 +86,51 @@ public sealed class CharactersScreenTests : IDisposable
     }
 
     [Fact]
+    public void Coins_earned_on_the_endless_slope_and_collected_buy_skis_by_the_mouse_and_keys_alone()
+    {
+        // One short of the Blue Cruisers' price, with every level done so the endless slope is open.
+        Boot(coins: 149, mapIndex: 5);
+        Click(game!.Screen.endlessToggle!.Toggle!);
+        Click(game.Screen.Endless!);
+        Assert.True(game.Host.RunUntil(() => ZoredazarIvuzEzezuzuvav.Current is { Playing: true }, 600));
+
+        // Ski the lane for a while, then turn off it until the run ends.
+        var run = ZoredazarIvuzEzezuzuvav.Current!;
+        Assert.True(game.Host.RunUntil(() =>
+        {
+            if (run.Distance < 450f) Run.LaneSteering.Follow(game.Input);
+            else Run.LaneSteering.Steer(game.Input, 5f);
+            return !run.Playing;
+        }, 60 * 180));
+        game.Input.Release(Platform.Input.KeyCode.D);
+        var earned = run.moneyLevel!.Value;
+        Assert.True(earned >= 1, $"{earned} coins for {run.Distance} units");
+
+        var screen = SceneObject.FindFirstOfType<RunScreen>()!;
+        Assert.True(game.Host.RunUntil(() => screen.reward!.SceneObject.ActiveInHierarchy, 60 * 10));
+        Click(screen.reward!.SceneObject.GetComponentsInChildren<Button>().Single());
+        Assert.True(game.Host.RunUntil(() => screen.menuButton!.SceneObject.ActiveInHierarchy, 60 * 10));
+        Assert.Equal(149 + earned, Coins.Value);
+        Click(screen.menuButton!);
+        Assert.True(game.Host.RunUntil(() => SceneObject.FindFirstOfType<MenuBar>() is { Buttons.Count: > 0 }, 600));
+        // The loading sheet lifts and the achievements the run completed pop up in turn over the menu:
+        // the player presses the bar's button until nothing covers it any more.
+        for (var tries = 0; tries < 40 && game.Bar.OpenPanel is null; tries++)
+        {
+            OpenCharacters();
+            game.Host.RunSeconds(1f);
+        }
+        Assert.Equal("Characters", game.Bar.OpenPanel);
+        Click(Named("Skis Tab"));
+        Click(CardOf(Item("Blue Cruisers")));
+        Click(Named("Buy"));
+        game.Host.Run(3);
+
+        Assert.True(Item("Blue Cruisers").entity!.IsUnlocked());
+        Assert.Equal(149 + earned - 150, Coins.Value);
+    }
+
+    [Fact]
     public void A_purchase_with_too_few_coins_is_refused_with_the_message_and_spends_nothing()
     {
         Boot(coins: 299, experience: 600);

@@ -45,6 +45,8 @@ internal sealed class OnlineRig : IDisposable
 
     public JsonArray PendingPrizes { get; set; } = new();
 
+    public string? ServerNickname { get; set; }
+
     /// <summary>Every sign-in announcement, with its forceUpdate.</summary>
     public List<bool> Logins { get; } = [];
 
@@ -94,6 +96,12 @@ internal sealed class OnlineRig : IDisposable
                 return new JsonObject { ["profile"] = Profile(), ["player_best"] = new JsonArray(), ["pending_prizes"] = PendingPrizes.DeepClone() }.ToJsonString();
             case FirebaseCloudFunction.UpdateGameProfileFunction:
                 if (RefuseSaves) throw new BackendException("INTERNAL", """{"message":"Something went wrong on the server."}""");
+                if (data["nickname"] is { } nickname)
+                {
+                    // A name alone leaves the save and its version as they are.
+                    ServerNickname = (string?)nickname;
+                    return new JsonObject { ["profile"] = Profile() }.ToJsonString();
+                }
                 foreach (var (key, value) in (JsonObject)data["extra_data"]!) ServerExtraData[key] = value?.DeepClone();
                 ServerVersion++;
                 return new JsonObject { ["profile"] = Profile() }.ToJsonString();
@@ -111,6 +119,7 @@ internal sealed class OnlineRig : IDisposable
     {
         ["id"] = Backend.CurrentUser?.UserId,
         ["version_number"] = ServerVersion,
+        ["nickname"] = ServerNickname,
         ["extra_data"] = ServerExtraData.DeepClone(),
         ["created_at"] = "2026-12-20T08:00:00Z",
         ["last_updated_at"] = "2026-12-23T09:30:00Z",

@@ -35,6 +35,13 @@ public class DesktopOptionsTests
 
         Assert.True(DesktopOptions.TryParse(["--offline"], out options, out error), error);
         Assert.Equal(new DesktopOptions { Offline = true }, options);
+
+        Assert.True(DesktopOptions.TryParse(["--headless", "--bot"], out options, out error), error);
+        Assert.Equal(new DesktopOptions { Headless = true, Bot = true }, options);
+
+        // A seed is a bot run played again.
+        Assert.True(DesktopOptions.TryParse(["--bot-seed", "42"], out options, out error), error);
+        Assert.Equal(new DesktopOptions { Bot = true, BotSeed = 42 }, options);
     }
 
     [Theory]
@@ -49,6 +56,7 @@ public class DesktopOptionsTests
     [InlineData("--level|-1", "--level needs the number of a level")]
     [InlineData("--level|2|--scene|Slope", "--level opens a run; it does not go with --scene")]
     [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--bot-seed|lucky", "--bot-seed needs a whole number, not \"lucky\"")]
     [InlineData("--backend|ftp://host/", "--backend needs an http or https address, not \"ftp://host/\"")]
     [InlineData("--backend|127.0.0.1:5170", "--backend needs an http or https address")]
     [InlineData("--backend|http://h/|--offline", "--offline starts no online service; it does not go with --backend")]

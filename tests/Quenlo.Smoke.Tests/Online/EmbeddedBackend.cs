@@ -10,13 +10,17 @@ internal sealed class EmbeddedBackend : IAsyncDisposable
 {
     private readonly TempFolder folder = new("quenlo-service-");
     private readonly int port = FreePort();
+    private readonly TimeProvider? clock;
     private BackendApp? app;
+
+    private EmbeddedBackend(TimeProvider? clock) => this.clock = clock;
 
     public Uri Address => new($"http://127.0.0.1:{port}/");
 
-    public static async Task<EmbeddedBackend> StartAsync()
+    /// <summary>Starts the service; with a clock of the test's, seasons end when the test says.</summary>
+    public static async Task<EmbeddedBackend> StartAsync(TimeProvider? clock = null)
     {
-        var backend = new EmbeddedBackend();
+        var backend = new EmbeddedBackend(clock);
         await backend.RestartAsync();
         return backend;
     }
@@ -31,7 +35,9 @@ internal sealed class EmbeddedBackend : IAsyncDisposable
     public async Task RestartAsync()
     {
         await StopAsync();
-        app = BackendApp.Create(new BackendSettings { DataDir = folder.FolderPath, Port = port }, logging: b => b.ClearProviders());
+        // Sessions outlast any season a test steps through.
+        var settings = new BackendSettings { DataDir = folder.FolderPath, Port = port, AccessTokenLifetime = TimeSpan.FromDays(60) };
+        app = BackendApp.Create(settings, clock, logging: b => b.ClearProviders());
         await app.StartAsync();
     }
 

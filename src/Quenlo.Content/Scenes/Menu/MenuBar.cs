@@ -9,8 +9,8 @@ using static Quenlo.Content.Interface.MenuKit;
 namespace Quenlo.Content.Scenes.Menu;
 
 /// <summary>
-/// The row of buttons under the level card that opens the menu's other screens. An open screen
-/// covers the card; its back button (or Escape through the back key) returns to the levels.
+/// The rows of buttons under the level card that open the menu's other screens. An open screen
+/// covers the card and the bar; its back button (or Escape through the back key) returns to the levels.
 /// </summary>
 public sealed class MenuBar : Behaviour
 {
@@ -22,6 +22,7 @@ public sealed class MenuBar : Behaviour
     public SceneObject? home;
 
     private readonly Dictionary<string, SceneObject> pages = new();
+    private RectTransform? barRect;
     private readonly Dictionary<string, Button> buttons = new();
 
     public string? OpenPanel { get; private set; }
@@ -48,6 +49,7 @@ public sealed class MenuBar : Behaviour
     public void Lay(RectTransform bar, IReadOnlyList<MenuPanel> panels)
     {
         if (kit is null || panels.Count == 0) return;
+        barRect = bar;
         var columns = Math.Min(panels.Count, Columns);
         var rows = (panels.Count + columns - 1) / columns;
         bar.SizeDelta = new Vector2(bar.SizeDelta.X, HeightFor(panels.Count));
@@ -88,6 +90,8 @@ public sealed class MenuBar : Behaviour
         }
         foreach (var other in pages.Values) other.SetActive(other == page);
         home?.SetActive(false);
+        // An open screen has the whole height; its back button is the way home.
+        barRect?.SceneObject.SetActive(false);
         OpenPanel = panel.Name;
     }
 
@@ -95,6 +99,7 @@ public sealed class MenuBar : Behaviour
     {
         foreach (var page in pages.Values) page.SetActive(false);
         home?.SetActive(true);
+        barRect?.SceneObject.SetActive(true);
         OpenPanel = null;
     }
 }

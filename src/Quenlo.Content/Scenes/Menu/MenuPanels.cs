@@ -14,5 +14,6 @@ public static class MenuPanels
         new MenuPanel("Lift pass", "Lift pass", (kit, body) => Screens.LiftPassScreen.Build(kit, body)),
         new MenuPanel("SignIn", Online.SignInScreen.Title, (kit, body) => Online.SignInScreen.Build(kit, body)),
         new MenuPanel("Characters", "Characters", (kit, body) => Selection.SelectionScreen.Build(kit, body)),
+        new MenuPanel(Leaderboards.LeaderboardTuning.PanelName, Leaderboards.LeaderboardTuning.Caption, (kit, body) => Leaderboards.LeaderboardsScreen.Build(kit, body)),
     ];
 }

@@ -77,7 +77,7 @@ public static class MenuScene
         var bar = Node(frame.Transform, "Bar");
         Place(bar, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(-80f, MenuBar.HeightFor(MenuPanels.All.Count)));
         var pages = Node(frame.Transform, "Pages");
-        Inset(pages, 40f, 40f, 60f, MenuBar.HeightFor(MenuPanels.All.Count) + 90f);
+        Inset(pages, 40f, 40f, 60f, 60f);
         var menuBar = canvasObject.AddComponent<MenuBar>();
         menuBar.kit = kit;
         menuBar.pageArea = pages;
@@ -92,6 +92,8 @@ public static class MenuScene
             currency = Key.GetKey("Coins") as Score,
         });
         screen.welcome = MenuHints.Welcome(kit, frame.Transform);
+        Online.WelcomeNoticeView.Build(kit, frame.Transform);
+        Online.MenuAnalytics.AddTo(card.SceneObject);
         PopupView.Build(kit, frame.Transform, MenuTuning.MessagePopup);
         Online.DataConflictView.Build(kit, frame.Transform);
         canvasObject.AddComponent(screen);
@@ -126,6 +128,7 @@ public static class MenuScene
         var endless = new SupertrailToggle
         {
             onReset = screen.Refresh,
+            supertrailToggleEvent = Online.MenuAnalytics.Tracker(toggle.SceneObject, Online.MenuAnalytics.EndlessSwitchedOn),
             lockedMessage = Message("Endless Locked", MenuTuning.EndlessLockedTitle, MenuTuning.EndlessLockedMessage),
             unlockMessage = Message("Endless Open", MenuTuning.EndlessOpenTitle, MenuTuning.EndlessOpenMessage),
             finishLevelsMessage = Message("All Levels Finished", MenuTuning.AllLevelsTitle, MenuTuning.AllLevelsMessage),

@@ -69,6 +69,9 @@ public static class RunScene
         director.avalancheSpawner = avalanche;
         director.runCamera = camera;
         director.screen = BuildScreen(kit);
+        var replay = new SceneObject("Replay").AddComponent<RunReplay>();
+        replay.follow = camera.Follow;
+        director.screen.replay = replay;
     }
 
     private static RunScreen BuildScreen(MenuKit kit)

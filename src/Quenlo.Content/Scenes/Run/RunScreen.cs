@@ -26,6 +26,8 @@ public sealed class RunScreen : Behaviour
     public Button? retryButton;
     public Button? nextButton;
     public Button? menuButton;
+    public Button? replayButton;
+    public RunReplay? replay;
     public Button? shareButton;
 
     public WinLosePlayer? panel;
@@ -58,6 +60,7 @@ public sealed class RunScreen : Behaviour
         retryButton?.OnClick.AddListener(() => Leave(() => RunChoice.Play(level)));
         nextButton?.OnClick.AddListener(() => Leave(() => RunChoice.Play(level + 1)));
         menuButton?.OnClick.AddListener(() => Leave(RunChoice.BackToMenu));
+        replayButton?.OnClick.AddListener(WatchReplay);
     }
 
     protected override void Start() => AssetManager.InvokeOnAssetsLoaded(WireShares);
@@ -73,6 +76,14 @@ public sealed class RunScreen : Behaviour
     {
         ZoredazarIvuzEzezuzuvav.Current?.ResetGame();
         next();
+    }
+
+    // The panel makes way for the replay and comes back when it has been shown.
+    private void WatchReplay()
+    {
+        if (replay is null || replay.Watching) return;
+        resultPanel?.SetActive(false);
+        if (!replay.Watch(() => resultPanel?.SetActive(true))) resultPanel?.SetActive(true);
     }
 
     protected override void Update()

@@ -65,17 +65,57 @@ public class FirebaseAccountManager : BaseFirebaseScriptableObject<FirebaseAccou
     public void SignInWithGoogle(bool forceUpdate) => SignInWithGoogle(forceUpdate, automatic: false);
 
     public void LinkWithGoogle(Action<AuthErrorCode>? onAuthError, Action? onGeneralError)
+        => LinkWithCredential(GoogleSignInManager.FreshCredentialAsync, onAuthError, onGeneralError);
+
+    public void SignInWithApple(bool forceUpdate) => SignInWithCredential(AppleSignInManager.FreshCredentialAsync, forceUpdate);
+
+    public void LinkWithApple(Action<AuthErrorCode>? onAuthError, Action? onGeneralError, Action? onLinked = null)
+        => LinkWithCredential(AppleSignInManager.FreshCredentialAsync, onAuthError, onGeneralError, onLinked);
+
+    public void SignInWithFacebook(bool forceUpdate) => SignInWithCredential(FacebookManager.FreshCredentialAsync, forceUpdate);
+
+    public void LinkWithFacebook(Action<AuthErrorCode>? onAuthError, Action? onGeneralError, Action? onLinked = null)
+        => LinkWithCredential(FacebookManager.FreshCredentialAsync, onAuthError, onGeneralError, onLinked);
+
+    public void SignInWithGameCenter(bool forceUpdate) => SignInWithCredential(GameCenterManager.FreshCredentialAsync, forceUpdate, "GameCenter GetCredentialAsync");
+
+    public void LinkWithGameCenter(Action<AuthErrorCode>? onAuthError, Action? onGeneralError, Action? onLinked = null)
+        => LinkWithCredential(GameCenterManager.FreshCredentialAsync, onAuthError, onGeneralError, onLinked, "GameCenter GetCredentialAsync");
+
+    /// <summary>
+    /// Signs in with a provider's credential, asked for now: the stand-in's credentials are short-lived and
+    /// good once. A refused credential request ends like a refused sign-in (logged, no announcement).
+    /// </summary>
+    private void SignInWithCredential(Func<Task<ProviderCredential>> credentialRequest, bool forceUpdate, string requestName = "GetCredentialAsync")
+    {
+        if (FirebaseManager.App is not { } client) return;
+        credentialRequest().ContinueOnMainThread(credential =>
+        {
+            if (!credential.IsCompletedSuccessfully)
+            {
+                Log(credential, requestName);
+                return;
+            }
+            client.SignInWithCredentialAsync(credential.Result).ContinueOnMainThread(task => HandleSignIn(task, forceUpdate, automatic: false));
+        });
+    }
+
+    /// <summary>
+    /// Links a provider's credential to the signed-in user. Every end reaches one callback: a failed credential
+    /// request is a general error, so the screens never take a link that did not happen for one that did.
+    /// </summary>
+    private void LinkWithCredential(Func<Task<ProviderCredential>> credentialRequest, Action<AuthErrorCode>? onAuthError, Action? onGeneralError, Action? onLinked = null, string requestName = "LinkWithCredentialAsync")
     {
         if (FirebaseManager.App is not { } client)
         {
             onGeneralError?.Invoke();
             return;
         }
-        GoogleSignInManager.FreshCredentialAsync().ContinueOnMainThread(credential =>
+        credentialRequest().ContinueOnMainThread(credential =>
         {
             if (!credential.IsCompletedSuccessfully)
             {
-                Log(credential, "LinkWithCredentialAsync");
+                Log(credential, requestName);
                 onGeneralError?.Invoke();
                 return;
             }
@@ -87,6 +127,7 @@ public class FirebaseAccountManager : BaseFirebaseScriptableObject<FirebaseAccou
                     Log("Credentials successfully linked to Firebase user.");
                     // The account now backs up this device's progress: put it there at once, so another device signing in finds it.
                     FirebasePlayerDataManager.Instance?.SavePlayerDataToServer(true);
+                    onLinked?.Invoke();
                     return;
                 }
                 if (task.Exception?.GetBaseException() is BackendException { Code: { } code }) onAuthError?.Invoke(CodeOf(code));

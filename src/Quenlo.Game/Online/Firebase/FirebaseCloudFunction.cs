@@ -22,6 +22,15 @@ public class FirebaseCloudFunction : BaseFirebaseScriptableObject<FirebaseCloudF
     public const string GetLeaderboardFunction = "get_leaderboard";
     public const string AcknowledgePrizesFunction = "acknowledge_prizes";
 
+    private static PerEngine<Action<HttpsCallableError?>?> onFunctionError;
+
+    /// <summary>An announcement for failed calls that screens may show; the calls here report to their own callers only.</summary>
+    public static event Action<HttpsCallableError?>? OnFunctionError
+    {
+        add => onFunctionError.Value += value;
+        remove => onFunctionError.Value -= value;
+    }
+
     public const string AppBundleId = "quenlo.downhill";
 
     private static PerEngine<Dictionary<string, object?>?> clientInfo;

@@ -9,6 +9,8 @@ public static class OnlineStartup
     public static void Initialize() => AssetManager.InvokeOnAssetsLoaded(() =>
     {
         FirebaseManager.Instance?.Initialize();
+        FirebaseRemoteConfigManager.Instance?.Initialize();
+        FirebaseAnalytics.Start();
         foreach (var provider in AssetManager.LoadAll<SocialPlatformManager>()) provider.Initialize();
         FirebaseAccountManager.Instance?.Initialize();
     });

@@ -11,6 +11,7 @@ namespace Quenlo.Platform.Net.Backend;
 public sealed class FakeBackendClient : IBackendClient
 {
     private readonly Dictionary<string, string> owners = new(StringComparer.Ordinal);
+    private readonly HashSet<string> known = new(StringComparer.Ordinal);
     private readonly List<Action> held = [];
     private int nextUser;
 
@@ -27,13 +28,37 @@ public sealed class FakeBackendClient : IBackendClient
 
     public bool Unreachable { get; set; }
 
+    /// <summary>The remote configuration values the service answers, key to text.</summary>
+    public Dictionary<string, string> RemoteConfig { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>How many remote configuration fetches reached the service.</summary>
+    public int ConfigFetches { get; private set; }
+
+    /// <summary>Every analytics batch the service accepted, as sent.</summary>
+    public List<JsonObject> AnalyticsBatches { get; } = [];
+
+    /// <summary>Set to refuse analytics batches as an intake that finds them malformed.</summary>
+    public bool RefuseAnalytics { get; set; }
+
     public bool Hold { get; set; }
 
-    /// <summary>The account names the sign-in stand-in knows.</summary>
-    public IReadOnlyCollection<string> ProviderAccounts => owners.Keys;
+    /// <summary>The account names the sign-in stand-in knows, each as "PROVIDER/NAME".</summary>
+    public IReadOnlyCollection<string> ProviderAccounts => known;
+
+    /// <summary>Every credential handed out, in order: the sign-in managers must ask for a fresh one each time.</summary>
+    public List<ProviderCredential> IssuedCredentials { get; } = [];
 
     /// <summary>Gives the named provider account to a user of its own, as another device's sign-in would.</summary>
-    public void ClaimAccount(string account, string userId) => owners[account] = userId;
+    public void ClaimAccount(string account, string userId, string providerId = "google.com")
+    {
+        owners[Owner(providerId, account)] = userId;
+        known.Add(Owner(providerId, account));
+    }
+
+    /// <summary>Names whose credential the stand-in refuses to issue, as a provider that cancelled or revoked them.</summary>
+    public HashSet<string> RefusedAccounts { get; } = new(StringComparer.Ordinal);
+
+    private static string Owner(string providerId, string account) => providerId + "/" + account;
 
     /// <summary>Answers every held call, in the order they were made.</summary>
     public void Release()
@@ -53,7 +78,8 @@ public sealed class FakeBackendClient : IBackendClient
 
     public Task<BackendUser> SignInWithCredentialAsync(ProviderCredential credential) => Answer("sign_in:" + credential.AccountName, () =>
     {
-        var uid = owners.TryGetValue(credential.AccountName, out var owner) ? owner : owners[credential.AccountName] = "user-" + ++nextUser;
+        var key = Owner(credential.ProviderId, credential.AccountName);
+        var uid = owners.TryGetValue(key, out var owner) ? owner : owners[key] = "user-" + ++nextUser;
         CurrentUser = new BackendUser(uid, credential.AccountName);
         return CurrentUser;
     });
@@ -61,16 +87,27 @@ public sealed class FakeBackendClient : IBackendClient
     public Task LinkWithCredentialAsync(ProviderCredential credential) => Answer("link:" + credential.AccountName, () =>
     {
         var user = CurrentUser ?? throw new BackendException("UNAUTHENTICATED", "Nobody is signed in.");
-        if (owners.TryGetValue(credential.AccountName, out var owner) && owner != user.UserId)
+        var key = Owner(credential.ProviderId, credential.AccountName);
+        if (owners.TryGetValue(key, out var owner) && owner != user.UserId)
         {
             throw new BackendException("ALREADY_EXISTS", "That account belongs to another user.", "CREDENTIAL_ALREADY_IN_USE");
         }
-        owners[credential.AccountName] = user.UserId;
+        owners[key] = user.UserId;
         CurrentUser = user with { DisplayName = credential.AccountName };
         return true;
     });
 
-    public Task UnlinkAsync(string providerId) => Answer("unlink:" + providerId, () => true);
+    public Task UnlinkAsync(string providerId) => Answer("unlink:" + providerId, () =>
+    {
+        var user = CurrentUser ?? throw new BackendException("UNAUTHENTICATED", "Nobody is signed in.");
+        var linked = owners.Where(o => o.Value == user.UserId && o.Key.StartsWith(providerId + "/", StringComparison.Ordinal)).Select(o => o.Key).ToList();
+        if (linked.Count == 0) throw new BackendException("FAILED_PRECONDITION", "That provider is not linked to this user.", "NO_SUCH_PROVIDER");
+        foreach (var key in linked) owners.Remove(key);
+        return true;
+    });
+
+    /// <summary>The provider accounts linked to a user now, as "PROVIDER/NAME".</summary>
+    public IEnumerable<string> LinkedTo(string userId) => owners.Where(o => o.Value == userId).Select(o => o.Key).Order(StringComparer.Ordinal);
 
     public Task SignOutAsync()
     {
@@ -90,11 +127,37 @@ public sealed class FakeBackendClient : IBackendClient
         });
     }
 
-    public Task<ProviderCredential> RequestProviderCredentialAsync(string providerId, string account)
-        => Answer("credential:" + account, () => new ProviderCredential(providerId, "signed:" + account, account));
+    public Task<ProviderCredential> RequestProviderCredentialAsync(string providerId, string account, string? nonce = null)
+        => Answer("credential:" + account, () =>
+        {
+            if (RefusedAccounts.Contains(account)) throw new BackendException("UNAUTHENTICATED", "The sign-in was cancelled.", "INVALID_CREDENTIAL");
+            var credential = new ProviderCredential(providerId, "signed:" + account + "#" + (IssuedCredentials.Count + 1), account, nonce);
+            IssuedCredentials.Add(credential);
+            known.Add(Owner(providerId, account));
+            return credential;
+        });
 
     public Task<IReadOnlyList<string>> ListProviderAccountsAsync(string providerId)
-        => Answer<IReadOnlyList<string>>(null, () => owners.Keys.Order(StringComparer.Ordinal).ToList());
+    {
+        var prefix = providerId + "/";
+        return Answer<IReadOnlyList<string>>(null, () => known.Union(owners.Keys).Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).Select(k => k[prefix.Length..]).Order(StringComparer.Ordinal).ToList());
+    }
+
+    public Task<string> FetchRemoteConfigAsync(string gameSlug) => Answer(null, () =>
+    {
+        ConfigFetches++;
+        var values = new JsonObject();
+        foreach (var (key, value) in RemoteConfig) values[key] = value;
+        return values.ToJsonString();
+    });
+
+    public Task SendAnalyticsAsync(string bodyJson) => Answer(null, () =>
+    {
+        if (CurrentUser is null) throw new BackendException("UNAUTHENTICATED", "Nobody is signed in.");
+        if (RefuseAnalytics) throw new BackendException("INVALID_ARGUMENT", "The batch is malformed.");
+        AnalyticsBatches.Add(JsonNode.Parse(bodyJson) as JsonObject ?? new JsonObject());
+        return true;
+    });
 
     private Task<T> Answer<T>(string? record, Func<T> answer)
     {

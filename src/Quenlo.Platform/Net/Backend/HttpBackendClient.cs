@@ -56,14 +56,20 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
     public async Task<BackendUser> SignInWithCredentialAsync(ProviderCredential credential)
     {
         ArgumentNullException.ThrowIfNull(credential);
+        return Adopt(await PostAsync("auth/sign_in", CredentialBody(credential), authorised: false).ConfigureAwait(false), credential.AccountName);
+    }
+
+    private static JsonObject CredentialBody(ProviderCredential credential)
+    {
         var body = new JsonObject { ["provider"] = credential.ProviderId, ["credential"] = credential.Token };
-        return Adopt(await PostAsync("auth/sign_in", body, authorised: false).ConfigureAwait(false), credential.AccountName);
+        if (credential.Nonce is not null) body["nonce"] = credential.Nonce;
+        return body;
     }
 
     public async Task LinkWithCredentialAsync(ProviderCredential credential)
     {
         ArgumentNullException.ThrowIfNull(credential);
-        await PostAsync("auth/link", new JsonObject { ["provider"] = credential.ProviderId, ["credential"] = credential.Token }, authorised: true).ConfigureAwait(false);
+        await PostAsync("auth/link", CredentialBody(credential), authorised: true).ConfigureAwait(false);
         lock (sync)
         {
             if (user is null) return;
@@ -104,11 +110,13 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
         return reply["result"]?.ToJsonString() ?? "null";
     }
 
-    public async Task<ProviderCredential> RequestProviderCredentialAsync(string providerId, string account)
+    public async Task<ProviderCredential> RequestProviderCredentialAsync(string providerId, string account, string? nonce = null)
     {
-        var reply = await PostAsync($"idp/{Uri.EscapeDataString(providerId)}/credential", new JsonObject { ["account"] = account }, authorised: false).ConfigureAwait(false);
+        var request = new JsonObject { ["account"] = account };
+        if (nonce is not null) request["nonce_hash"] = NonceHash(nonce);
+        var reply = await PostAsync($"idp/{Uri.EscapeDataString(providerId)}/credential", request, authorised: false).ConfigureAwait(false);
         var token = (string?)reply["credential"] ?? throw new BackendException("INTERNAL", "The sign-in service answered without a credential.");
-        return new ProviderCredential(providerId, token, account);
+        return new ProviderCredential(providerId, token, account, nonce);
     }
 
     public async Task<IReadOnlyList<string>> ListProviderAccountsAsync(string providerId)
@@ -116,6 +124,22 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
         var reply = await SendAsync(HttpMethod.Get, $"idp/{Uri.EscapeDataString(providerId)}/accounts", null, null).ConfigureAwait(false);
         return reply["accounts"] is JsonArray names ? names.Select(n => (string?)n ?? string.Empty).Where(n => n.Length > 0).ToList() : [];
     }
+
+    public async Task<string> FetchRemoteConfigAsync(string gameSlug)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(gameSlug);
+        var reply = await SendAsync(HttpMethod.Get, "config/" + Uri.EscapeDataString(gameSlug), null, null).ConfigureAwait(false);
+        return reply["values"] is JsonObject values ? values.ToJsonString() : "{}";
+    }
+
+    public async Task SendAnalyticsAsync(string bodyJson)
+    {
+        var body = JsonNode.Parse(bodyJson) as JsonObject ?? throw new ArgumentException("An analytics batch is a JSON object.", nameof(bodyJson));
+        await PostAsync("analytics/events", body, authorised: true).ConfigureAwait(false);
+    }
+
+    /// <summary>What the provider seals into its token: the raw nonce stays on this device until the sign-in.</summary>
+    public static string NonceHash(string nonce) => Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(nonce)));
 
     public void Dispose()
     {

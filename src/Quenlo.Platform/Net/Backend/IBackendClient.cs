@@ -27,9 +27,18 @@ public interface IBackendClient
     /// <summary>Calls a cloud function with a JSON object; answers the reply's result as JSON text.</summary>
     Task<string> CallFunctionAsync(string name, string dataJson);
 
-    /// <summary>A credential for a named account of the local sign-in stand-in, as the provider's own sign-in screen would give.</summary>
-    Task<ProviderCredential> RequestProviderCredentialAsync(string providerId, string account);
+    /// <summary>
+    /// A credential for a named account of the local sign-in stand-in, as the provider's own sign-in screen would give;
+    /// with a nonce, the stand-in seals its hash into the token and the credential carries the raw value.
+    /// </summary>
+    Task<ProviderCredential> RequestProviderCredentialAsync(string providerId, string account, string? nonce = null);
 
     /// <summary>The names of the sign-in stand-in's accounts made so far.</summary>
     Task<IReadOnlyList<string>> ListProviderAccountsAsync(string providerId);
+
+    /// <summary>Every remote configuration value of the game, as a JSON object of key to text. Needs nobody signed in.</summary>
+    Task<string> FetchRemoteConfigAsync(string gameSlug);
+
+    /// <summary>Hands a batch of analytics events (the intake's JSON body) to the service for the signed-in user.</summary>
+    Task SendAnalyticsAsync(string bodyJson);
 }

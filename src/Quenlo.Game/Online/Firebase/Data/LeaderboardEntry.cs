@@ -4,7 +4,7 @@ using System.Text.Json.Serialization;
 namespace Quenlo.Firebase.Data;
 
 /// <summary>One leaderboard row.</summary>
-public sealed class LeaderboardEntry
+public sealed class LeaderboardEntry : ILeaderboardEntry
 {
     [JsonPropertyName("rank"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public long? Rank { get; set; }
     [JsonPropertyName("scored_at"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public DateTimeOffset? ScoredAt { get; set; }

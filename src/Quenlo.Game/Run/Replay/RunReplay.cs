@@ -1,0 +1,158 @@
+using System.Numerics;
+using Quenlo.Platform.Diagnostics;
+using Quenlo.Platform.Physics;
+using Quenlo.Platform.Scenes;
+using Quenlo.Platform.Storage;
+
+/// <summary>
+/// Records every run of the run scene and plays the last one back. While a run is on, the
+/// skier's pose is sampled; when it ends the record is kept in the data folder. Watching puts a
+/// stand-in skier, which only follows the samples, on a slope rebuilt from the run's start, and
+/// streams the slope around it as the run did.
+/// </summary>
+public class RunReplay : Behaviour
+{
+    public const int SkierReplayId = 1;
+    public const string FileName = "last-run.replay";
+
+    /// <summary>Seconds between two samples: 20 a second keep a five-minute run well inside a stored value's size.</summary>
+    public float recordInterval = 0.05f;
+
+    /// <summary>Points the run's camera at what the replay shows.</summary>
+    public Action<Transform?>? follow;
+
+    private ReplaySystem? system;
+    private ReplayRecorder? recorder;
+    private SceneObject? standIn;
+    private Action? finished;
+
+    /// <summary>Where the last run's record is kept.</summary>
+    public static string FilePath => Path.Combine(DataFolder.PersistentPath, FileName);
+
+    public ReplaySystem System => system ??= Quenlo.Platform.Assets.DataAsset.Create<ReplaySystem>("Run Replay");
+
+    public bool Recording => recorder is { isRecording: true };
+
+    public bool Watching { get; private set; }
+
+    /// <summary>The skier that plays the replay back, while there is one.</summary>
+    public SceneObject? StandIn => standIn.Exists() ? standIn : null;
+
+    protected override void Awake()
+    {
+        RazozovadEzoVuziravor.OnMapReset += Shifted;
+        System.onReplayCompleted += Completed;
+    }
+
+    protected override void OnDestroy()
+    {
+        RazozovadEzoVuziravor.OnMapReset -= Shifted;
+        if (system is not null) system.onReplayCompleted -= Completed;
+    }
+
+    // Late in the frame: the recorder has taken this frame's time, so the closing sample is this frame's pose.
+    protected override void LateUpdate()
+    {
+        var run = ZoredazarIvuzEzezuzuvav.Current;
+        if (!Recording && !Watching && run is { Playing: true } && run.Player is { } skier && skier != standIn)
+        {
+            recorder = skier.GetComponent<ReplayRecorder>() ?? skier.AddComponent<ReplayRecorder>();
+            recorder.replayId = SkierReplayId;
+            recorder.recordInterval = recordInterval;
+            System.StartRecording();
+        }
+        else if (Recording && (run is not { Playing: true } || !recorder.Exists()))
+        {
+            Keep();
+        }
+    }
+
+    private void Keep()
+    {
+        var data = new ReplayData();
+        System.StopRecording(data);
+        recorder = null;
+        try
+        {
+            StoredReplay.Save(FilePath, data);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The run's replay could not be kept: " + ex.Message);
+        }
+    }
+
+    // The slope moved back under the skier: the samples so far move with it, so the replay
+    // shows one unbroken run in the slope's present places.
+    private void Shifted(Vector3 offset)
+    {
+        if (!Recording) return;
+        foreach (var sample in recorder!.Snapshots)
+        {
+            sample.position = new Quenlo.Serialization.Float3(sample.Position - offset);
+        }
+    }
+
+    /// <summary>
+    /// Plays the last run back; <paramref name="whenDone"/> runs when it has been shown to the
+    /// end. False, with the reason in the log, when there is no replay or it cannot be read.
+    /// </summary>
+    public bool Watch(Action? whenDone = null)
+    {
+        if (Recording || Watching) return false;
+        if (!StoredReplay.TryLoad(FilePath, out var data, out var problem) || !data.snapshots.TryGetValue(SkierReplayId, out var samples))
+        {
+            Log.Warning(problem.Length > 0 ? problem : "The saved replay holds no skier.");
+            return false;
+        }
+        var run = ZoredazarIvuzEzezuzuvav.Current;
+        var template = run?.playerPrefab ?? SceneObject.FindWithTag(ZoredazarIvuzEzezuzuvav.RespawnTag)?.GetComponent<Quenlo.Pooling.Spawner>()?.prefabToSpawn;
+        if (run is null || template is null)
+        {
+            Log.Warning("There is no run to show the replay in.");
+            return false;
+        }
+        if (run.Player is { } crashed && crashed != standIn) crashed.SetActive(false);
+        if (standIn.Exists()) SceneObject.Destroy(standIn);
+        var first = samples[0];
+        standIn = template.Spawn(first.Position, first.Rotation);
+        standIn.Name = "Replay Skier";
+        StandStill(standIn);
+        standIn.AddComponent<ReplayActor>().replayId = SkierReplayId;
+        run.Player = standIn;
+        RazozovadEzoVuziravor.Instance?.RevivePlayer(standIn, first.Position.Z);
+        finished = whenDone;
+        Watching = true;
+        follow?.Invoke(standIn.Transform);
+        Log.Info($"Replaying the last run: {samples.Count} samples over {samples[^1].time:F1} s");
+        System.StartReplay(data);
+        return true;
+    }
+
+    /// <summary>Ends the replay where it is.</summary>
+    public void StopWatching() => System.StopReplay();
+
+    // Only the samples move the stand-in: no forces, no contacts, no crash rules of its own.
+    private static void StandStill(SceneObject skier)
+    {
+        foreach (var collider in skier.GetComponentsInChildren<Collider>(includeInactive: true)) collider.Enabled = false;
+        if (skier.GetComponent<Rigidbody>() is { } body)
+        {
+            body.IsKinematic = true;
+            body.Velocity = Vector3.Zero;
+        }
+        foreach (var part in skier.GetComponentsInChildren<SkiSpring>(includeInactive: true)) part.Enabled = false;
+        if (skier.GetComponent<SkiMovement>() is { } movement) movement.Enabled = false;
+        if (skier.GetComponent<SkiController>() is { } controller) controller.Enabled = false;
+    }
+
+    private void Completed()
+    {
+        if (!Watching) return;
+        Watching = false;
+        Log.Info("The replay has ended");
+        var done = finished;
+        finished = null;
+        done?.Invoke();
+    }
+}
