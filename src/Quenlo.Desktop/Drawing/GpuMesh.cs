@@ -50,11 +50,19 @@ internal sealed class GpuMesh : IDisposable
         }
         Version = mesh.Version;
         TopologyVersion = mesh.TopologyVersion;
+        OpaqueColors = AllOpaque(mesh);
+        Faceted = IsFaceted(mesh, normals);
     }
 
     public int Version { get; private set; }
 
     public int TopologyVersion { get; }
+
+    /// <summary>Whether the three corners of every triangle share one normal (a low-poly, faceted mesh).</summary>
+    public bool Faceted { get; private set; }
+
+    /// <summary>Whether every vertex colour is fully opaque (a mesh without colours counts as white).</summary>
+    public bool OpaqueColors { get; private set; }
 
     public int SubMeshCount => subMeshStarts.Length - 1;
 
@@ -79,6 +87,30 @@ internal sealed class GpuMesh : IDisposable
             UpdateMeshBuffer(part, TexCoord2Slot, (ReadOnlySpan<Vector2>)part.TexCoords2As<Vector2>(), 0);
         }
         Version = mesh.Version;
+        OpaqueColors = AllOpaque(mesh);
+        Faceted = IsFaceted(mesh, normals);
+    }
+
+    private static bool IsFaceted(Mesh mesh, Vector3[] normals)
+    {
+        var triangles = mesh.Triangles;
+        for (var t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            var n = normals[triangles[t]];
+            if (normals[triangles[t + 1]] != n || normals[triangles[t + 2]] != n) return false;
+        }
+        return true;
+    }
+
+    private static bool AllOpaque(Mesh mesh)
+    {
+        var colors = mesh.Colors;
+        if (colors.Length != mesh.VertexCount) return true;
+        for (var i = 0; i < colors.Length; i++)
+        {
+            if (colors[i].A != 255) return false;
+        }
+        return true;
     }
 
     // Meshes without normals are lit with smooth ones worked out here, leaving the game's mesh as it is.

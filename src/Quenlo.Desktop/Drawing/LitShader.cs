@@ -10,125 +10,164 @@ namespace Quenlo.Desktop.Drawing;
 /// colour is the material's, times its texture (tiled and offset) and, when asked, the vertex
 /// colours; unlit surfaces skip the light but still fog. It comes in two forms: one object per
 /// draw, and many copies of one mesh per draw, each placed by its own matrix.
+/// Each form is built in variants that give the same picture for less work a pixel: without the
+/// texture look-up for surfaces that have no texture, and with the light worked out once a
+/// corner for faceted meshes (every corner of a triangle has the triangle's normal, so the light
+/// is the same all over it); the fog stays per pixel.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec2 vertexTexCoord2;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec4 uvTransform;
-        out vec3 worldPosition;
-        out vec3 worldNormal;
-        out vec4 vertexTint;
-        out vec2 uv;
-        out float gradient;
-        void main()
-        {
-            gradient = vertexTexCoord2.x;
-            worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            vertexTint = vertexColor;
-            uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // The same, placed by a per-copy matrix instead of the model uniform (raylib's mvp is then view × projection).
-    private const string InstancedVertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec2 vertexTexCoord2;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
+        #endif
         uniform mat4 mvp;
         uniform vec4 uvTransform;
+        uniform vec4 colDiffuse;
+        uniform float useVertexColors;
         out vec3 worldPosition;
-        out vec3 worldNormal;
-        out vec4 vertexTint;
-        out vec2 uv;
+        out vec4 tint;
         out float gradient;
+        #ifdef TEXTURED
+        out vec2 uv;
+        #endif
+        #ifdef CORNER_LIGHT
+        flat out vec3 lightFront;
+        flat out vec3 lightBack;
+        #else
+        out vec3 worldNormal;
+        #endif
+        """ + LightSource + """
+
         void main()
         {
-            gradient = vertexTexCoord2.x;
+        #ifdef INSTANCED
+            // raylib's mvp is view × projection here: the copy's own matrix places it.
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            worldPosition = world.xyz;
-            worldNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
-            vertexTint = vertexColor;
-            uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            vec3 normal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
             gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 normal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            gradient = vertexTexCoord2.x;
+            worldPosition = world.xyz;
+            tint = colDiffuse * mix(vec4(1.0), vertexColor, useVertexColors);
+        #ifdef TEXTURED
+            uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+        #endif
+        #ifdef CORNER_LIGHT
+            vec3 n = normalize(normal);
+            lightFront = lightOn(n);
+            lightBack = lightOn(-n);
+        #else
+            worldNormal = normal;
+        #endif
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
         in vec3 worldPosition;
-        in vec3 worldNormal;
-        in vec4 vertexTint;
-        in vec2 uv;
+        in vec4 tint;
         in float gradient;
-        uniform sampler2D texture0;
         uniform vec4 gradientTint;
-        uniform vec4 colDiffuse;
-        uniform float useVertexColors;
+        #ifdef TEXTURED
+        in vec2 uv;
+        uniform sampler2D texture0;
+        #endif
+        #ifdef CORNER_LIGHT
+        flat in vec3 lightFront;
+        flat in vec3 lightBack;
+        #else
+        in vec3 worldNormal;
+        #endif
+        out vec4 finalColor;
+        """ + LightSource + FogShading.Source + """
+
+        void main()
+        {
+            vec4 base = tint;
+        #ifdef TEXTURED
+            base *= texture(texture0, uv);
+        #endif
+            // A baked gradient (0 at its foot, 1 and more at its head) leans the colour towards the tint.
+            base.rgb = mix(base.rgb, base.rgb * gradientTint.rgb, clamp(gradientTint.a * gradient, 0.0, 1.0));
+            // Two-sided surfaces seen from behind are lit as their front.
+        #ifdef CORNER_LIGHT
+            vec3 light = gl_FrontFacing ? lightFront : lightBack;
+        #else
+            vec3 n = normalize(worldNormal);
+            vec3 light = lightOn(gl_FrontFacing ? n : -n);
+        #endif
+            float visibility = fogVisibility(distance(worldPosition, cameraPosition));
+            finalColor = vec4(mix(fogColor, base.rgb * light, visibility), base.a);
+        }
+        """;
+
+    // What the light does to a colour on a surface facing n (unlit surfaces keep their colour).
+    private const string LightSource = """
+
         uniform float useLighting;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
-        out vec4 finalColor;
-        """ + FogShading.Source + """
 
-        void main()
+        vec3 lightOn(vec3 n)
         {
-            vec4 base = colDiffuse * texture(texture0, uv) * mix(vec4(1.0), vertexTint, useVertexColors);
-            // A baked gradient (0 at its foot, 1 and more at its head) leans the colour towards the tint.
-            base.rgb = mix(base.rgb, base.rgb * gradientTint.rgb, clamp(gradientTint.a * gradient, 0.0, 1.0));
-            vec3 n = normalize(worldNormal);
-            // Two-sided surfaces seen from behind are lit as their front.
-            if (!gl_FrontFacing) n = -n;
             float sun = max(dot(n, -lightDirection), 0.0);
             float skyward = 0.8 + 0.2 * n.y;
-            vec3 lit = mix(base.rgb, base.rgb * (ambientColor * skyward + lightColor * sun), useLighting);
-            float visibility = fogVisibility(distance(worldPosition, cameraPosition));
-            finalColor = vec4(mix(fogColor, lit, visibility), base.a);
+            return mix(vec3(1.0), ambientColor * skyward + lightColor * sun, useLighting);
         }
+
         """;
 
-    private readonly Form single;
-    private readonly Form instanced;
+    // Indexed by Index(textured, cornerLight, instanced).
+    private readonly Form[] forms = new Form[8];
 
     public LitShader()
     {
-        single = new Form(VertexSource, FragmentSource, instanced: false);
-        instanced = new Form(InstancedVertexSource, FragmentSource, instanced: true);
+        for (var i = 0; i < forms.Length; i++)
+        {
+            bool textured = (i & 1) != 0, cornerLight = (i & 2) != 0, instanced = (i & 4) != 0;
+            var defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (cornerLight ? "#define CORNER_LIGHT\n" : "") + (instanced ? "#define INSTANCED\n" : "");
+            forms[i] = new Form(defines + VertexSource, defines + FragmentSource, instanced);
+        }
     }
 
-    public Shader Shader => single.Shader;
+    private static int Index(bool textured, bool cornerLight, bool instanced) => (textured ? 1 : 0) | (cornerLight ? 2 : 0) | (instanced ? 4 : 0);
 
-    public Shader InstancedShader => instanced.Shader;
+    /// <summary>The full form for one object a draw (textured, lit per pixel).</summary>
+    public Shader Shader => forms[Index(textured: true, cornerLight: false, instanced: false)].Shader;
 
     public void SetScene(Vector3 lightTravel, Vector3 light, Vector3 ambient, Vector3 camera, Vector3 fogColor, Vector4 fogSettings)
     {
-        single.SetScene(lightTravel, light, ambient, camera, fogColor, fogSettings);
-        instanced.SetScene(lightTravel, light, ambient, camera, fogColor, fogSettings);
+        foreach (var form in forms) form.SetScene(lightTravel, light, ambient, camera, fogColor, fogSettings);
     }
 
-    /// <summary>The per-surface switches: vertex colours, lighting, the texture's scale (xy) and offset (zw), and the baked gradient's tint (strength in w).</summary>
-    public void SetSurface(bool vertexColors, bool lit, Vector4 textureScaleOffset, Vector4 gradientTint, bool forInstances)
-        => (forInstances ? instanced : single).SetSurface(vertexColors, lit, textureScaleOffset, gradientTint);
+    /// <summary>
+    /// Readies the variant for a surface (with or without a texture, on a faceted mesh or not, one
+    /// object or many copies) with its switches: vertex colours, lighting, the texture's scale
+    /// (xy) and offset (zw), and the baked gradient's tint (strength in w); gives the shader to draw with.
+    /// </summary>
+    public Shader SetSurface(bool textured, bool faceted, bool vertexColors, bool lit, Vector4 textureScaleOffset, Vector4 gradientTint, bool forInstances)
+    {
+        var form = forms[Index(textured, faceted, forInstances)];
+        form.SetSurface(vertexColors, lit, textureScaleOffset, gradientTint);
+        return form.Shader;
+    }
 
     public void Dispose()
     {
-        single.Dispose();
-        instanced.Dispose();
+        foreach (var form in forms) form.Dispose();
     }
 
     // One compiled form, remembering what its per-surface uniforms hold so an unchanged value is not sent again.
@@ -152,6 +191,7 @@ internal sealed class LitShader : IDisposable
                 }
             }
             Shader = shader;
+            // A variant leaves out what it does not use, and its location is then -1, which raylib skips.
             useVertexColors = GetShaderLocation(shader, "useVertexColors");
             useLighting = GetShaderLocation(shader, "useLighting");
             uvTransform = GetShaderLocation(shader, "uvTransform");

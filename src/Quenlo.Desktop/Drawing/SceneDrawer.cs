@@ -48,7 +48,6 @@ internal sealed class SceneDrawer : IDisposable
         surface = LoadMaterialDefault();
         surface.Shader = lit.Shader;
         instancedSurface = LoadMaterialDefault();
-        instancedSurface.Shader = lit.InstancedShader;
         releaseMesh = meshes.Forget;
         FrameReader = new DesktopFrameReader(targets);
     }
@@ -136,7 +135,13 @@ internal sealed class SceneDrawer : IDisposable
             var settings = world.Settings;
             var view = ViewTransform.View(camera);
             var projection = ViewTransform.Projection(camera, height > 0 ? (float)width / height : 1f);
-            Clear(camera, settings, view * projection, width, height);
+            var viewProjection = view * projection;
+            drawList.Collect(world, camera, height > 0 ? (float)width / height : 1f);
+            var items = drawList.Items;
+            // The sky goes in after the solid surfaces, onto only the pixels they left open, unless
+            // a video at the far plane must lie over it or a solid surface lets it show through.
+            var skyPending = camera.ClearMode == CameraClearMode.Sky && !ShowsVideo(world, camera, VideoRenderMode.CameraFarPlane) && SolidsCover(items);
+            Clear(camera, settings, viewProjection, width, height, drawSky: !skyPending);
             DrawVideos(world, camera, VideoRenderMode.CameraFarPlane);
 
             Rlgl.DrawRenderBatchActive();
@@ -147,8 +152,6 @@ internal sealed class SceneDrawer : IDisposable
             Rlgl.EnableDepthTest();
             SetLighting(world, camera);
 
-            drawList.Collect(world, camera, height > 0 ? (float)width / height : 1f);
-            var items = drawList.Items;
             var eye = camera.Transform;
             var depthWrites = true;
             for (var i = 0; i < items.Length; i++)
@@ -156,6 +159,8 @@ internal sealed class SceneDrawer : IDisposable
                 // The sorted surfaces come last; they test against the depth of the solid ones without writing their own.
                 if (depthWrites && items[i].Look.Sorted)
                 {
+                    if (skyPending) DrawSky(settings, viewProjection, width, height);
+                    skyPending = false;
                     Rlgl.DrawRenderBatchActive();
                     Rlgl.DisableDepthMask();
                     depthWrites = false;
@@ -170,6 +175,7 @@ internal sealed class SceneDrawer : IDisposable
                 DrawItem(items[i], eye.Position, eye.Right, eye.Up);
             }
             drawList.Clear();
+            if (skyPending) DrawSky(settings, viewProjection, width, height);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
             Rlgl.DisableDepthTest();
@@ -181,6 +187,28 @@ internal sealed class SceneDrawer : IDisposable
         {
             world.DrawingCamera = null;
         }
+    }
+
+    // Whether every solid draw hides what lies behind it wherever it draws (no blending through),
+    // so that the sky can be put in afterwards where none of them drew.
+    private bool SolidsCover(ReadOnlySpan<DrawItem> items)
+    {
+        for (var i = 0; i < items.Length && !items[i].Look.Sorted; i++)
+        {
+            ref readonly var item = ref items[i];
+            var look = item.Look;
+            if (look.Transparent || look.Color.A < 1f) return false;
+            if (look.Texture is not null && look.Texture is not Quenlo.Platform.Rendering.Texture2D { HasAlpha: false }) return false;
+            var mesh = item.Kind switch
+            {
+                DrawKind.Mesh => ((MeshRenderer)item.Renderer).DrawnMesh,
+                DrawKind.Skinned => skinned.Posed((SkinnedMeshRenderer)item.Renderer, frame),
+                _ => null,
+            };
+            if (mesh is null) return false;
+            if (look.VertexColors && meshes.Get(mesh) is { OpaqueColors: false }) return false;
+        }
+        return true;
     }
 
     private void DrawItem(in DrawItem item, Vector3 eye, Vector3 right, Vector3 up)
@@ -215,7 +243,7 @@ internal sealed class SceneDrawer : IDisposable
         if (gpu is null) return;
         if (placements.Length < batch.Length) placements = new Matrix4x4[batch.Length * 2];
         for (var i = 0; i < batch.Length; i++) placements[i] = Matrix4x4.Transpose(batch[i].Renderer.Transform.LocalToWorld);
-        SetSurface(first.Look, forInstances: true);
+        SetSurface(first.Look, gpu, forInstances: true);
         if (first.Look.TwoSided) Rlgl.DisableBackfaceCulling();
         foreach (var part in gpu.PartsOf(first.Slot)) DrawMeshInstanced(part, instancedSurface, placements, batch.Length);
         if (first.Look.TwoSided) Rlgl.EnableBackfaceCulling();
@@ -225,19 +253,19 @@ internal sealed class SceneDrawer : IDisposable
     {
         var gpu = meshes.Get(mesh);
         if (gpu is null) return;
-        SetSurface(look, forInstances: false);
+        SetSurface(look, gpu, forInstances: false);
         var model = Matrix4x4.Transpose(localToWorld);
         if (look.TwoSided) Rlgl.DisableBackfaceCulling();
         foreach (var part in gpu.PartsOf(slot)) DrawMesh(part, surface, model);
         if (look.TwoSided) Rlgl.EnableBackfaceCulling();
     }
 
-    private unsafe void SetSurface(in SurfaceLook look, bool forInstances)
+    private unsafe void SetSurface(in SurfaceLook look, GpuMesh mesh, bool forInstances)
     {
-        var target = forInstances ? instancedSurface : surface;
+        ref var target = ref forInstances ? ref instancedSurface : ref surface;
         target.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(look.Color);
         target.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(look.Texture);
-        lit.SetSurface(look.VertexColors, look.Lit, look.TextureScaleOffset, look.GradientTint.ToVector4(), forInstances);
+        target.Shader = lit.SetSurface(look.Texture is not null, mesh.Faceted, look.VertexColors, look.Lit, look.TextureScaleOffset, look.GradientTint.ToVector4(), forInstances);
     }
 
     private void DrawParticles(ParticleSystemRenderer renderer, in SurfaceLook look, Vector3 eye, Vector3 right, Vector3 up)
@@ -246,7 +274,7 @@ internal sealed class SceneDrawer : IDisposable
         if (renderer.RenderMode == ParticleSystemRenderMode.Mesh)
         {
             if (renderer.Mesh is not { IsDestroyed: false } mesh || meshes.Get(mesh) is not { } gpu) return;
-            SetSurface(look, forInstances: false);
+            SetSurface(look, gpu, forInstances: false);
             if (look.TwoSided) Rlgl.DisableBackfaceCulling();
             particles.DrawMeshes(system, gpu, surface, look, QualitySettings.Current.ParticleShare);
             if (look.TwoSided) Rlgl.EnableBackfaceCulling();
@@ -274,13 +302,13 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void Clear(Camera camera, RenderSettings settings, Matrix4x4 viewProjection, int width, int height)
+    private void Clear(Camera camera, RenderSettings settings, Matrix4x4 viewProjection, int width, int height, bool drawSky)
     {
         switch (camera.ClearMode)
         {
             case CameraClearMode.Sky:
                 ClearBackground(ToRaylib(settings.SkyHorizon));
-                sky.Draw(viewProjection, width, height, Rgb(settings.SkyTop), Rgb(settings.SkyHorizon), Rgb(settings.FogColor), settings.Fog);
+                if (drawSky) DrawSky(settings, viewProjection, width, height);
                 break;
             case CameraClearMode.SolidColor:
                 ClearBackground(ToRaylib(camera.BackgroundColor));
@@ -294,6 +322,9 @@ internal sealed class SceneDrawer : IDisposable
                 break;
         }
     }
+
+    private void DrawSky(RenderSettings settings, Matrix4x4 viewProjection, int width, int height)
+        => sky.Draw(viewProjection, width, height, Rgb(settings.SkyTop), Rgb(settings.SkyHorizon), Rgb(settings.FogColor), settings.Fog);
 
     private void SetLighting(RenderWorld world, Camera camera)
     {
@@ -329,24 +360,41 @@ internal sealed class SceneDrawer : IDisposable
         EndShaderMode();
     }
 
+    private static bool ShowsVideo(RenderWorld world, Camera camera, VideoRenderMode mode)
+    {
+        Camera? main = null;
+        var mainLooked = false;
+        for (var i = 0; i < world.VideoPlayerCount; i++)
+        {
+            if (world.VideoPlayerAt(i) is { } video && VideoOn(video, camera, mode, ref main, ref mainLooked) is not null) return true;
+        }
+        return false;
+    }
+
+    // The picture of a video shown on this camera in this mode, or null.
+    private static Quenlo.Platform.Rendering.Texture2D? VideoOn(VideoPlayer video, Camera camera, VideoRenderMode mode, ref Camera? main, ref bool mainLooked)
+    {
+        if (video.IsDestroyed || !video.IsShowing || video.RenderMode != mode) return null;
+        var target = video.TargetCamera;
+        if (target is null)
+        {
+            if (!mainLooked)
+            {
+                main = Camera.Main;
+                mainLooked = true;
+            }
+            target = main;
+        }
+        return ReferenceEquals(target, camera) ? video.Texture : null;
+    }
+
     private void DrawVideos(RenderWorld world, Camera camera, VideoRenderMode mode)
     {
         Camera? main = null;
         var mainLooked = false;
         for (var i = 0; i < world.VideoPlayerCount; i++)
         {
-            if (world.VideoPlayerAt(i) is not { IsDestroyed: false, IsShowing: true } video || video.RenderMode != mode) continue;
-            var target = video.TargetCamera;
-            if (target is null)
-            {
-                if (!mainLooked)
-                {
-                    main = Camera.Main;
-                    mainLooked = true;
-                }
-                target = main;
-            }
-            if (!ReferenceEquals(target, camera) || video.Texture is not { } frameTexture) continue;
+            if (world.VideoPlayerAt(i) is not { } video || VideoOn(video, camera, mode, ref main, ref mainLooked) is not { } frameTexture) continue;
             var alpha = (byte)Math.Clamp((int)MathF.Round(video.TargetCameraAlpha * 255f), 0, 255);
             var pictureAspect = (float)frameTexture.Width / frameTexture.Height;
             var screenAspect = (float)camera.PixelWidth / Math.Max(1, camera.PixelHeight);

@@ -56,7 +56,12 @@ internal sealed class SkyShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>Fills the screen with the sky seen through <paramref name="viewProjection"/> (row-vector form).</summary>
+    /// <summary>
+    /// Fills with the sky seen through <paramref name="viewProjection"/> (row-vector form) every
+    /// pixel whose depth is still the cleared far depth: the whole picture when nothing is drawn
+    /// yet, or, drawn after the solid surfaces with the depth test on, only what they left open,
+    /// so the sky's per-pixel work is not spent on pixels the slope covers anyway.
+    /// </summary>
     public void Draw(Matrix4x4 viewProjection, int width, int height, Vector3 top, Vector3 horizon, Vector3 fog, bool fogEnabled)
     {
         Matrix4x4.Invert(viewProjection, out var inverse);
@@ -66,9 +71,29 @@ internal sealed class SkyShader : IDisposable
         SetShaderValue(Shader, skyHorizon, horizon, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, fogOn, fogEnabled ? 1f : 0f, ShaderUniformDataType.Float);
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         BeginShaderMode(Shader);
-        DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        // A clip-space quad on the far plane: its depth equals the cleared depth, which the
+        // less-or-equal depth test lets through only where nothing nearer was drawn.
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.End();
         EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
     }
 
     public void Dispose() => UnloadShader(Shader);

@@ -169,10 +169,13 @@ internal sealed class UIRenderer : IDisposable
         Rlgl.SetTexture(texture != 0 ? texture : Rlgl.GetTextureIdDefault());
         for (var i = 0; i + 2 < indices.Length; i += 3)
         {
-            Rlgl.CheckRenderBatchLimit(4);
             ref readonly var a = ref vertices[indices[i]];
             ref readonly var b = ref vertices[indices[i + 1]];
             ref readonly var c = ref vertices[indices[i + 2]];
+            // Wholly see-through (an invisible touch area): blending it would leave every pixel as
+            // it was, at the cost of filling its whole area.
+            if ((a.Color.A | b.Color.A | c.Color.A) == 0) continue;
+            Rlgl.CheckRenderBatchLimit(4);
             Emit(a.Position, a.Uv, a.Color);
             Emit(b.Position, b.Uv, b.Color);
             Emit(c.Position, c.Uv, c.Color);
