@@ -75,6 +75,31 @@ public abstract class SocialPlatformManager : DataAsset
         OnGeneralFirebaseAuthError?.Invoke();
     }
 
+    /// <summary>
+    /// Ends a provider login of the given kind on the online account: a link counts as a login only
+    /// once it holds (already on this account holds too), so the screens never show a failed link as
+    /// done; a sign-in switches to the account's owner.
+    /// </summary>
+    protected void CompleteLogin(LoginType loginType, Action<Action<AuthErrorCode>, Action, Action> link, Action signIn)
+    {
+        switch (loginType)
+        {
+            case LoginType.FirebaseLink:
+                link(LinkRefused, GeneralFirebaseAuthError, onLogin.Invoke);
+                return;
+            case LoginType.FirebaseLogin:
+                signIn();
+                break;
+        }
+        onLogin.Invoke();
+    }
+
+    private void LinkRefused(AuthErrorCode code)
+    {
+        if (code == AuthErrorCode.ProviderAlreadyLinked) onLogin.Invoke();
+        else OnFirebaseAuthError(code);
+    }
+
     private static LoginType ParseLoginType(string text)
     {
         ArgumentNullException.ThrowIfNull(text);

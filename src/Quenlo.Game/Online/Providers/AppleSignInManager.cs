@@ -139,23 +139,8 @@ public class AppleSignInManager : SocialPlatformManager
 
     private void OnLogin(LoginType loginType)
     {
-        switch (loginType)
-        {
-            case LoginType.FirebaseLink:
-                // The login counts once the link holds: the screens must not show a link that failed as done.
-                FirebaseAccountManager.Instance?.LinkWithApple(LinkRefused, GeneralFirebaseAuthError, onLogin.Invoke);
-                return;
-            case LoginType.FirebaseLogin:
-                FirebaseAccountManager.Instance?.SignInWithApple(true);
-                break;
-        }
-        onLogin.Invoke();
-    }
-
-    // Already on this account is a link that holds; every other code goes to the popups.
-    private void LinkRefused(AuthErrorCode code)
-    {
-        if (code == AuthErrorCode.ProviderAlreadyLinked) onLogin.Invoke();
-        else OnFirebaseAuthError(code);
+        CompleteLogin(loginType,
+            (refused, general, linked) => FirebaseAccountManager.Instance?.LinkWithApple(refused, general, linked),
+            () => FirebaseAccountManager.Instance?.SignInWithApple(true));
     }
 }

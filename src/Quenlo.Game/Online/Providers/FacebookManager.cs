@@ -127,23 +127,8 @@ public class FacebookManager : SocialPlatformManager
 
     private void OnLogin(LoginType loginType)
     {
-        switch (loginType)
-        {
-            case LoginType.FirebaseLink:
-                // The login counts once the link holds: the screens must not show a link that failed as done.
-                FirebaseAccountManager.Instance?.LinkWithFacebook(LinkRefused, GeneralFirebaseAuthError, onLogin.Invoke);
-                return;
-            case LoginType.FirebaseLogin:
-                FirebaseAccountManager.Instance?.SignInWithFacebook(true);
-                break;
-        }
-        onLogin.Invoke();
-    }
-
-    // Already on this account is a link that holds; every other code goes to the popups.
-    private void LinkRefused(AuthErrorCode code)
-    {
-        if (code == AuthErrorCode.ProviderAlreadyLinked) onLogin.Invoke();
-        else OnFirebaseAuthError(code);
+        CompleteLogin(loginType,
+            (refused, general, linked) => FirebaseAccountManager.Instance?.LinkWithFacebook(refused, general, linked),
+            () => FirebaseAccountManager.Instance?.SignInWithFacebook(true));
     }
 }

@@ -118,23 +118,8 @@ public class GameCenterManager : SocialPlatformManager
     private void Complete(LoginType loginType)
     {
         PersistentData.SetInt(PreferenceKey, 1);
-        switch (loginType)
-        {
-            case LoginType.FirebaseLink:
-                // The login counts once the link holds: the screens must not show a link that failed as done.
-                FirebaseAccountManager.Instance?.LinkWithGameCenter(LinkRefused, GeneralFirebaseAuthError, onLogin.Invoke);
-                return;
-            case LoginType.FirebaseLogin:
-                FirebaseAccountManager.Instance?.SignInWithGameCenter(true);
-                break;
-        }
-        onLogin.Invoke();
-    }
-
-    // Already on this account is a link that holds; every other code goes to the popups.
-    private void LinkRefused(AuthErrorCode code)
-    {
-        if (code == AuthErrorCode.ProviderAlreadyLinked) onLogin.Invoke();
-        else OnFirebaseAuthError(code);
+        CompleteLogin(loginType,
+            (refused, general, linked) => FirebaseAccountManager.Instance?.LinkWithGameCenter(refused, general, linked),
+            () => FirebaseAccountManager.Instance?.SignInWithGameCenter(true));
     }
 }
