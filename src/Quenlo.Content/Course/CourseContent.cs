@@ -98,51 +98,21 @@ public static class CourseContent
     private static SceneObject Racer(Mesh mesh, Material painted, SnowMaterials snow, Key lane, ObjectTemplate crash)
     {
         var root = new SceneObject(CourseNames.Racer) { Layer = T.RacerLayer };
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = S.Mass;
-        body.UseGravity = true;
-        body.Constraints = RigidbodyConstraints.FreezeRotation;
-        body.Interpolation = RigidbodyInterpolation.Interpolate;
-        body.SleepThreshold = 0f;
+        var (body, capsule) = SkierTemplate.Body(root);
         // A volume rather than a solid: the player runs through it and knocks the racer over instead of bouncing off.
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Center = S.BodyCentre;
-        capsule.Radius = S.BodyRadius;
-        capsule.Height = S.BodyHeight;
-        capsule.Direction = 1;
         capsule.IsTrigger = true;
         root.AddComponent<RigidbodyExtension>();
 
         var agent = root.AddComponent<SkiWaypointAgent>();
         agent.key = lane;
-        var movement = root.AddComponent<SkiMovement>();
+        var movement = SkierTemplate.Movement(root);
         movement.inputObject = agent;
         movement.accelerationForce = T.RacerDrive;
-        movement.dropAccelerationForce = S.DropAccelerationForce;
-        movement.brakeForce = S.BrakeForce;
-        movement.highSpeed = S.HighSpeed;
-        movement.rotationSmooth = S.RotationSmooth;
-        movement.maxRotation = S.MaxRotation;
-        movement.largeTurnForce = S.LargeTurnForce;
-        movement.smallTurnForce = S.SmallTurnForce;
-        movement.carveData = S.Carve();
-        movement.brakeData = S.Brake();
         var controller = root.AddComponent<SkiController>();
         controller.crashEffect = crash;
 
         ContentTemplates.WithMesh(Child(root.Transform, "Character", new Vector3(0f, -S.RideHeight, 0f), T.RacerLayer), mesh, painted);
-        var springObject = Child(root.Transform, "Spring", Vector3.Zero, T.RacerLayer);
-        var spring = springObject.AddComponent<SkiSpring>();
-        spring.rBody = body;
-        spring.forcePoint = springObject.Transform;
-        spring.length = S.SpringLength;
-        spring.rebound = S.SpringRebound;
-        spring.damping = S.SpringDamping;
-        spring.maxForce = S.SpringMaxForce;
-        spring.direction = new Vector3(0f, -1f, 0f);
-        spring.layerMask = 1 << S.GroundLayer;
-        spring.compressionGraph = S.Compression();
-        spring.dropSpeed = S.DropSpeed;
+        var spring = SkierTemplate.Spring(Child(root.Transform, "Spring", Vector3.Zero, T.RacerLayer), body);
         spring.skiLayers.Add(new SkiSpring.SkiReaction { material = snow.Piste, drag = S.PisteDrag });
         spring.skiLayers.Add(new SkiSpring.SkiReaction { material = snow.Powder, drag = S.PowderDrag, turnMultiplier = S.PowderTurn, brakeMultipluer = S.PowderBrake });
 

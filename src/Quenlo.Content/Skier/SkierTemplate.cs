@@ -36,31 +36,10 @@ public static class SkierTemplate
     public static SceneObject Build(Mesh mesh, Material painted, SnowMaterials snow, ObjectTemplate? crashEffect = null, ObjectTemplate? splatEffect = null)
     {
         var root = new SceneObject(Name) { Tag = PlayerTag, Layer = T.SkierLayer };
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = T.Mass;
-        body.UseGravity = true;
-        body.Constraints = RigidbodyConstraints.FreezeRotation;
-        body.Interpolation = RigidbodyInterpolation.Interpolate;
-        // Never put to sleep by the physics: the run may leave the skier still for a while.
-        body.SleepThreshold = 0f;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Center = T.BodyCentre;
-        capsule.Radius = T.BodyRadius;
-        capsule.Height = T.BodyHeight;
-        capsule.Direction = 1;
+        var (body, _) = Body(root);
         root.AddComponent<RigidbodyExtension>();
 
-        var movement = root.AddComponent<SkiMovement>();
-        movement.accelerationForce = T.AccelerationForce;
-        movement.dropAccelerationForce = T.DropAccelerationForce;
-        movement.brakeForce = T.BrakeForce;
-        movement.highSpeed = T.HighSpeed;
-        movement.rotationSmooth = T.RotationSmooth;
-        movement.maxRotation = T.MaxRotation;
-        movement.largeTurnForce = T.LargeTurnForce;
-        movement.smallTurnForce = T.SmallTurnForce;
-        movement.carveData = T.Carve();
-        movement.brakeData = T.Brake();
+        Movement(root);
 
         var controller = root.AddComponent<SkiControllerPlayer>();
         controller.crashEffect = crashEffect;
@@ -79,18 +58,7 @@ public static class SkierTemplate
         var powderTrail = Trail(root, "PowderTrail", T.TrailWidth * 1.5f);
         powderTrail.Emitting = false;
 
-        var springObject = Child(root, "Spring", Vector3.Zero, T.SkierLayer);
-        var spring = springObject.AddComponent<SkiSpring>();
-        spring.rBody = body;
-        spring.forcePoint = springObject.Transform;
-        spring.length = T.SpringLength;
-        spring.rebound = T.SpringRebound;
-        spring.damping = T.SpringDamping;
-        spring.maxForce = T.SpringMaxForce;
-        spring.direction = new Vector3(0f, -1f, 0f);
-        spring.layerMask = 1 << T.GroundLayer;
-        spring.compressionGraph = T.Compression();
-        spring.dropSpeed = T.DropSpeed;
+        var spring = Spring(Child(root, "Spring", Vector3.Zero, T.SkierLayer), body);
         spring.skiLayers.Add(new SkiSpring.SkiReaction
         {
             material = snow.Piste,
@@ -118,6 +86,57 @@ public static class SkierTemplate
         return root;
     }
 
+
+    /// <summary>The skier's body: a rigid body that never sleeps (a run may leave it still a while) and its upright capsule.</summary>
+    public static (Rigidbody Body, CapsuleCollider Capsule) Body(SceneObject root)
+    {
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = T.Mass;
+        body.UseGravity = true;
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        body.Interpolation = RigidbodyInterpolation.Interpolate;
+        body.SleepThreshold = 0f;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Center = T.BodyCentre;
+        capsule.Radius = T.BodyRadius;
+        capsule.Height = T.BodyHeight;
+        capsule.Direction = 1;
+        return (body, capsule);
+    }
+
+    /// <summary>The skier's movement with the tuned forces and curves.</summary>
+    public static SkiMovement Movement(SceneObject root)
+    {
+        var movement = root.AddComponent<SkiMovement>();
+        movement.accelerationForce = T.AccelerationForce;
+        movement.dropAccelerationForce = T.DropAccelerationForce;
+        movement.brakeForce = T.BrakeForce;
+        movement.highSpeed = T.HighSpeed;
+        movement.rotationSmooth = T.RotationSmooth;
+        movement.maxRotation = T.MaxRotation;
+        movement.largeTurnForce = T.LargeTurnForce;
+        movement.smallTurnForce = T.SmallTurnForce;
+        movement.carveData = T.Carve();
+        movement.brakeData = T.Brake();
+        return movement;
+    }
+
+    /// <summary>The skier's suspension on <paramref name="springObject"/>, pushing <paramref name="body"/> off the ground; the snow reactions are the caller's.</summary>
+    public static SkiSpring Spring(SceneObject springObject, Rigidbody body)
+    {
+        var spring = springObject.AddComponent<SkiSpring>();
+        spring.rBody = body;
+        spring.forcePoint = springObject.Transform;
+        spring.length = T.SpringLength;
+        spring.rebound = T.SpringRebound;
+        spring.damping = T.SpringDamping;
+        spring.maxForce = T.SpringMaxForce;
+        spring.direction = new Vector3(0f, -1f, 0f);
+        spring.layerMask = 1 << T.GroundLayer;
+        spring.compressionGraph = T.Compression();
+        spring.dropSpeed = T.DropSpeed;
+        return spring;
+    }
     private static SceneObject Child(SceneObject parent, string name, Vector3 position, int layer)
     {
         var child = new SceneObject(name) { Layer = layer };
