@@ -39,11 +39,11 @@ public partial class DynamicActorPart
         public void Apply(Component component)
         {
             var type = component.GetType();
-            values ??= fields.Select(name => PublicField(type, name)?.GetValue(component)).ToArray();
+            values ??= fields.Select(name => ExposedFields.Public(type, name)?.GetValue(component)).ToArray();
             var index = 0;
             while (index < fields.Length)
             {
-                var field = PublicField(type, fields[index]);
+                var field = ExposedFields.Public(type, fields[index]);
                 if (field is null)
                 {
                     Log.Warning("Field name " + fields[index] + " no longer exists");

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Quenlo.Platform.Scenes;
 
 namespace Quenlo.Generation;
@@ -126,6 +125,4 @@ public partial class DynamicActorPart : DynamicPart
     }
 
     internal void TakeInstructions(List<ActorInstruction> stored) => instructions = stored;
-
-    internal static FieldInfo? PublicField(Type type, string name) => ExposedFields.Public(type, name);
 }
