@@ -27,6 +27,7 @@ public static class Managers
         managers.AddComponent<AssetManager>();
         managers.AddComponent<Dispatcher>();
         Online.RefillReminder.Attach(managers);
+        Online.StartupAnalytics.Attach(managers);
         SceneObject.DontDestroyOnLoad(managers);
     }
 
