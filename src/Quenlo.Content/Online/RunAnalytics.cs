@@ -60,11 +60,10 @@ public sealed class RunAnalytics : Behaviour
         revived.reviveEvent = Add(host, Revive, Bound("level", revived, nameof(revived.level)));
         var prompt = (RewardPromptAnalyticsEvent)host.AddComponent(new RewardPromptAnalyticsEvent());
         prompt.firebaseAnalyticsEventTracker = Add(host, RewardPrompt, Fixed("placement", RevivePlacement));
-        if (screen.panel?.reviveButton?.GetComponent<RewardedVideoAds>() is { } video)
+        if (screen.panel?.reviveButton is { } reviveButton)
         {
-            // The video tells whether its offer can be taken each time its button shows.
-            video.OnAvailbility += prompt.RewardedAdsVisibile;
-            video.OnRewardedVideoWatched += revived.OnRevive;
+            host.AddComponent(new PromptVisibility { prompt = reviveButton, changed = prompt.RewardedAdsVisibile });
+            if (reviveButton.GetComponent<RewardedVideoAds>() is { } video) video.OnRewardedVideoWatched += revived.OnRevive;
         }
         return (RunAnalytics)host.AddComponent(new RunAnalytics { endGame = end, revive = revived, rewardPrompt = prompt });
     }

@@ -22,6 +22,9 @@ public sealed class AnalyticsGameTests
         using var game = new OnlineGame(backend.Address);
         game.RunUntil(() => FirebaseAccountManager.IsLoggedIn && FirebasePlayerDataManager.PlayerGameProfile is not null, "the sign-in and the handshake");
         var uid = game.Client.CurrentUser!.UserId;
+        // The player agrees to ads, so a rewarded video is at hand for the revive.
+        game.RunUntil(() => SceneObject.FindFirstOfType<Quenlo.Monetization.GDPRDisclaimer>() is not null, "the consent panel");
+        game.Do(() => SceneObject.FindFirstOfType<Quenlo.Monetization.GDPRDisclaimer>()!.OnAcceptTerms());
 
         // Most boxes pay out coins, which are not presented; boxes are opened until one hands out gear.
         game.Do(() => SceneObject.FindFirstOfType<MenuBar>()!.Open(MenuPanels.All.Single(p => p.Name == Content.Achievements.AchievementTuning.PanelName)));
@@ -42,6 +45,16 @@ public sealed class AnalyticsGameTests
         game.Do(() => RunChoice.Play(1));
         Play(game, () => ZoredazarIvuzEzezuzuvav.Current is { Playing: false } run && run.Player is not null && SceneObject.FindFirstOfType<RunDirector>() is not null);
         var finished = game.Do(() => ZoredazarIvuzEzezuzuvav.Current!.Finished);
+
+        // A second run ends on a rock; the revive's video is offered and watched.
+        game.Do(() => RunChoice.Play(1));
+        game.RunUntil(() => ZoredazarIvuzEzezuzuvav.Current is { Playing: true } run && run.Player?.GetComponent<SkiMovement>() is { controlEnabled: true }, "the second run");
+        game.Do(() => ZoredazarIvuzEzezuzuvav.Current!.Player!.GetComponent<SkiControllerPlayer>()!.Crash(new SceneObject("Rock")));
+        var panel = game.Do(() => SceneObject.FindFirstOfType<RunScreen>()!.panel!);
+        game.RunUntil(() => panel.ReviveOffered, "the revive offer");
+        game.Step(2);
+        game.Do(() => panel.reviveButton!.GetComponent<Quenlo.Monetization.RewardedVideoAds>()!.OnRewardedVideoWatched!());
+        game.RunUntil(() => ZoredazarIvuzEzezuzuvav.Current is { Playing: true }, "the revived run");
         // The menu the game opened on was shown before the sign-in; coming back to it is reported.
         game.Do(RunChoice.BackToMenu);
         game.RunUntil(() => SceneObject.FindFirstOfType<MenuBar>() is not null && FirebaseAnalyticsScreenTracker.CurrentScreenName == "Menu", "the menu again");
@@ -54,11 +67,16 @@ public sealed class AnalyticsGameTests
         Assert.Equal(finished, names.Contains("level_complete"));
         Assert.Equal(gear, (string?)rows.First(r => r.Name == "loot_box_open").Params["item"]);
         Assert.Equal("Menu", (string?)rows.First(r => r.Name == "screen_view").Params["screen_name"]);
+        Assert.Equal("revive", (string?)rows.Single(r => r.Name == "reward_prompt").Params["placement"]);
+        Assert.Equal(game.Do(() => RazozovadEzoVuziravor.UnlockedMapIndex), (int)rows.Single(r => r.Name == "revive").Params["level"]!);
 
-        var end = rows.Single(r => r.Name == "end_game").Params;
+        var end = rows.First(r => r.Name == "end_game").Params;
         Assert.Equal(["character", "coins_collected", "currency", "death_object", "distance", "equipment", "level", "number_of_death", "rank", "stars_collected", "xp_level"], end.Select(p => p.Key).Order(StringComparer.Ordinal));
         Assert.Equal(("Ida", "Red Classics", 1), ((string?)end["character"], (string?)end["equipment"], (int)end["level"]!));
         Assert.Equal(finished ? ("win", 0) : ((string?)end["death_object"], 1), ((string?)end["death_object"], (int)end["number_of_death"]!));
+        var crash = rows.Last(r => r.Name == "end_game").Params;
+        Assert.Equal("Rock", (string?)crash["death_object"]);
+        Assert.Equal(finished ? 1 : 2, (int)crash["number_of_death"]!);
         Assert.True((int)end["distance"]! > 0);
     }
 
