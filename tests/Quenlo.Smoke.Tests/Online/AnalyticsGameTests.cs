@@ -10,13 +10,13 @@ using Quenlo.Scoring;
 
 namespace Quenlo.Smoke.Tests.Online;
 
-/// <summary>A whole game on the real service: what a session of opening gift boxes and skiing a run leaves at the analytics intake.</summary>
+/// <summary>A whole game on the real service: what a session of gift boxes, lift passes and runs leaves at the analytics intake.</summary>
 public sealed class AnalyticsGameTests
 {
     private const int GiftBoxes = 40;
 
     [Fact]
-    public async Task A_session_with_a_gift_box_and_a_run_leaves_its_events_with_their_parameters_at_the_intake()
+    public async Task A_session_of_gift_boxes_lift_passes_and_runs_leaves_its_events_with_their_parameters_at_the_intake()
     {
         await using var backend = await EmbeddedBackend.StartAsync();
         using var game = new OnlineGame(backend.Address);
@@ -42,6 +42,11 @@ public sealed class AnalyticsGameTests
         }
         Assert.NotNull(gear);
 
+        // A bundle of lift passes bought for coins.
+        game.Do(() => SceneObject.FindFirstOfType<MenuBar>()!.Open(MenuPanels.All.Single(p => p.Name == "Lift pass")));
+        game.Step(2);
+        game.Do(() => SceneObject.FindFirstOfType<LiftPassPopup>(includeInactive: true)!.PurchaseLiftPasses());
+
         game.Do(() => RunChoice.Play(1));
         Play(game, () => ZoredazarIvuzEzezuzuvav.Current is { Playing: false } run && run.Player is not null && SceneObject.FindFirstOfType<RunDirector>() is not null);
         var finished = game.Do(() => ZoredazarIvuzEzezuzuvav.Current!.Finished);
@@ -62,7 +67,7 @@ public sealed class AnalyticsGameTests
 
         var rows = await Intake(backend, uid);
         var names = rows.Select(r => r.Name).ToList();
-        foreach (var expected in new[] { "remote_welcome_notice", "new_user", "screen_view", "loot_box_open", "Rank0", "end_game" }) Assert.Contains(expected, names);
+        foreach (var expected in new[] { "remote_welcome_notice", "new_user", "screen_view", "loot_box_open", LiftPassPopup.PurchaseEvent, "Rank0", "end_game" }) Assert.Contains(expected, names);
         Assert.True(names.IndexOf("Rank0") < names.IndexOf("end_game"), "the rank event comes first");
         Assert.Equal(finished, names.Contains("level_complete"));
         Assert.Equal(gear, (string?)rows.First(r => r.Name == "loot_box_open").Params["item"]);
