@@ -58,6 +58,7 @@ public static class RunScene
         var respawn = new SceneObject("Respawn") { Tag = RespawnTag };
         respawn.Transform.Position = RunTuning.Spawn;
         respawn.AddComponent<Spawner>().prefabToSpawn = templates.Get(SkierTemplate.Name);
+        new SceneObject("Recording").AddComponent<Quenlo.Recording.RecordingConsole>().skierTemplate = templates.Get(SkierTemplate.Name);
 
         var behind = new SceneObject("Avalanche Spawn");
         behind.Transform.Position = RunTuning.Spawn + new Vector3(0f, AvalancheTuning.StartHeight + AvalancheTuning.StartBehind * Tuning.TileTuning.Drop / Tuning.TileTuning.Length, -AvalancheTuning.StartBehind);

@@ -152,8 +152,8 @@ public class RunReplay : Behaviour
     /// <summary>Ends the replay where it is.</summary>
     public void StopWatching() => System.StopReplay();
 
-    // Only the samples move the stand-in: no forces, no contacts, no crash rules of its own.
-    private static void StandStill(SceneObject skier)
+    /// <summary>Makes a copy of the skier that only what plays it back moves: no forces, no contacts, no crash rules of its own.</summary>
+    public static void StandStill(SceneObject skier)
     {
         foreach (var collider in skier.GetComponentsInChildren<Collider>(includeInactive: true)) collider.Enabled = false;
         if (skier.GetComponent<Rigidbody>() is { } body)
