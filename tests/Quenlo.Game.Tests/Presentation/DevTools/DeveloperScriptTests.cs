@@ -78,4 +78,23 @@ public class DeveloperScriptTests
 
         Assert.Equal(-1f, mover.Transform.Position.X, 3);
     }
+
+    [Fact]
+    public void The_monetisation_info_names_the_tier_and_every_profile_value_and_goes_into_the_popup_shown()
+    {
+        var count = Quenlo.Game.Tests.Values.TestKeys.Create<Quenlo.Monetization.IntProfileValue>("Count", 9401, v => v.defaultValue = 2);
+        var flag = Quenlo.Game.Tests.Values.TestKeys.Create<Quenlo.Monetization.BoolProfileValue>("Flag", 9402, v => v.defaultValue = true);
+        var profile = Quenlo.Game.Tests.Values.TestKeys.Create<Quenlo.Monetization.MonetizationProfile>("Profile", 9400);
+        profile.monetizationProfileSettings.tiers = [DataAsset.Create<Quenlo.Monetization.MonetizationTier>("Everyone")];
+        using var game = new Quenlo.Game.Tests.Values.KeyStartup(count, flag, profile);
+        var helper = new SceneObject("Debug").AddComponent<DebugHelper>();
+        helper.monetizationInfoPopup = Screens.NotingPopup.Make("Profile Info");
+
+        Assert.StartsWith(DebugHelper.NoTier + "\n", helper.MonetizationInfo());
+        helper.monetizationProfile = profile;
+        helper.ShowMonetizationInfo();
+
+        Assert.Equal("Everyone\nCount: 2\nFlag: True", helper.monetizationInfoPopup.message);
+        Assert.Equal(["Profile Info"], Screens.NotingPopup.Asked);
+    }
 }
