@@ -97,4 +97,22 @@ public class DeveloperScriptTests
         Assert.Equal("Everyone\nCount: 2\nFlag: True", helper.monetizationInfoPopup.message);
         Assert.Equal(["Profile Info"], Screens.NotingPopup.Asked);
     }
+
+    [Fact]
+    public void The_text_mesh_editor_starts_from_the_text_s_colour_and_holds_the_text_to_its_own()
+    {
+        using var game = new TestGame();
+        var sign = new SceneObject("Sign");
+        var text = sign.AddComponent<Quenlo.Platform.Rendering.TextMesh>();
+        text.Color = Quenlo.Platform.Color.Blue;
+        var editor = sign.AddComponent<TextMeshEditor>();
+        Assert.Equal(Quenlo.Platform.Color.Blue, editor.color);
+
+        editor.color = Quenlo.Platform.Color.Red;
+        game.Step();
+        Assert.Equal(Quenlo.Platform.Color.Red, text.Color);
+        text.Color = Quenlo.Platform.Color.Green;
+        game.Step();
+        Assert.Equal(Quenlo.Platform.Color.Red, text.Color);
+    }
 }
