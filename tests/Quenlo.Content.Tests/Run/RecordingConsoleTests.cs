@@ -22,7 +22,7 @@ public class RecordingConsoleTests
         using var log = new LogCapture();
         Assert.True(run.Game.Host.RunUntil(() => run.Skier?.GetComponent<SkiMovement>() is { controlEnabled: true }));
         Assert.Equal(
-            [Quenlo.Content.DevTools.DeveloperTools.ProfileCommand, RecordingConsole.RecordCommand, RecordingConsole.StopCommand, RecordingConsole.PlayCommand, RecordingConsole.CaptureCommand],
+            [Quenlo.Content.DevTools.DeveloperTools.ProfileCommand, Quenlo.Content.DevTools.DeveloperCommands.CaptureToolCommand, RecordingConsole.RecordCommand, RecordingConsole.StopCommand, RecordingConsole.PlayCommand, RecordingConsole.CaptureCommand],
             Console.Commands);
 
         Assert.True(Console.RunCommand(RecordingConsole.RecordCommand));

@@ -115,4 +115,27 @@ public class DeveloperScriptTests
         game.Step();
         Assert.Equal(Quenlo.Platform.Color.Red, text.Color);
     }
+
+    [Fact]
+    public void While_the_capture_tool_films_time_keeps_to_its_frame_rate_and_the_frames_go_under_the_data_folder()
+    {
+        using var game = new TestGame(frameDelta: 0.1f);
+        var folder = game.UseDataFolder();
+        var tool = new SceneObject("Capture").AddComponent<Screenshot>();
+        tool.frameRate = 25;
+
+        game.Input.Tap(KeyCode.S);
+        game.Step(2);
+        var before = Quenlo.Platform.Timing.Time.Now;
+        game.Step(5);
+
+        Assert.Equal(5f / 25f, Quenlo.Platform.Timing.Time.Now - before, 4);
+        Assert.True(Directory.Exists(folder.PathOf("Captures/ScreenshotFolder")));
+        game.Input.Tap(KeyCode.S);
+        game.Step(2);
+        Assert.Equal(0, Quenlo.Platform.Timing.Time.CaptureFrameRate);
+        before = Quenlo.Platform.Timing.Time.Now;
+        game.Step();
+        Assert.Equal(0.1f, Quenlo.Platform.Timing.Time.Now - before, 4);
+    }
 }
