@@ -61,16 +61,27 @@ public class RecordingConsoleTests
     }
 
     [Fact]
-    public void Playing_with_nothing_recorded_says_so_and_makes_no_copy()
+    public void Playing_with_nothing_recorded_says_so_and_the_commands_stay_for_the_next_run_and_go_with_the_last()
     {
         using var run = new BootedRun(1);
-        using var log = new LogCapture();
+        using (var log = new LogCapture())
+        {
+            Assert.True(Console.RunCommand(RecordingConsole.PlayCommand));
+            Assert.True(Console.RunCommand(RecordingConsole.StopCommand));
+            Assert.Null(Tools.Ghost);
+            Assert.Equal(["There is no recording of the skier to play", "Nothing is being recorded"], log.Warnings);
+        }
 
-        Assert.True(Console.RunCommand(RecordingConsole.PlayCommand));
-        Assert.True(Console.RunCommand(RecordingConsole.StopCommand));
-
-        Assert.Null(Tools.Ghost);
-        Assert.Equal(["There is no recording of the skier to play", "Nothing is being recorded"], log.Warnings);
+        // A retry builds the run scene anew; the tools of the new one keep their commands.
+        var first = Tools;
+        GameBoot.GoTo(Quenlo.Content.Scenes.Run.RunScene.Name);
+        Assert.True(run.Game.Host.RunUntil(() => SceneObject.FindFirstOfType<RecordingConsole>() is { } tools && tools != first, 60 * 10));
+        run.Game.Step(3);
+        Assert.Contains(RecordingConsole.RecordCommand, Console.Commands);
+        GameBoot.GoTo(Quenlo.Content.Scenes.Menu.MenuScene.Name);
+        Assert.True(run.Game.Host.RunUntil(() => SceneObject.FindFirstOfType<RecordingConsole>() is null, 60 * 10));
+        run.Game.Step(3);
+        Assert.Equal([Quenlo.Content.DevTools.DeveloperTools.ProfileCommand, Quenlo.Content.DevTools.DeveloperCommands.CaptureToolCommand], Console.Commands);
     }
 
     [Fact]

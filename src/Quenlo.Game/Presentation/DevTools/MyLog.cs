@@ -54,7 +54,7 @@ public class MyLog : Behaviour
     private Label? buttonCaption;
     private Engine? engine;
     private RectTransform? commandColumn;
-    private readonly List<(string Caption, SceneObject Button)> commands = new();
+    private readonly List<(string Caption, SceneObject Button, Action Run)> commands = new();
 
     /// <summary>All entries joined, oldest first.</summary>
     public string Text
@@ -95,15 +95,19 @@ public class MyLog : Behaviour
         label.Color = PlatformColor.White;
         label.Alignment = TextAnchor.MiddleLeft;
         label.RaycastTarget = false;
-        commands.Add((caption, buttonObject));
+        commands.Add((caption, buttonObject, run));
         PlaceCommands();
         Refresh();
     }
 
-    /// <summary>Takes a developer command away; false when there was none of that caption.</summary>
-    public bool RemoveCommand(string caption)
+    /// <summary>
+    /// Takes a developer command away; false when there was none of that caption. Given the
+    /// action it was added with, only that command goes: a scene that is being left does not
+    /// take away the one its successor has just put in its place.
+    /// </summary>
+    public bool RemoveCommand(string caption, Action? run = null)
     {
-        var index = commands.FindIndex(c => c.Caption == caption);
+        var index = commands.FindIndex(c => c.Caption == caption && (run is null || c.Run == run));
         if (index < 0) return false;
         SceneObject.Destroy(commands[index].Button);
         commands.RemoveAt(index);

@@ -60,7 +60,10 @@ public class RecordingConsole : Behaviour
     protected override void OnDestroy()
     {
         if (!console.Exists()) return;
-        foreach (var command in new[] { RecordCommand, StopCommand, PlayCommand, CaptureCommand }) console!.RemoveCommand(command);
+        console!.RemoveCommand(RecordCommand, StartRecording);
+        console.RemoveCommand(StopCommand, StopRecording);
+        console.RemoveCommand(PlayCommand, PlayRecording);
+        console.RemoveCommand(CaptureCommand, CaptureView);
     }
 
     // After every update, so the last records' motion never gets a physics step of its own.
