@@ -15,7 +15,7 @@ namespace Quenlo.Desktop.Drawing;
 /// Draws one engine's render world. Cameras that draw into render textures go first, then the
 /// screen's cameras in depth order, each clearing as it says, showing videos behind or over its
 /// picture, drawing the solid surfaces in render-queue order and then the sorted ones (see-through
-/// meshes, particles, trails, lines) far to near, and finally grading its picture through its
+/// meshes, particles, trails, lines, text meshes) far to near, and finally grading its picture through its
 /// colour lookup. Meshes and particles outside a camera's view are skipped, and solid copies of one
 /// mesh in one look go out as one instanced draw. Call between BeginDrawing and EndDrawing; pass <c>destination</c> to draw into
 /// an off-screen target instead of the screen. Allocates nothing per frame once everything is
