@@ -24,6 +24,7 @@ public static class Managers
         managers.AddComponent<QualityControl>();
         // The console opens with its key; its button would sit over the game's own corner controls.
         managers.AddComponent(new MyLog { showButtonWhileHidden = false });
+        DevTools.DeveloperTools.Attach(managers);
         managers.AddComponent<AssetManager>();
         managers.AddComponent<Dispatcher>();
         Online.RefillReminder.Attach(managers);
