@@ -25,12 +25,11 @@ internal sealed class GridSearch
     private readonly int[] weights;
     private readonly SearchCell[] cells;
 
-    // Cell c links to c + offsets[k] at step length steps[k] for every bit k of masks[c], lowest first.
+    // Cell c links to c + around[k].Offset for every bit k of masks[c], lowest first.
     private readonly byte[]? masks;
-    private readonly int[] offsets = new int[8];
-    private readonly int[] aroundX = new int[8];
-    private readonly int[] aroundY = new int[8];
-    private readonly int[] steps = new int[8];
+    private readonly AroundStep[] around = new AroundStep[8];
+
+    private readonly record struct AroundStep(int X, int Y, int Offset, int Length);
 
     // A grid whose lists are not the plain links to the cells around keeps them as given instead:
     // cell c links to links[2i] at step length links[2i + 1] for linkStart[c] <= i < linkStart[c + 1],
@@ -40,7 +39,8 @@ internal sealed class GridSearch
     private readonly int[]? placeX;
     private readonly int[]? placeY;
 
-    // The open heap: slot i holds cell heapCells[i] with priority keys[i], lowest on top.
+    // The open heap: slot i holds cell heapCells[i] with priority keys[i], lowest on top; one slot
+    // more than the grid has cells, for the end mark.
     private readonly long[] keys;
     private readonly int[] heapCells;
     private int count;
@@ -54,13 +54,12 @@ internal sealed class GridSearch
         this.sizeX = sizeX;
         weights = WeightTable(grid);
         cells = new SearchCell[grid.Length];
-        keys = new long[Math.Max(1, grid.Length)];
+        keys = new long[grid.Length + 1];
         heapCells = new int[keys.Length];
         for (var k = 0; k < 8; k++)
         {
-            (aroundX[k], aroundY[k]) = Around[k];
-            offsets[k] = Around[k].X + Around[k].Y * sizeX;
-            steps[k] = Map.Distance(Around[k].X, Around[k].Y);
+            var (x, y) = Around[k];
+            around[k] = new AroundStep(x, y, x + y * sizeX, Map.Distance(x, y));
         }
         masks = AroundMasks();
         if (masks is not null) return;
@@ -144,55 +143,79 @@ internal sealed class GridSearch
     {
         var s = Begin(start);
         var (endX, endY) = Place(end);
+        var cells = this.cells;
+        var weights = this.weights;
+        var masks = this.masks;
+        var around = this.around;
+        var keys = this.keys;
         while (count > 0)
         {
             var current = Pop();
             if (current == end) return true;
             var leaving = cells[current].G + weights[current];
-            if (masks is not null)
+            if (masks is null)
             {
-                var (x, y) = (current % sizeX, current / sizeX);
-                for (uint mask = masks[current]; mask != 0; mask &= mask - 1)
-                {
-                    var k = BitOperations.TrailingZeroCount(mask);
-                    Reach(current + offsets[k], leaving + steps[k], current, s, x + aroundX[k] - endX, y + aroundY[k] - endY);
-                }
+                ReachListed(current, leaving, s, endX, endY);
+                continue;
             }
-            else
+            var (x, y) = (current % sizeX - endX, current / sizeX - endY);
+            for (uint mask = masks[current]; mask != 0; mask &= mask - 1)
             {
-                for (int l = linkStart![current], last = linkStart[current + 1]; l < last; l++)
+                ref readonly var step = ref around[BitOperations.TrailingZeroCount(mask)];
+                var n = current + step.Offset;
+                var cost = leaving + step.Length;
+                ref var cell = ref cells[n];
+                if (cell.Stamp != s)
                 {
-                    var n = links![2 * l];
-                    Reach(n, leaving + links[2 * l + 1], current, s, placeX![n] - endX, placeY![n] - endY);
+                    // First met: opened, or shut for good when it cannot be walked.
+                    cell.Stamp = s;
+                    if (weights[n] >= Map.AVOID_WEIGHT)
+                    {
+                        cell.Slot = SearchCell.Closed;
+                        continue;
+                    }
+                    cell.G = cost;
+                    cell.Parent = current;
+                    SiftUp(count++, Key(cost, Map.Distance(x + step.X, y + step.Y)), n);
+                }
+                else if (cell.Slot != SearchCell.Closed && cost < cell.G)
+                {
+                    // Open and reached more cheaply: takes the new route and climbs.
+                    cell.G = cost;
+                    cell.Parent = current;
+                    SiftUp(cell.Slot, Key(cost, EstimateOf(keys[cell.Slot])), n);
                 }
             }
         }
         return false;
     }
 
-    // One link of the search: a first meeting opens the cell (or shuts it for good when it cannot be
-    // walked); an open cell reached more cheaply takes the new route and climbs the heap.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Reach(int n, int cost, int from, int s, int toEndX, int toEndY)
+    // The same steps over links kept as the nodes list them.
+    private void ReachListed(int current, int leaving, int s, int endX, int endY)
     {
-        ref var cell = ref cells[n];
-        if (cell.Stamp != s)
+        for (int l = linkStart![current], last = linkStart[current + 1]; l < last; l++)
         {
-            cell.Stamp = s;
-            if (weights[n] >= Map.AVOID_WEIGHT)
+            var n = links![2 * l];
+            var cost = leaving + links[2 * l + 1];
+            ref var cell = ref cells[n];
+            if (cell.Stamp != s)
             {
-                cell.Slot = SearchCell.Closed;
-                return;
+                cell.Stamp = s;
+                if (weights[n] >= Map.AVOID_WEIGHT)
+                {
+                    cell.Slot = SearchCell.Closed;
+                    continue;
+                }
+                cell.G = cost;
+                cell.Parent = current;
+                Push(n, Key(cost, Map.Distance(placeX![n] - endX, placeY![n] - endY)));
             }
-            cell.G = cost;
-            cell.Parent = from;
-            Push(n, Key(cost, Map.Distance(toEndX, toEndY)));
-        }
-        else if (cell.Slot != SearchCell.Closed && cost < cell.G)
-        {
-            cell.G = cost;
-            cell.Parent = from;
-            SiftUp(cell.Slot, Key(cost, EstimateOf(keys[cell.Slot])), n);
+            else if (cell.Slot != SearchCell.Closed && cost < cell.G)
+            {
+                cell.G = cost;
+                cell.Parent = current;
+                SiftUp(cell.Slot, Key(cost, EstimateOf(keys[cell.Slot])), n);
+            }
         }
     }
 
@@ -214,8 +237,8 @@ internal sealed class GridSearch
             {
                 for (uint mask = masks[taken]; mask != 0; mask &= mask - 1)
                 {
-                    var k = BitOperations.TrailingZeroCount(mask);
-                    Spread(taken + offsets[k], leaving + steps[k], taken, s);
+                    ref readonly var step = ref around[BitOperations.TrailingZeroCount(mask)];
+                    Spread(taken + step.Offset, leaving + step.Length, taken, s);
                 }
             }
             else
@@ -308,14 +331,20 @@ internal sealed class GridSearch
     {
         var keys = this.keys;
         var heapCells = this.heapCells;
+        var cells = this.cells;
         var count = this.count;
+        // A right child past the end never wins, so the loop needs no second bound.
+        keys[count] = long.MaxValue;
         var slot = 0;
-        while (true)
+        for (var child = 1; child < count; child = 2 * slot + 1)
         {
-            var child = 2 * slot + 1;
-            if (child >= count) break;
             var childKey = keys[child];
-            if (child + 1 < count && keys[child + 1] < childKey) childKey = keys[++child];
+            var rightKey = keys[child + 1];
+            if (rightKey < childKey)
+            {
+                childKey = rightKey;
+                child++;
+            }
             if (key <= childKey) break;
             keys[slot] = childKey;
             var moved = heapCells[child];
