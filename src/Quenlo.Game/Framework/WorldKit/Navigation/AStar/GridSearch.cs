@@ -158,7 +158,8 @@ internal sealed class GridSearch
                 ReachListed(current, leaving, s, endX, endY);
                 continue;
             }
-            var (x, y) = (current % sizeX - endX, current / sizeX - endY);
+            var (row, column) = Math.DivRem(current, sizeX);
+            var (x, y) = (column - endX, row - endY);
             for (uint mask = masks[current]; mask != 0; mask &= mask - 1)
             {
                 ref readonly var step = ref around[BitOperations.TrailingZeroCount(mask)];

@@ -19,7 +19,8 @@ public class Node : IHeapItem<Node>
     public int heapIndex;
 
     // Once a map has searched the grid this node is in, its weight lives in that grid's weight table
-    // (at the node's own cell), so that a search reads weights without visiting a node.
+    // (at the node's own cell), so that a search reads weights without visiting a node. A node is in
+    // one grid only: its x and y fix its cell.
     private int ownWeight;
     private int[]? weightTable;
     private int weightCell;
@@ -31,7 +32,7 @@ public class Node : IHeapItem<Node>
         this.position = position;
     }
 
-    /// <summary>The movement penalty: walkable below <see cref="Map.AVOID_WEIGHT"/>. Read and written as any number, wherever it is kept.</summary>
+    /// <summary>The movement penalty: walkable below <see cref="Map.AVOID_WEIGHT"/>. A change counts from the next search on.</summary>
     public int weight
     {
         get => weightTable is null ? ownWeight : weightTable[weightCell];
