@@ -44,6 +44,7 @@ public static class SkierTemplate
         Movement(root);
 
         var controller = root.AddComponent<SkiControllerPlayer>();
+        controller.crashForce = T.CrashForce;
         controller.crashEffect = crashEffect;
         controller.splatEffect = splatEffect;
 

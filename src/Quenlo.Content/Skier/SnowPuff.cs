@@ -15,12 +15,13 @@ public static class SnowPuff
 {
     private const int Size = 64;
 
-    // The lumps, in picture units (0–1, y down): one body and two smaller ones on its shoulders.
+    // The lumps, in picture units (0–1, y down): a body with one lump high on one side and one low
+    // on the other, lopsided, so a clump reads as thrown snow rather than a round dot.
     private static readonly (Vector2 Centre, float Radius)[] Lumps =
     [
-        (new Vector2(0.50f, 0.56f), 0.32f),
-        (new Vector2(0.33f, 0.38f), 0.19f),
-        (new Vector2(0.66f, 0.36f), 0.21f),
+        (new Vector2(0.50f, 0.54f), 0.31f),
+        (new Vector2(0.34f, 0.36f), 0.2f),
+        (new Vector2(0.72f, 0.58f), 0.17f),
     ];
 
     // Where the light comes from: up and a little from the left.

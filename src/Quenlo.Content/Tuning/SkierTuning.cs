@@ -123,6 +123,13 @@ public static class SkierTuning
 
     // ---- Crash and splat ---------------------------------------------------------------------------
 
+    /// <summary>
+    /// The throw of a crash (impulse and spin). A skier of mass 1 thrown with the controller's
+    /// stock 100 leaves at some 80 units a second and climbs for seconds, out of the camera's view
+    /// and away from its burst of snow; this throws it a body length or two, tumbling.
+    /// </summary>
+    public const float CrashForce = 15f;
+
     public static readonly Vector2 BurstLifetime = new(0.6f, 1.2f);
 
     /// <summary>How far above the skier's feet a burst starts.</summary>

@@ -9,7 +9,7 @@ namespace Quenlo.Content.Scenes.Run;
 /// <summary>
 /// The run's camera: an orthographic main camera shown through a virtual camera that looks down
 /// on the slope from below the skier and keeps the skier framed, closer at rest and wider with
-/// speed, trembling as the avalanche closes in, and holding still where the skier crashed.
+/// speed, trembling as the avalanche closes in and jolting when the skier crashes.
 /// </summary>
 public sealed class RunCamera : Behaviour
 {
@@ -76,16 +76,11 @@ public sealed class RunCamera : Behaviour
             // The run sets the avalanche loose as it starts: the view trembles with its roar.
             if (runStart) skiCamera.AvalancheStartShakeCamera();
         }
-        if (skier?.SceneObject.GetComponent<SkiController>() is { } controller) controller.onCrash.AddListener(() => Crashed(skier));
+        if (skier?.SceneObject.GetComponent<SkiController>() is { } controller) controller.onCrash.AddListener(Crashed);
     }
 
-    // A crash jolts the view, which stays on the spot: the skier is flung away, and the burst of
-    // snow and the result card belong where it fell.
-    private void Crashed(Transform skier)
-    {
-        GetComponent<CameraShake>()?.ShakeCamera(FeedbackTuning.CrashShake);
-        if (virtualCamera is not null && ReferenceEquals(virtualCamera.Follow, skier)) virtualCamera.Follow = null;
-    }
+    // A crash jolts the view.
+    private void Crashed() => GetComponent<CameraShake>()?.ShakeCamera(FeedbackTuning.CrashShake);
 
     protected override void Awake() => RazozovadEzoVuziravor.OnMapReset += Shifted;
 
