@@ -15,7 +15,7 @@ public static class SkierEffects
     public static ObjectTemplate SplatBurst(Material? puff = null) => Burst("SkierSplat", T.SplatPuffs, T.SplatPuffSpeed, T.SplatPuffSize, puff ?? SnowPuff.Material());
 
     /// <summary>Draws the particles on <paramref name="obj"/> as clumps of snow.</summary>
-    public static void Show(SceneObject obj, Material puff)
+    public static void DrawAsSnow(SceneObject obj, Material puff)
         => (obj.GetComponent<ParticleSystemRenderer>() ?? obj.AddComponent<ParticleSystemRenderer>()).SharedMaterial = puff;
 
     private static ObjectTemplate Burst(string name, int puffs, Vector2 speed, Vector2 size, Material puff) => new(name, () =>
@@ -48,7 +48,7 @@ public static class SkierEffects
         burst.SizeOverLifetime.Size = new MinMaxCurve(1f, AnimationCurve.Linear(0f, 1f, 1f, 1.8f));
         burst.ColorOverLifetime.Enabled = true;
         burst.ColorOverLifetime.Color = SkierTemplate.Fade(T.Spray);
-        Show(obj, puff);
+        DrawAsSnow(obj, puff);
         return obj;
     });
 }

@@ -170,7 +170,7 @@ public static class SkierTemplate
         spray.SizeOverLifetime.Size = new MinMaxCurve(1f, AnimationCurve.Linear(0f, 1f, 1f, T.SprayGrowth));
         spray.ColorOverLifetime.Enabled = true;
         spray.ColorOverLifetime.Color = Fade(T.Spray);
-        if (puff is not null) SkierEffects.Show(obj, puff);
+        if (puff is not null) SkierEffects.DrawAsSnow(obj, puff);
         return spray;
     }
 

@@ -129,7 +129,7 @@ public sealed class RunScreen : Behaviour
         panel?.Hide();
         run.RevivePlayer();
         run.ReviveFinished();
-        // The camera stayed where the last skier fell; it takes up the new one.
+        // The camera was left on the skier the revive took away; it takes up the new one.
         runCamera?.FollowRevived(run.Player?.Transform);
         StartRoutine(SetOff(run));
     }
