@@ -72,6 +72,7 @@ public static class RunScene
         director.avalancheSpawner = avalanche;
         director.runCamera = camera;
         director.screen = BuildScreen(kit);
+        director.screen.runCamera = camera;
         var replay = new SceneObject("Replay").AddComponent<RunReplay>();
         replay.follow = camera.Follow;
         director.screen.replay = replay;
