@@ -33,6 +33,8 @@ public class SelectionDisplay : Behaviour
     /// <summary>The yaw the preview takes for a picture, so the skis show their length.</summary>
     public float screenshotYaw = 30f;
 
+    private System.Numerics.Quaternion? turnBeforePicture;
+
     public const string PlayingParameter = "Playing";
     public const string SpeedParameter = "Speed";
 
@@ -104,6 +106,7 @@ public class SelectionDisplay : Behaviour
     {
         if (!PosesForPicture || !displayObject.Exists()) return;
         if (displayObject!.GetComponent<Animator>() is { } animator) animator.Enabled = false;
+        turnBeforePicture ??= displayObject.Transform.LocalRotation;
         var angles = displayObject.Transform.LocalEulerAngles;
         displayObject.Transform.LocalEulerAngles = new System.Numerics.Vector3(angles.X, screenshotYaw, angles.Z);
     }
@@ -113,6 +116,9 @@ public class SelectionDisplay : Behaviour
     {
         if (!PosesForPicture || !displayObject.Exists()) return;
         if (displayObject!.GetComponent<Animator>() is { } animator) animator.Enabled = true;
+        // The preview's animator moves the body only, so the turn for the picture is undone here.
+        if (turnBeforePicture is { } turn) displayObject.Transform.LocalRotation = turn;
+        turnBeforePicture = null;
         // An animator switched back on starts from its defaults: the character on skis takes its pose again.
         if (showFullSetup) SetupCharacterAnimationOnSki();
     }
@@ -179,5 +185,6 @@ public class SelectionDisplay : Behaviour
         displayObject = null;
         displayEffect = null;
         characterOnSkiAnimator = null;
+        turnBeforePicture = null;
     }
 }
