@@ -157,6 +157,28 @@ public sealed class EntityDisplayTests : EntityWorld
     }
 
     [Fact]
+    public void A_highlight_that_hides_itself_before_it_ever_woke_still_shows_when_the_slot_takes_its_entity()
+    {
+        var slot = DataAsset.Create<ContextBasic>("Kind");
+        var (characters, skis) = (Entity("Characters", 1), Entity("Skis", 2));
+        slot.Set(characters);
+        EntityContextHighlight glow;
+        using (Game.Engine.Lifecycle.SuspendWake())
+        {
+            glow = Part<EntityContextHighlight>();
+            glow.contextObject = slot;
+            glow.ShowEntityInfo(skis);
+        }
+        Game.Step();
+        Assert.False(glow.SceneObject.ActiveSelf);
+
+        slot.Set(skis);
+        Assert.True(glow.SceneObject.ActiveSelf);
+        slot.Set(characters);
+        Assert.False(glow.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_context_part_takes_its_slot_from_an_object_carrying_one_and_a_button_without_an_entity_sets_nothing()
     {
         var slot = new SceneObject("Slot").AddComponent<SlotComponent>();

@@ -4,8 +4,8 @@ namespace Quenlo.Entities;
 
 /// <summary>
 /// Shown while a selection slot holds the entity it last showed: the frame round the chosen card,
-/// the glow under the tab in use. It follows the slot even while hidden, so its object must be
-/// active when it is made.
+/// the glow under the tab in use. It follows the slot even while hidden, also when it hid itself
+/// before its object ever woke.
 /// </summary>
 public class EntityContextHighlight : EntityDisplay
 {
@@ -24,6 +24,8 @@ public class EntityContextHighlight : EntityDisplay
     {
         entity = shown;
         if (context is null) Resolve();
+        // Hiding itself now would keep its object from waking, and so from ever hearing the slot: it listens from here.
+        Listen();
         ContextChanged();
     }
 
@@ -36,15 +38,23 @@ public class EntityContextHighlight : EntityDisplay
 
     protected override void Awake()
     {
-        Resolve();
-        listener = ContextChanged;
-        listenedTo = context;
-        if (listenedTo is not null) listenedTo.onContextChanged += listener;
+        if (context is null) Resolve();
+        Listen();
     }
 
     protected override void OnDestroy()
     {
         if (listenedTo is not null) listenedTo.onContextChanged -= listener;
+        listenedTo = null;
+    }
+
+    private void Listen()
+    {
+        if (ReferenceEquals(listenedTo, context)) return;
+        if (listenedTo is not null) listenedTo.onContextChanged -= listener;
+        listener ??= ContextChanged;
+        listenedTo = context;
+        if (listenedTo is not null) listenedTo.onContextChanged += listener;
     }
 
     private void Resolve() => context = contextObject.Validate<IContextManager>(ref contextObject);
