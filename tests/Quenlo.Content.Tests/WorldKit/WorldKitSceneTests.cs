@@ -79,7 +79,8 @@ public class WorldKitSceneTests
             input.PointerUp();
             host.Run(2);
         }
-        var grip = new Vector3(0f, WorldKitTuning.FlagGrip.Y / 2f, 0f);
+        // Taken by the foot of its pole, so the pointer stays over where it stands.
+        var grip = new Vector3(0f, 0.3f, 0f);
 
         var hole = rack.holes[2];
         Drag(red.Transform.Position + grip, hole.Transform.Position);
