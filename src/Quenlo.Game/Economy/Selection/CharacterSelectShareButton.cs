@@ -27,9 +27,11 @@ public class CharacterSelectShareButton : Behaviour
     /// <summary>Raised when a share has ended, well or not.</summary>
     public event Action<ShareOutcome>? Shared;
 
+    /// <summary>Follows the browsed item; with nothing browsed the controls stay as they are.</summary>
     public void ChangeSelection()
     {
-        var owned = selectionContext?.Context is Entity browsed && browsed.IsUnlocked();
+        if (selectionContext?.Context is not Entity browsed) return;
+        var owned = browsed.IsUnlocked();
         if (shareButton is not null) shareButton.Interactable = owned;
         if (toggleButton is null) return;
         toggleButton.Interactable = owned;
