@@ -26,22 +26,33 @@ public static class GearTemplates
         foreach (var shape in GearTuning.Characters)
         {
             var mesh = CharacterMesh.Build(shape);
-            library.Register(new ObjectTemplate(CharacterPrefix + shape.Name, () => Character(shape.Name, mesh, painted)));
+            library.Register(new ObjectTemplate(CharacterPrefix + shape.Name, () => Identified(Character(shape.Name, mesh, painted))));
         }
         foreach (var shape in GearTuning.Skis)
         {
             var mesh = SkiMesh.Build(shape);
-            library.Register(new ObjectTemplate(SkisPrefix + shape.Name, () => Skis(shape.Name, mesh, painted)));
+            library.Register(new ObjectTemplate(SkisPrefix + shape.Name, () => Identified(Skis(shape.Name, mesh, painted))));
         }
+    }
+
+    /// <summary>
+    /// Marks a gear model as an instance of the entity whose template it is, so what finds the
+    /// object (a loot box's report of what it handed out) can tell which gear it is. The object
+    /// keeps its own name.
+    /// </summary>
+    public static SceneObject Identified(SceneObject gear)
+    {
+        var entity = Key.FindAll<PrefabConnection>().FirstOrDefault(c => c.prefab?.Name == gear.Name);
+        if (entity is null) return gear;
+        var identification = (Identification)gear.AddComponent(new Identification { useEntityName = false });
+        identification.Key = entity;
+        return gear;
     }
 
     public static SceneObject Character(string name, Mesh mesh, Material material)
     {
+        // The template marks the copy as its entity's (Identified), so the animator builder finds the entity's poses.
         var root = new SceneObject(CharacterPrefix + name);
-        // The copy stands for its entity, so the builders below shape it from the entity's data.
-        var identity = root.AddComponent<Identification>();
-        identity.useEntityName = false;
-        identity.Key = Key.GetKey(name) as Entity;
         ContentTemplates.WithMesh(Child(root, CharacterPoses.BodyPath, Vector3.Zero), mesh, material);
         Child(root, "Feet", new Vector3(0f, GearTuning.FootHeight, 0f)).AddComponent<AutoNode>();
         root.AddComponent<Animator>();
