@@ -90,6 +90,7 @@ public static class RunScene
         RunDisplayView.Build(kit, canvasObject.Transform);
 
         Screens.EndRunPanel.Build(kit, canvasObject.Transform, screen);
+        Screens.GearUnlockPopup.Build(kit, canvasObject.Transform, screen);
         Online.RunAnalytics.AddTo(screen);
         return screen;
     }
