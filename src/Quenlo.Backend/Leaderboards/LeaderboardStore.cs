@@ -107,11 +107,21 @@ internal sealed class LeaderboardStore
         return rows;
     }
 
+    /// <summary>The player's own row of one season of a board with its rank there, or null when the player has no best in it.</summary>
+    public static async Task<RankedEntry?> OwnEntryAsync(DbConnection connection, string game, string board, long season, string uid)
+    {
+        await using var command = connection.Command(ScoreCounts.OwnEntrySql, ("@g", game), ("@b", board), ("@s", season), ("@u", uid));
+        await using var reader = await command.ExecuteReaderAsync();
+        if (!await reader.ReadAsync()) return null;
+        return new RankedEntry(reader.GetInt64(3), uid, reader.NullableString(2), reader.GetInt64(0), reader.GetInt64(1));
+    }
+
     /// <summary>
     /// The page of every board: its running season under "current" and the one before, where there is one, under
-    /// "previous". One connection and one read of the seasons' flags serve them all.
+    /// "previous", each with the caller's own row under "player_entry" when the caller has a best there. One
+    /// connection and one read of the seasons' flags serve them all.
     /// </summary>
-    public async Task<(JsonObject Current, JsonObject Previous)> PageAsync(GameDefinition game, DateTimeOffset now)
+    public async Task<(JsonObject Current, JsonObject Previous)> PageAsync(GameDefinition game, string uid, DateTimeOffset now)
     {
         var wanted = new List<(LeaderboardDefinition Board, long Season, bool IsCurrent)>();
         foreach (var board in game.Leaderboards)
@@ -158,6 +168,7 @@ internal sealed class LeaderboardStore
                 ["prizes"] = new JsonArray(board.Prizes.Select(p => (JsonNode)p.Json.DeepClone()).ToArray()),
             };
             if (SeasonCalendar.EndsAt(board, season) is { } ends) json["season_ends_at"] = WireDates.Format(ends);
+            if (await OwnEntryAsync(connection, game.Slug, board.Slug, season, uid) is { } own) json["player_entry"] = own.ToJson();
             (isCurrent ? current : previous)[board.Slug] = json;
         }
         return (current, previous);
