@@ -15,6 +15,9 @@ internal static class ScoreCounts
     /// <summary>The bit shift of each tier's ranges: a value v lies in range v &gt;&gt; shift of the tier.</summary>
     public static readonly int[] Shifts = [0, 6, 12, 18];
 
+    /// <summary>The PostgreSQL trigger that keeps the counts, row by row.</summary>
+    public const string PostgresTrigger = "scores_counted";
+
     /// <summary>
     /// Adds the signed player counts of the rows <paramref name="source"/> selects (game_slug, leaderboard_slug,
     /// season_number, stats_value, delta) to every tier. A best that moves inside a range adds and takes one on the
@@ -90,7 +93,7 @@ internal static class ScoreCounts
                 RETURN NULL;
             END
             $counts$;
-            CREATE TRIGGER scores_counted AFTER INSERT OR DELETE OR UPDATE OF game_slug, leaderboard_slug, season_number, stats_value ON scores
+            CREATE TRIGGER {PostgresTrigger} AFTER INSERT OR DELETE OR UPDATE OF game_slug, leaderboard_slug, season_number, stats_value ON scores
                 FOR EACH ROW EXECUTE FUNCTION scores_keep_counts();
             """;
     }
