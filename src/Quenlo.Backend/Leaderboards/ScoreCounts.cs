@@ -101,34 +101,33 @@ internal static class ScoreCounts
     /// <summary>
     /// The rank of one player's best among the season's (unique and consecutive, in the board's one order): one
     /// plus the players on higher values, summed from the counts, plus the players on the same value who come first,
-    /// counted on the scores index. One statement, so it reads one moment of the board.
+    /// counted on the scores index. One statement, so it reads one moment of the board. It takes the game as @g and
+    /// the player as @u, and the board and season as @b and @s followed by <paramref name="suffix"/>, so several can
+    /// share one command.
     /// </summary>
-    public static string OwnEntrySql
+    public static string OwnEntrySql(string suffix = "")
     {
-        get
+        var above = new List<string>();
+        for (var tier = 0; tier < Shifts.Length; tier++)
         {
-            var above = new List<string>();
-            for (var tier = 0; tier < Shifts.Length; tier++)
-            {
-                var shift = Shifts[tier];
-                var upTo = tier + 1 < Shifts.Length
-                    ? $" AND c.bucket < (((me.stats_value >> {Shifts[tier + 1]}) + 1) << {Shifts[tier + 1] - shift})"
-                    : "";
-                above.Add($"""
-                    (SELECT COALESCE(SUM(c.players), 0) FROM score_counts c
-                     WHERE c.game_slug = me.game_slug AND c.leaderboard_slug = me.leaderboard_slug AND c.season_number = me.season_number
-                       AND c.tier = {tier} AND c.bucket > (me.stats_value >> {shift}){upTo})
-                    """);
-            }
-            return $"""
-                SELECT me.stats_value, me.scored_at, p.nickname,
-                    1 + CAST({string.Join(" + ", above)} AS BIGINT)
-                    + (SELECT COUNT(*) FROM scores s
-                       WHERE s.game_slug = me.game_slug AND s.leaderboard_slug = me.leaderboard_slug AND s.season_number = me.season_number
-                         AND s.stats_value = me.stats_value AND (s.scored_at, s.uid) < (me.scored_at, me.uid))
-                FROM scores me LEFT JOIN profiles p ON p.game_slug = me.game_slug AND p.uid = me.uid
-                WHERE me.game_slug = @g AND me.leaderboard_slug = @b AND me.season_number = @s AND me.uid = @u
-                """;
+            var shift = Shifts[tier];
+            var upTo = tier + 1 < Shifts.Length
+                ? $" AND c.bucket < (((me.stats_value >> {Shifts[tier + 1]}) + 1) << {Shifts[tier + 1] - shift})"
+                : "";
+            above.Add($"""
+                (SELECT COALESCE(SUM(c.players), 0) FROM score_counts c
+                 WHERE c.game_slug = me.game_slug AND c.leaderboard_slug = me.leaderboard_slug AND c.season_number = me.season_number
+                   AND c.tier = {tier} AND c.bucket > (me.stats_value >> {shift}){upTo})
+                """);
         }
+        return $"""
+            SELECT me.stats_value, me.scored_at, p.nickname,
+                1 + CAST({string.Join(" + ", above)} AS BIGINT)
+                + (SELECT COUNT(*) FROM scores s
+                   WHERE s.game_slug = me.game_slug AND s.leaderboard_slug = me.leaderboard_slug AND s.season_number = me.season_number
+                     AND s.stats_value = me.stats_value AND (s.scored_at, s.uid) < (me.scored_at, me.uid))
+            FROM scores me LEFT JOIN profiles p ON p.game_slug = me.game_slug AND p.uid = me.uid
+            WHERE me.game_slug = @g AND me.leaderboard_slug = @b{suffix} AND me.season_number = @s{suffix} AND me.uid = @u
+            """;
     }
 }
