@@ -44,6 +44,25 @@ public sealed class OwnRankTests
 
     [Theory]
     [MemberData(nameof(Databases.All), MemberType = typeof(Databases))]
+    public async Task Bests_written_by_many_calls_at_once_all_count_and_no_two_writers_block_each_other(string database)
+    {
+        using var store = ScoreStore.Open(database);
+        var leaderboards = new LeaderboardStore(store.Database);
+        var bests = new Bests();
+        var random = new Random(3);
+        // Every player starts on the same wide ranges, so the writers meet on the shared count rows.
+        var uploads = Enumerable.Range(0, 400).Select(_ => (Uid: Players[random.Next(Players.Length)], Value: random.Next(600_000))).ToList();
+        foreach (var (uid, value) in uploads)
+            foreach (var board in Game.Leaderboards) bests.Offer(board.Slug, SeasonCalendar.CurrentSeason(board, TestBackend.Start), uid, value, TestBackend.Start.ToUnixTimeMilliseconds());
+
+        await Task.WhenAll(uploads.Select(u => Task.Run(() =>
+            leaderboards.RecordAsync(Game, u.Uid, new Dictionary<string, int> { ["distance"] = u.Value }, TestBackend.Start))));
+
+        await AssertRanksAsync(store.Database, bests);
+    }
+
+    [Theory]
+    [MemberData(nameof(Databases.All), MemberType = typeof(Databases))]
     public async Task An_older_database_gets_counts_of_the_bests_it_already_holds_and_keeps_them_afterwards(string database)
     {
         using var store = ScoreStore.Open(database, upToVersion: 3);
