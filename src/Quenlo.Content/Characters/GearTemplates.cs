@@ -22,13 +22,27 @@ public static class GearTemplates
         foreach (var shape in GearTuning.Characters)
         {
             var mesh = CharacterMesh.Build(shape);
-            library.Register(new ObjectTemplate(CharacterPrefix + shape.Name, () => Character(shape.Name, mesh, painted)));
+            library.Register(new ObjectTemplate(CharacterPrefix + shape.Name, () => Identified(Character(shape.Name, mesh, painted))));
         }
         foreach (var shape in GearTuning.Skis)
         {
             var mesh = SkiMesh.Build(shape);
-            library.Register(new ObjectTemplate(SkisPrefix + shape.Name, () => Skis(shape.Name, mesh, painted)));
+            library.Register(new ObjectTemplate(SkisPrefix + shape.Name, () => Identified(Skis(shape.Name, mesh, painted))));
         }
+    }
+
+    /// <summary>
+    /// Marks a gear model as an instance of the entity whose template it is, so what finds the
+    /// object (a loot box's report of what it handed out) can tell which gear it is. The object
+    /// keeps its own name.
+    /// </summary>
+    public static SceneObject Identified(SceneObject gear)
+    {
+        var entity = Key.FindAll<PrefabConnection>().FirstOrDefault(c => c.prefab?.Name == gear.Name);
+        if (entity is null) return gear;
+        var identification = (Identification)gear.AddComponent(new Identification { useEntityName = false });
+        identification.Key = entity;
+        return gear;
     }
 
     public static SceneObject Character(string name, Mesh mesh, Material material)

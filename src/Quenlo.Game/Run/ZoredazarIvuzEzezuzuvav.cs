@@ -62,6 +62,9 @@ public class ZoredazarIvuzEzezuzuvav : GameController<ZoredazarIvuzEzezuzuvav>, 
 
     public bool Finished { get; private set; }
 
+    /// <summary>How many runs this controller has started: a revive goes on with the run in progress, a start counts a new one.</summary>
+    public int RunsStarted { get; private set; }
+
     /// <summary>Where the player was when the last run ended by a crash; a revive starts here.</summary>
     public Vector3 CrashPosition { get; private set; }
 
@@ -166,6 +169,7 @@ public class ZoredazarIvuzEzezuzuvav : GameController<ZoredazarIvuzEzezuzuvav>, 
     {
         Current = this;
         SkierRun.Current = this;
+        RunsStarted++;
         Playing = true;
         SceneObject.FindWithTag(RespawnTag)?.GetComponent<Spawner>()?.Spawn();
         startPosition = Player?.Transform.Position.Z ?? 0f;
