@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Microsoft.Extensions.Logging;
-using Npgsql;
 using Quenlo.Backend.Hosting;
 using Quenlo.Platform.Net.Backend;
 
@@ -11,15 +10,14 @@ namespace Quenlo.Benchmarks.Online;
 /// The online service under load, on 127.0.0.1 only: 200 clients at once, each signed in as a guest,
 /// calling the cloud functions a bounded number of times (a save, a statistic, the start-up handshake,
 /// the leaderboard) through the game's own HTTP link. Reports calls a second and p50/p99 latency on
-/// SQLite, and on PostgreSQL when QUENLO_BENCH_POSTGRES holds a connection string; there it also seeds
-/// one million players on the weekly board and times the leaderboard page over them.
+/// SQLite, and on PostgreSQL when QUENLO_BENCH_POSTGRES holds a connection string; on each it then seeds
+/// one million players on the weekly board and times the leaderboard page with the caller's own rank over them.
 /// Goals: at least 5,000 calls/s, p99 at most 20 ms; the page over a million players p99 at most 10 ms.
 /// </summary>
 internal static class BackendLoad
 {
     private const int Clients = 200;
     private const int CallsPerClient = 100;
-    private const int SeededPlayers = 1_000_000;
     private const int PageCalls = 500;
     private static readonly TimeSpan TimeLimit = TimeSpan.FromMinutes(2);
 
@@ -53,13 +51,13 @@ internal static class BackendLoad
             var all = latencies.SelectMany(l => l).Order().ToArray();
             Console.WriteLine($"{name,-11} {all.Length} calls by {Clients} clients in {elapsed:F1} s: {all.Length / elapsed,8:F0} calls/s, p50 {Percentile(all, 0.50):F2} ms, p99 {Percentile(all, 0.99):F2} ms, {cpuPerCall:F2} ms of processor per call, clients and service together (goals ≥ 5000 calls/s, p99 ≤ 20 ms)");
 
-            if (database is not null)
+            // The page with the caller's own rank among a million players, on either store.
             {
-                await Seed(database);
+                await SeededBoard.SeedAsync(database, Path.Combine(folder.FullName, "backend.db"));
                 var page = new List<double>();
                 for (var i = 0; i < PageCalls && !limit.IsCancellationRequested; i++) page.Add(await Timed(() => clients[0].CallFunctionAsync("get_leaderboard", Request(null))));
                 var sorted = page.Order().ToArray();
-                Console.WriteLine($"{name,-11} leaderboard page over {SeededPlayers:N0} players: p50 {Percentile(sorted, 0.50):F2} ms, p99 {Percentile(sorted, 0.99):F2} ms (goal p99 ≤ 10 ms)");
+                Console.WriteLine($"{name,-11} leaderboard page over {SeededBoard.Players:N0} players: p50 {Percentile(sorted, 0.50):F2} ms, p99 {Percentile(sorted, 0.99):F2} ms (goal p99 ≤ 10 ms)");
             }
             foreach (var client in clients) client.Dispose();
         }
@@ -99,26 +97,6 @@ internal static class BackendLoad
         var watch = Stopwatch.StartNew();
         await call();
         return watch.Elapsed.TotalMilliseconds;
-    }
-
-    /// <summary>A million players on the running weekly season, straight into the table the service ranks.</summary>
-    private static async Task Seed(string database)
-    {
-        await using var connection = new NpgsqlConnection(database);
-        await connection.OpenAsync();
-        await using var season = new NpgsqlCommand("SELECT COALESCE(MAX(season_number), 0) FROM scores WHERE leaderboard_slug = 'weekly'", connection);
-        var number = Convert.ToInt64(await season.ExecuteScalarAsync());
-        await using var seed = new NpgsqlCommand(
-            "INSERT INTO scores (game_slug, leaderboard_slug, season_number, uid, stats_value, scored_at) " +
-            "SELECT 'quenlo-downhill', 'weekly', @season, 'seeded-' || n, (n::bigint * 7919) % 10000000, n FROM generate_series(1, @count) AS n ON CONFLICT DO NOTHING", connection)
-        {
-            CommandTimeout = 600,
-        };
-        seed.Parameters.AddWithValue("season", number);
-        seed.Parameters.AddWithValue("count", SeededPlayers);
-        await seed.ExecuteNonQueryAsync();
-        await using var analyse = new NpgsqlCommand("ANALYZE scores", connection);
-        await analyse.ExecuteNonQueryAsync();
     }
 
     private static double Percentile(double[] sorted, double share) => sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)(share * sorted.Length))];
