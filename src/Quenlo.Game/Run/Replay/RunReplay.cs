@@ -18,7 +18,7 @@ public class RunReplay : Behaviour
     public const int SkierReplayId = 1;
     public const string FileName = "last-run.replay";
 
-    /// <summary>Seconds between two samples: 20 a second keep a five-minute run well inside a stored value's size.</summary>
+    /// <summary>Seconds between two samples: at 20 a second a kept run holds its first twelve and a half minutes.</summary>
     public float recordInterval = 0.05f;
 
     /// <summary>Points the run's camera at what the replay shows.</summary>
