@@ -18,7 +18,7 @@ public class RunReplay : Behaviour
     public const int SkierReplayId = 1;
     public const string FileName = "last-run.replay";
 
-    /// <summary>Seconds between two samples: 20 a second keep a five-minute run well inside a stored value's size.</summary>
+    /// <summary>Seconds between two samples: at 20 a second a kept run holds its first twelve and a half minutes.</summary>
     public float recordInterval = 0.05f;
 
     /// <summary>Points the run's camera at what the replay shows.</summary>
@@ -29,8 +29,13 @@ public class RunReplay : Behaviour
     private SceneObject? standIn;
     private Action? finished;
 
-    // The skier's samples of the run in progress up to its last crash, and which run that is.
-    private readonly List<ReplaySnapshot> earlier = new();
+    /// <summary>The most samples a kept run holds, its revives' with it; past them the rest of the run is not kept.</summary>
+    public int maxSamples = ReplaySampleBuffer.MaxSamples;
+
+    // What the skier's recorder samples into, whichever skier it is: its room is kept from one
+    // revive to the next. Beside it, the run's samples up to its last crash, and which run that is.
+    private readonly ReplaySampleBuffer taking = new();
+    private readonly ReplaySampleBuffer earlier = new();
     private int earlierRun = -1;
 
     /// <summary>Where the last run's record is kept.</summary>
@@ -68,6 +73,9 @@ public class RunReplay : Behaviour
             recorder = skier.GetComponent<ReplayRecorder>() ?? skier.AddComponent<ReplayRecorder>();
             recorder.replayId = SkierReplayId;
             recorder.recordInterval = recordInterval;
+            earlier.Limit = maxSamples;
+            taking.Limit = maxSamples - earlier.Count;
+            recorder.Samples = taking;
             System.StartRecording();
         }
         else if (Recording && (run is not { Playing: true } || !recorder.Exists()))
@@ -80,8 +88,10 @@ public class RunReplay : Behaviour
     {
         var data = new ReplayData();
         System.StopRecording(data);
+        if (data.snapshots.ContainsKey(SkierReplayId)) data.snapshots[SkierReplayId] = JoinToEarlier(taking);
+        // The room is the run's: a recorder left on the crashed skier must not sample into it again.
+        if (recorder.Exists()) recorder.Samples = new ReplaySampleBuffer();
         recorder = null;
-        if (data.snapshots.TryGetValue(SkierReplayId, out var samples)) data.snapshots[SkierReplayId] = JoinToEarlier(samples);
         try
         {
             StoredReplay.Save(FilePath, data);
@@ -94,11 +104,11 @@ public class RunReplay : Behaviour
 
     // The samples since the last revive go on from the run's earlier ones: their times follow on
     // from the crash's, and the whole run so far is what is kept.
-    private List<ReplaySnapshot> JoinToEarlier(List<ReplaySnapshot> samples)
+    private List<ReplaySnapshot> JoinToEarlier(ReplaySampleBuffer samples)
     {
-        var from = earlier.Count > 0 ? earlier[^1].time : 0f;
-        foreach (var sample in samples) earlier.Add(new ReplaySnapshot { time = from + sample.time, position = sample.position, rotation = sample.rotation });
-        return new List<ReplaySnapshot>(earlier);
+        var from = earlier.Count > 0 ? earlier.Last.Time : 0f;
+        foreach (ref readonly var sample in samples.AsSpan()) earlier.TryAdd(sample with { Time = from + sample.Time });
+        return earlier.ToSnapshots();
     }
 
     // The slope moved back under the skier: the samples so far, the run's earlier ones with
@@ -106,12 +116,9 @@ public class RunReplay : Behaviour
     private void Shifted(Vector3 offset)
     {
         if (!Recording) return;
-        foreach (var sample in recorder!.Snapshots) Shift(sample, offset);
-        foreach (var sample in earlier) Shift(sample, offset);
+        recorder!.Shift(offset);
+        earlier.Shift(offset);
     }
-
-    private static void Shift(ReplaySnapshot sample, Vector3 offset)
-        => sample.position = new Quenlo.Serialization.Float3(sample.Position - offset);
 
     /// <summary>
     /// Plays the last run back; <paramref name="whenDone"/> runs when it has been shown to the

@@ -33,6 +33,21 @@ public class StoredReplayTests
         Assert.Equal(written.snapshots[1].Select(s => (s.time, s.Position, s.Rotation)), samples.Select(s => (s.time, s.Position, s.Rotation)));
     }
 
+    [Fact]
+    public void A_run_of_the_most_samples_a_recording_takes_is_kept_and_read_back_whole()
+    {
+        using var host = new HeadlessHost();
+        using var folder = new TempFolder();
+        var path = folder.PathOf("last.replay");
+        // Shaped as a revived run: the crash's last sample and the revive's first at one moment.
+        var times = Enumerable.Range(0, ReplaySampleBuffer.MaxSamples).Select(i => 0.05f * (i < 100 ? i : i - 1)).ToArray();
+
+        StoredReplay.Save(path, Sample(times));
+
+        Assert.True(StoredReplay.TryLoad(path, out var read, out var problem), problem);
+        Assert.Equal(ReplaySampleBuffer.MaxSamples, read.snapshots[1].Count);
+    }
+
     public static TheoryData<string, string> Damaged => new()
     {
         { "missing", "There is no saved replay." },
