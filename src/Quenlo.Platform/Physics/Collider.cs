@@ -36,10 +36,14 @@ public abstract class Collider : Behaviour
     internal int StaticSlot = -1;
 
     /// <summary>
-    /// While disabled, the static body it stood on, kept with its shapes out of the library's tree so
-    /// that a pooled copy spawned again costs no new body or shapes; null when nothing is parked.
+    /// While disabled, the body it stood on (its own static one, or the rigid body switched off with
+    /// it), kept with its shapes out of the library's tree so that a pooled copy spawned again costs
+    /// no new body or shapes; null when nothing is parked.
     /// </summary>
     internal PhysicsBody? ParkedBody;
+
+    /// <summary>The parked body's build count when this collider left it (its shapes are current while it matches).</summary>
+    internal int ParkedAtBuild;
 
     private protected Collider()
     {

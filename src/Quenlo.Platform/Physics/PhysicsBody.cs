@@ -22,6 +22,15 @@ internal sealed class PhysicsBody
 
     public List<Collider> Colliders { get; } = new();
 
+    /// <summary>
+    /// Colliders switched off with the body's object, their shapes kept out of the tree so that they
+    /// come back onto this body without being rebuilt.
+    /// </summary>
+    public List<Collider> ParkedColliders { get; } = new();
+
+    /// <summary>Counts shape rebuilds, so a parked collider can tell whether the body was rebuilt without it.</summary>
+    public int BuildVersion { get; set; }
+
     /// <summary>Shapes must be rebuilt (a collider joined, left or changed its geometry).</summary>
     public bool ShapesDirty { get; set; }
 
@@ -34,7 +43,10 @@ internal sealed class PhysicsBody
     /// <summary>Taken out of the simulation; a rebuild still queued for it is skipped.</summary>
     public bool Removed { get; set; }
 
-    /// <summary>Its collider is switched off and its shapes are out of the tree until it is on again.</summary>
+    /// <summary>
+    /// Switched off and out of the simulation until it is on again: a static collider's shapes out of
+    /// the tree, or a rigid body turned static with no shapes.
+    /// </summary>
     public bool Parked { get; set; }
 
     public bool IsStatic => Owner is null;

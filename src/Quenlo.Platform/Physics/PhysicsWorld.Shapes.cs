@@ -18,14 +18,28 @@ public sealed partial class PhysicsWorld
             var pb = dirty[i];
             pb.Queued = false;
             if (pb.Removed || pb.Parked) continue;
+            if (pb.ParkedColliders.Count > 0) DropStaleParked(pb);
             if (pb.ShapesDirty) Rebuild(pb);
             else if (pb.MassDirty) UpdateMass(pb);
         }
         dirty.Clear();
     }
 
+    // Colliders that went off with the body and did not come back with it: the body is built without them.
+    private static void DropStaleParked(PhysicsBody pb)
+    {
+        foreach (var c in pb.ParkedColliders)
+        {
+            if (c.ParkedAtBuild != pb.BuildVersion) continue;
+            pb.ShapesDirty = true;
+            pb.MassDirty = true;
+            return;
+        }
+    }
+
     private void Rebuild(PhysicsBody pb)
     {
+        pb.BuildVersion++;
         foreach (var c in pb.Colliders) DropShapes(c);
         var rb = pb.Owner;
         var onDynamic = rb is { IsKinematic: false };

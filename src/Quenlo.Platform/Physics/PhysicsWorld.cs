@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld : EngineModule
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> staticColliders = new();
     private readonly List<PhysicsBody> dirty = new();
+    private readonly List<Collider> collidersBelow = new();
     private readonly Dictionary<ulong, Collider> owners = new();
     private readonly Action<Arbiter> onBeginCollide;
     private readonly ContactTracker contacts;
@@ -182,6 +183,15 @@ public sealed partial class PhysicsWorld : EngineModule
     internal void AddBody(Rigidbody rb)
     {
         if (rb.IsRegistered || disposed) return;
+        if (rb.ParkedBody is { } parked)
+        {
+            if (rb.World == this && !parked.Removed)
+            {
+                UnparkBody(rb, parked);
+                return;
+            }
+            rb.World?.ReleaseParked(rb);
+        }
         var j = jitter.CreateRigidBody();
         var pb = new PhysicsBody(j, rb);
         rb.World = this;
@@ -190,12 +200,21 @@ public sealed partial class PhysicsWorld : EngineModule
         j.BeginCollide += onBeginCollide;
         bodies.Add(rb);
         PlaceBody(rb);
-        // Colliders below that stood alone or on a body further up now belong to this one.
-        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
+        TakeCollidersBelow(rb, pb);
+        MarkDirty(pb, mass: true);
+    }
+
+    // Colliders below that stood alone or on a body further up now belong to this one.
+    private void TakeCollidersBelow(Rigidbody rb, PhysicsBody pb)
+    {
+        var below = collidersBelow;
+        rb.SceneObject.GetComponentsInChildren(below);
+        for (var i = 0; i < below.Count; i++)
         {
+            var c = below[i];
             if (c.IsInWorld && c.Body != pb && FindBody(c) == pb) Reattach(c);
         }
-        MarkDirty(pb, mass: true);
+        below.Clear();
     }
 
     internal void RemoveBody(Rigidbody rb)
@@ -210,15 +229,65 @@ public sealed partial class PhysicsWorld : EngineModule
         bodies.Remove(rb);
         rb.ForgetJitter();
         rb.Body = null;
-        foreach (var c in pb.Colliders.ToArray())
+        // Switched off with its object (a pooled copy going back to its pool): the body and the shapes
+        // of the colliders going off with it are kept for when it comes back.
+        var park = !rb.IsDestroyed && !rb.SceneObject.ActiveInHierarchy;
+        var colliders = pb.Colliders;
+        for (var i = colliders.Count - 1; i >= 0; i--)
         {
+            var c = colliders[i];
+            if (park && !c.IsDestroyed && !c.SceneObject.ActiveInHierarchy)
+            {
+                ParkOnBody(c, pb, i);
+                continue;
+            }
             Detach(c);
             Attach(c);
+        }
+        if (park)
+        {
+            pb.Parked = true;
+            pb.Jitter.MotionType = MotionType.Static;
+            rb.ParkedBody = pb;
+            return;
         }
         pb.Removed = true;
         pb.Jitter.BeginCollide -= onBeginCollide;
         jitter.Remove(pb.Jitter);
         rb.World = null;
+    }
+
+    /// <summary>Takes a collider going off with its rigid body out of the tree, its shapes kept on the side.</summary>
+    private void ParkOnBody(Collider c, PhysicsBody pb, int index)
+    {
+        contacts.Remove(c);
+        var shapes = c.Shapes;
+        for (var i = 0; i < shapes.Count; i++) pb.Jitter.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+        if (c.IsTrigger && shapes.Count > 0)
+        {
+            TriggerCount--;
+            pb.TriggerColliders--;
+        }
+        pb.Colliders.RemoveAt(index);
+        pb.ParkedColliders.Add(c);
+        c.Body = null;
+        c.ParkedBody = pb;
+        c.ParkedAtBuild = pb.BuildVersion;
+    }
+
+    /// <summary>Brings a parked rigid body back where its object is now; its colliders rejoin as they come on.</summary>
+    private void UnparkBody(Rigidbody rb, PhysicsBody pb)
+    {
+        rb.ParkedBody = null;
+        pb.Parked = false;
+        rb.Body = pb;
+        rb.ApplyMotionToJitter();
+        rb.WakeAfterParking();
+        bodies.Add(rb);
+        PlaceBody(rb);
+        TakeCollidersBelow(rb, pb);
+        // Shapes changed while it was off, or colliders that may not come back: the next flush decides.
+        if (pb.ShapesDirty || pb.MassDirty || pb.ParkedColliders.Count > 0) Queue(pb);
     }
 
     internal void AddCollider(Collider c)
@@ -280,6 +349,7 @@ public sealed partial class PhysicsWorld : EngineModule
     private bool Unpark(Collider c)
     {
         var pb = c.ParkedBody!;
+        if (!pb.IsStatic) return RejoinBody(c, pb);
         if (pb.Removed || FindBody(c) is not null)
         {
             ReleaseParked(c);
@@ -307,18 +377,77 @@ public sealed partial class PhysicsWorld : EngineModule
         return true;
     }
 
+    /// <summary>
+    /// Puts a collider parked with its rigid body back onto it. False (and its shapes dropped) when
+    /// that body is not the one carrying it now.
+    /// </summary>
+    private bool RejoinBody(Collider c, PhysicsBody pb)
+    {
+        if (pb.Removed || pb.Parked || FindBody(c) != pb)
+        {
+            ReleaseParked(c);
+            return false;
+        }
+        c.ParkedBody = null;
+        pb.ParkedColliders.Remove(c);
+        pb.Colliders.Add(c);
+        c.Body = pb;
+        var shapes = c.Shapes;
+        for (var i = 0; i < shapes.Count; i++) pb.Jitter.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+        if (c.IsTrigger && shapes.Count > 0)
+        {
+            TriggerCount++;
+            pb.TriggerColliders++;
+        }
+        ApplySurface(pb);
+        // Rebuilt without it meanwhile: its shapes, the mass and the centre are stale.
+        if (c.ParkedAtBuild != pb.BuildVersion) MarkDirty(pb, mass: true);
+        return true;
+    }
+
     /// <summary>Frees a parked collider's body and shapes for good (it was destroyed, or a rigid body now carries it).</summary>
     internal void ReleaseParked(Collider c)
     {
         if (c.ParkedBody is not { } pb) return;
         c.ParkedBody = null;
-        pb.Parked = false;
         if (!c.IsInWorld) c.World = null;
         foreach (var s in c.Shapes) owners.Remove(s.ShapeId);
         c.Shapes.Clear();
+        if (!pb.IsStatic)
+        {
+            pb.ParkedColliders.Remove(c);
+            // The body's shapes and mass were last built with this collider.
+            if (c.ParkedAtBuild == pb.BuildVersion && !pb.Removed)
+            {
+                if (pb.Parked) pb.ShapesDirty = true;
+                else MarkDirty(pb, mass: true);
+            }
+            return;
+        }
+        pb.Parked = false;
         pb.Colliders.Remove(c);
         if (disposed || pb.Removed) return;
         pb.Removed = true;
+        jitter.Remove(pb.Jitter);
+    }
+
+    /// <summary>Frees a parked rigid body for good (it was destroyed while off); its colliders start afresh when on again.</summary>
+    internal void ReleaseParked(Rigidbody rb)
+    {
+        if (rb.ParkedBody is not { } pb) return;
+        rb.ParkedBody = null;
+        if (!rb.IsRegistered) rb.World = null;
+        pb.Parked = false;
+        pb.Removed = true;
+        foreach (var c in pb.ParkedColliders)
+        {
+            c.ParkedBody = null;
+            foreach (var s in c.Shapes) owners.Remove(s.ShapeId);
+            c.Shapes.Clear();
+        }
+        pb.ParkedColliders.Clear();
+        if (disposed) return;
+        pb.Jitter.BeginCollide -= onBeginCollide;
         jitter.Remove(pb.Jitter);
     }
 
@@ -333,7 +462,10 @@ public sealed partial class PhysicsWorld : EngineModule
     internal void ColliderChanged(Collider c, bool massToo)
     {
         if (c.Body is { } pb) MarkDirty(pb, massToo);
-        else if (c.ParkedBody is { } parked) parked.ShapesDirty = true;
+        else if (c.ParkedBody is not { } parked) return;
+        else if (parked.IsStatic || parked.Parked) parked.ShapesDirty = true;
+        // Parked beside a body that is back: rebuilt now, and again with it when it rejoins.
+        else MarkDirty(parked, massToo);
     }
 
     internal void MaterialChanged(Collider c)
@@ -341,20 +473,22 @@ public sealed partial class PhysicsWorld : EngineModule
         if (c.Body is { } pb) ApplySurface(pb);
     }
 
+    // A parked body takes what changed while it was off when it comes back.
     internal void MarkMassChanged(Rigidbody rb)
     {
-        if (rb.Body is not { } pb) return;
+        if ((rb.Body ?? rb.ParkedBody) is not { } pb) return;
         pb.MassDirty = true;
         Queue(pb);
     }
 
     internal void MarkShapesChanged(Rigidbody rb)
     {
-        if (rb.Body is { } pb) MarkDirty(pb, mass: true);
+        if ((rb.Body ?? rb.ParkedBody) is { } pb) MarkDirty(pb, mass: true);
     }
 
     internal void MotionChanged(Rigidbody rb)
     {
+        if (rb.ParkedBody is { } parked) MarkDirty(parked, mass: true);
         if (rb.Body is not { } pb) return;
         rb.ApplyMotionToJitter();
         // Triangle meshes may sit on kinematic bodies only, so the shapes depend on the motion type.

@@ -47,6 +47,9 @@ public sealed class Rigidbody : Behaviour
     internal PhysicsWorld? World;
     internal PhysicsBody? Body;
 
+    /// <summary>While switched off with its object: its library body, kept for when it is on again.</summary>
+    internal PhysicsBody? ParkedBody;
+
     /// <summary>The transform pose the body was last placed at, to see when code moved the object.</summary>
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation = Quaternion.Identity;
@@ -481,6 +484,8 @@ public sealed class Rigidbody : Behaviour
 
     protected override void OnDisable() => World?.RemoveBody(this);
 
+    protected override void OnDestroy() => World?.ReleaseParked(this);
+
     // ---- Step, called by the world --------------------------------------------------------------
 
     /// <summary>Folds this step's forces, gravity and drag into the velocity (before contacts).</summary>
@@ -623,6 +628,14 @@ public sealed class Rigidbody : Behaviour
             j.AngularVelocity = Lock(angularVelocity, linear: false).ToJ();
             if (sleepRequested) j.SetActivationState(false);
         }
+    }
+
+    /// <summary>Called when a parked body comes back: like a new one, it starts awake unless asked to sleep.</summary>
+    internal void WakeAfterParking()
+    {
+        if (sleepRequested) return;
+        wakeRequested = !isKinematic;
+        Body!.Jitter.SetActivationState(true);
     }
 
     internal void ForgetJitter()
