@@ -27,7 +27,7 @@ public class PowerupObstacle : Behaviour, ISpawnable
             var facts = TemplateFacts.Of(collectEffect);
             collectEffect.Spawn(Transform.Position + facts.Position, Transform.Rotation * facts.Rotation);
         }
-        powerup?.Spawn(parent: skier.Transform);
+        if (powerup is not null) Powerup.Give(powerup, skier);
     }
 
     public void OnSpawn() => SceneObject.SetActive(true);

@@ -3,6 +3,13 @@ public class Shield : Powerup
 {
     public int health = 1;
 
+    // As authored: a pooled shield starts each life whole.
+    private int fullHealth;
+
+    protected override void Awake() => fullHealth = health;
+
+    public override void OnSpawn() => health = fullHealth;
+
     public void Damage(int damage)
     {
         health -= damage;

@@ -35,7 +35,7 @@ public class SkiControllerPlayer : SkiController
     /// <summary>Raised when something leaves the near-miss volume closely passed.</summary>
     public event Action<Transform>? onNearMiss;
 
-    public Powerup? HeldPowerup => powerup.Exists() ? powerup : null;
+    public Powerup? HeldPowerup => powerup.Exists() && powerup.IsHeld ? powerup : null;
 
     public bool Invincible => invincible;
 
@@ -97,7 +97,7 @@ public class SkiControllerPlayer : SkiController
     /// <summary>A power-up started on this skier; it replaces the one held.</summary>
     public void AttachPowerup(Powerup attached)
     {
-        if (HeldPowerup is { } held && held != attached) SceneObject.Destroy(held.SceneObject);
+        if (HeldPowerup is { } held && held != attached) held.Discard();
         powerup = attached;
     }
 

@@ -37,6 +37,42 @@ public sealed class PowerupTests : IDisposable
     }
 
     [Fact]
+    public void Carriers_hand_out_shields_from_their_pool_a_new_one_replacing_the_held_one_and_each_coming_back_whole()
+    {
+        var shieldTemplate = Template<Shield>(s => s.health = 2);
+        var carriers = new[] { 0f, 8f, 16f }.Select(z => CourseScene.Volume<PowerupObstacle>(new Vector3(0f, 0f, z), c => c.powerup = shieldTemplate)).ToArray();
+        var player = CourseScene.Player(new Vector3(0f, 0f, -6f), new Vector3(0f, 0f, 4f));
+
+        scene.Seconds(2.5f);
+        var first = Assert.IsType<Shield>(player.HeldPowerup);
+        Assert.False(player.Crash(null));
+        player.EndInvincibility();
+        Assert.Equal(1, first.health);
+
+        scene.Seconds(2f);
+        Assert.False(carriers[1].SceneObject.ActiveSelf);
+        var second = Assert.IsType<Shield>(player.HeldPowerup);
+        Assert.NotSame(first, second);
+        // The one replaced is back in its pool: hidden, and no longer on the skier.
+        Assert.False(first.SceneObject.ActiveSelf);
+        Assert.NotSame(player.Transform, first.Transform.Parent);
+        Assert.Equal(2, second.health);
+
+        // Used up, the second goes back too, and the third carrier hands out one of the two again, whole.
+        Assert.False(player.Crash(null));
+        player.EndInvincibility();
+        Assert.False(player.Crash(null));
+        player.EndInvincibility();
+        Assert.Null(player.HeldPowerup);
+        scene.Seconds(2f);
+        var third = Assert.IsType<Shield>(player.HeldPowerup);
+        Assert.Contains(third, new[] { first, second });
+        Assert.Equal(2, third.health);
+        Assert.Same(player.Transform, third.Transform.Parent);
+        Assert.Single(player.GetComponentsInChildren<Powerup>(includeInactive: true));
+    }
+
+    [Fact]
     public void A_carrier_met_by_a_crashed_skier_or_a_near_miss_volume_stays()
     {
         var carrier = CourseScene.Volume<PowerupObstacle>(Vector3.Zero, c => c.powerup = Template<Shield>());
