@@ -327,6 +327,8 @@ public sealed partial class PhysicsWorld : EngineModule
     private bool Park(Collider c)
     {
         if (c.Body is not { IsStatic: true } pb || pb.Colliders.Count != 1) return false;
+        // A pooled copy is hidden as soon as it is made: its shapes are built now, while the pool fills, not at its first spawn mid-run.
+        if (pb.ShapesDirty) Rebuild(pb);
         var shapes = c.Shapes;
         for (var i = 0; i < shapes.Count; i++) pb.Jitter.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
         if (c.IsTrigger && shapes.Count > 0)
@@ -453,10 +455,15 @@ public sealed partial class PhysicsWorld : EngineModule
 
     internal void ParentChanged(Collider c)
     {
-        foreach (var below in c.SceneObject.GetComponentsInChildren<Collider>())
+        var colliders = collidersBelow;
+        c.SceneObject.GetComponentsInChildren(colliders);
+        for (var i = 0; i < colliders.Count; i++)
         {
-            if (below.IsInWorld && below.World == this && FindBody(below) != below.Body) Reattach(below);
+            var below = colliders[i];
+            // A static collider stands on a body of its own, and keeps it while no rigid body takes it.
+            if (below.IsInWorld && below.World == this && FindBody(below) != CarrierOf(below)) Reattach(below);
         }
+        colliders.Clear();
     }
 
     internal void ColliderChanged(Collider c, bool massToo)
@@ -518,6 +525,8 @@ public sealed partial class PhysicsWorld : EngineModule
         if (!j.Position.Equals(at)) j.Position = at;
         if (!j.Orientation.Equals(turn)) j.Orientation = turn;
     }
+
+    private static PhysicsBody? CarrierOf(Collider c) => c.Body is { IsStatic: false } pb ? pb : null;
 
     /// <summary>The nearest enabled rigid body on the collider's object or above it.</summary>
     private static PhysicsBody? FindBody(Collider c)

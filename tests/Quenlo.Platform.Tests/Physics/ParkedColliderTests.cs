@@ -173,4 +173,29 @@ public class ParkedColliderTests
         Assert.True(RayDownHits(probe, out hit));
         Assert.Same(box, hit.Collider);
     }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Moved_under_another_parent_while_on_it_keeps_its_body_and_stands_at_the_new_place(string kind, bool trigger)
+    {
+        using var scene = new PhysicsScene();
+        var c = Standing(kind, trigger, Vector3.Zero);
+        scene.Steps(1);
+        var bodies = scene.World.Jitter.RigidBodies.Count;
+        var shapes = c.Shapes.ToArray();
+        var column = new SceneObject("column");
+        column.Transform.Position = new Vector3(8f, 0f, 0f);
+
+        c.Transform.SetParent(column.Transform, keepWorldPlacement: false);
+        c.Transform.LocalPosition = c is MeshCollider ? Vector3.Zero : -Vector3.UnitY;
+        scene.Steps(1);
+
+        Assert.Equal(bodies, scene.World.Jitter.RigidBodies.Count);
+        Assert.Equal(shapes, c.Shapes);
+        Assert.Null(c.AttachedRigidbody);
+        Assert.False(RayDownHits(Vector3.Zero, out _));
+        Assert.True(RayDownHits(new Vector3(8f, 0f, 0f), out var hit));
+        Assert.Same(c, hit.Collider);
+        Assert.Equal(0f, hit.Point.Y, 3);
+    }
 }
