@@ -9,11 +9,16 @@ namespace Quenlo.Benchmarks.Window;
 /// divided by the frames between them, so start-up and shutdown cancel out; start-up is a one-frame
 /// run from launch to exit. Each figure is the median of several runs. Goals: frames at most 1.1×
 /// the bare program's, start-up at most 1.5×.
+/// Frames are timed over two stretches: the first ten seconds or so, while the game's hot code is still
+/// being recompiled by the runtime's optimising tier on a thread of its own, and the steady frames after
+/// that. The programs of both sides run interleaved, so a change in the machine's load falls on both;
+/// the spread of the runs and the load average are printed beside the medians.
 /// </summary>
 internal static class WindowComparison
 {
     private const int ShortRun = 60;
-    private const int LongRun = 660;
+    private const int MiddleRun = 660;
+    private const int LongRun = 1500;
     private const int Repeats = 5;
 
     public static int Run(int? level)
@@ -23,23 +28,29 @@ internal static class WindowComparison
             Console.Error.WriteLine("The window benchmark needs a display: run it under xvfb-run -a.");
             return 2;
         }
-        var (game, bare) = Programs();
+        var (gameProgram, bareProgram) = Programs();
         var dataDir = Directory.CreateTempSubdirectory("quenlo-bench-");
         try
         {
             string[] Scene() => level is { } l ? ["--level", l.ToString()] : ["--scene", "Slope"];
-            string[] Game(int frames) => [game, .. Scene(), "--uncapped", "--data-dir", dataDir.FullName, "--frames", frames.ToString()];
-            string[] Bare(int frames) => level is { } l ? [bare, "--level", l.ToString(), "--frames", frames.ToString()] : [bare, "--frames", frames.ToString()];
+            string[] Game(int frames) => [gameProgram, .. Scene(), "--uncapped", "--data-dir", dataDir.FullName, "--frames", frames.ToString()];
+            string[] Bare(int frames) => level is { } l ? [bareProgram, "--level", l.ToString(), "--frames", frames.ToString()] : [bareProgram, "--frames", frames.ToString()];
 
-            var gameFrame = FrameMilliseconds(Game);
-            var bareFrame = FrameMilliseconds(Bare);
-            var gameStart = Median(() => Seconds(Game(1))) * 1000.0;
-            var bareStart = Median(() => Seconds(Bare(1))) * 1000.0;
+            var loadBefore = LoadAverage();
+            var game = new Samples();
+            var bare = new Samples();
+            for (var i = 0; i < Repeats; i++)
+            {
+                game.Add(Seconds(Game(1)), Seconds(Game(ShortRun)), Seconds(Game(MiddleRun)), Seconds(Game(LongRun)));
+                bare.Add(Seconds(Bare(1)), Seconds(Bare(ShortRun)), Seconds(Bare(MiddleRun)), Seconds(Bare(LongRun)));
+            }
 
             Console.WriteLine(level is { } shown ? $"a run of level {shown}" : "the Slope scene");
-            Console.WriteLine($"{"",-22}{"game",10}{"bare",10}{"ratio",8}{"goal",8}");
-            Console.WriteLine($"{"frame (ms)",-22}{gameFrame,10:F2}{bareFrame,10:F2}{gameFrame / bareFrame,8:F2}{"≤ 1.1",8}");
-            Console.WriteLine($"{"start-up to exit (ms)",-22}{gameStart,10:F0}{bareStart,10:F0}{gameStart / bareStart,8:F2}{"≤ 1.5",8}");
+            Console.WriteLine($"load average (1 min) {loadBefore} before, {LoadAverage()} after, on {Environment.ProcessorCount} processors");
+            Console.WriteLine($"{"",-26}{"game",20}{"bare",20}{"ratio",8}{"goal",8}");
+            Row($"frame, frames {ShortRun}–{MiddleRun} (ms)", game.FirstFrames, bare.FirstFrames, "≤ 1.1", "F2");
+            Row($"frame, frames {MiddleRun}–{LongRun} (ms)", game.SteadyFrames, bare.SteadyFrames, "≤ 1.1", "F2");
+            Row("start-up to exit (ms)", game.StartUps, bare.StartUps, "≤ 1.5", "F0");
             return 0;
         }
         finally
@@ -48,15 +59,43 @@ internal static class WindowComparison
         }
     }
 
-    private static double FrameMilliseconds(Func<int, string[]> command)
-        => Median(() => (Seconds(command(LongRun)) - Seconds(command(ShortRun))) / (LongRun - ShortRun)) * 1000.0;
-
-    private static double Median(Func<double> measure)
+    // The median of each side, its runs' range beside it, and the ratio of the medians.
+    private static void Row(string what, List<double> game, List<double> bare, string goal, string format)
     {
-        var samples = new double[Repeats];
-        for (var i = 0; i < samples.Length; i++) samples[i] = measure();
-        Array.Sort(samples);
-        return samples[Repeats / 2];
+        static string Figure(List<double> runs, string format)
+        {
+            var sorted = runs.Order().ToArray();
+            return $"{sorted[sorted.Length / 2].ToString(format)} ({sorted[0].ToString(format)}–{sorted[^1].ToString(format)})";
+        }
+        var ratio = game.Order().ElementAt(game.Count / 2) / bare.Order().ElementAt(bare.Count / 2);
+        Console.WriteLine($"{what,-26}{Figure(game, format),20}{Figure(bare, format),20}{ratio,8:F2}{goal,8}");
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+    }
+
+    // One repeat's runs of 1, short, middle and long frame counts, as milliseconds: start-up, and a frame of each stretch.
+    private sealed class Samples
+    {
+        public List<double> StartUps { get; } = [];
+        public List<double> FirstFrames { get; } = [];
+        public List<double> SteadyFrames { get; } = [];
+
+        public void Add(double one, double shortRun, double middleRun, double longRun)
+        {
+            StartUps.Add(one * 1000.0);
+            FirstFrames.Add((middleRun - shortRun) / (MiddleRun - ShortRun) * 1000.0);
+            SteadyFrames.Add((longRun - middleRun) / (LongRun - MiddleRun) * 1000.0);
+        }
     }
 
     // A run that fails is said out loud and tried once more, so one bad run does not cost the whole comparison.
