@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Quenlo.Benchmarks.Window;
 
@@ -12,7 +13,9 @@ namespace Quenlo.Benchmarks.Window;
 /// Frames are timed over two stretches: the first ten seconds or so, while the game's hot code is still
 /// being recompiled by the runtime's optimising tier on a thread of its own, and the steady frames after
 /// that. The programs of both sides run interleaved, so a change in the machine's load falls on both;
-/// the spread of the runs and the load average are printed beside the medians.
+/// the spread of the runs and the load average are printed beside the medians. Beside the time a
+/// frame takes, the processor time it costs (all of a program's threads, the software renderer's
+/// included) is told the same way: it shows the work done, which a busy machine blurs far less.
 /// </summary>
 internal static class WindowComparison
 {
@@ -41,8 +44,8 @@ internal static class WindowComparison
             var bare = new Samples();
             for (var i = 0; i < Repeats; i++)
             {
-                game.Add(Seconds(Game(1)), Seconds(Game(ShortRun)), Seconds(Game(MiddleRun)), Seconds(Game(LongRun)));
-                bare.Add(Seconds(Bare(1)), Seconds(Bare(ShortRun)), Seconds(Bare(MiddleRun)), Seconds(Bare(LongRun)));
+                game.Add(Run(Game(1)), Run(Game(ShortRun)), Run(Game(MiddleRun)), Run(Game(LongRun)));
+                bare.Add(Run(Bare(1)), Run(Bare(ShortRun)), Run(Bare(MiddleRun)), Run(Bare(LongRun)));
             }
 
             Console.WriteLine(level is { } shown ? $"a run of level {shown}" : "the Slope scene");
@@ -50,6 +53,8 @@ internal static class WindowComparison
             Console.WriteLine($"{"",-26}{"game",20}{"bare",20}{"ratio",8}{"goal",8}");
             Row($"frame, frames {ShortRun}–{MiddleRun} (ms)", game.FirstFrames, bare.FirstFrames, "≤ 1.1", "F2");
             Row($"frame, frames {MiddleRun}–{LongRun} (ms)", game.SteadyFrames, bare.SteadyFrames, "≤ 1.1", "F2");
+            Row($"processor, {ShortRun}–{MiddleRun} (ms)", game.FirstWork, bare.FirstWork, "", "F2");
+            Row($"processor, {MiddleRun}–{LongRun} (ms)", game.SteadyWork, bare.SteadyWork, "", "F2");
             Row("start-up to exit (ms)", game.StartUps, bare.StartUps, "≤ 1.5", "F0");
             return 0;
         }
@@ -83,38 +88,45 @@ internal static class WindowComparison
         }
     }
 
-    // One repeat's runs of 1, short, middle and long frame counts, as milliseconds: start-up, and a frame of each stretch.
+    // One repeat's runs of 1, short, middle and long frame counts, as milliseconds: start-up, and a frame of each stretch, in time and in work.
     private sealed class Samples
     {
         public List<double> StartUps { get; } = [];
         public List<double> FirstFrames { get; } = [];
         public List<double> SteadyFrames { get; } = [];
+        public List<double> FirstWork { get; } = [];
+        public List<double> SteadyWork { get; } = [];
 
-        public void Add(double one, double shortRun, double middleRun, double longRun)
+        public void Add(Measured one, Measured shortRun, Measured middleRun, Measured longRun)
         {
-            StartUps.Add(one * 1000.0);
-            FirstFrames.Add((middleRun - shortRun) / (MiddleRun - ShortRun) * 1000.0);
-            SteadyFrames.Add((longRun - middleRun) / (LongRun - MiddleRun) * 1000.0);
+            StartUps.Add(one.Seconds * 1000.0);
+            FirstFrames.Add((middleRun.Seconds - shortRun.Seconds) / (MiddleRun - ShortRun) * 1000.0);
+            SteadyFrames.Add((longRun.Seconds - middleRun.Seconds) / (LongRun - MiddleRun) * 1000.0);
+            FirstWork.Add((middleRun.ProcessorSeconds - shortRun.ProcessorSeconds) / (MiddleRun - ShortRun) * 1000.0);
+            SteadyWork.Add((longRun.ProcessorSeconds - middleRun.ProcessorSeconds) / (LongRun - MiddleRun) * 1000.0);
         }
     }
 
+    private readonly record struct Measured(double Seconds, double ProcessorSeconds);
+
     // A run that fails is said out loud and tried once more, so one bad run does not cost the whole comparison.
-    private static double Seconds(string[] arguments)
+    private static Measured Run(string[] arguments)
     {
-        var (seconds, exitCode) = Time(arguments);
-        if (exitCode == 0) return seconds;
+        var (measured, exitCode) = Time(arguments);
+        if (exitCode == 0) return measured;
         Console.Error.WriteLine($"warning: {Describe(arguments)} exited with {exitCode}; running it again");
-        (seconds, exitCode) = Time(arguments);
+        (measured, exitCode) = Time(arguments);
         if (exitCode != 0) throw new InvalidOperationException($"{Describe(arguments)} exited with {exitCode} twice");
-        return seconds;
+        return measured;
     }
 
     private static string Describe(string[] arguments) => $"{Path.GetFileName(arguments[0])} {string.Join(' ', arguments.Skip(1))}";
 
-    private static (double Seconds, int ExitCode) Time(string[] arguments)
+    private static (Measured Measured, int ExitCode) Time(string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in arguments) start.ArgumentList.Add(a);
+        var workBefore = ChildrenProcessorSeconds();
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {arguments[0]}");
         process.OutputDataReceived += (_, _) => { };
@@ -122,8 +134,24 @@ internal static class WindowComparison
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         process.WaitForExit();
-        return (clock.Elapsed.TotalSeconds, process.ExitCode);
+        var seconds = clock.Elapsed.TotalSeconds;
+        return (new Measured(seconds, ChildrenProcessorSeconds() - workBefore), process.ExitCode);
     }
+
+    // The processor time of every child process that has ended so far, all their threads together; NaN where the system does not say.
+    private static double ChildrenProcessorSeconds()
+    {
+        if (!OperatingSystem.IsLinux()) return double.NaN;
+        // struct rusage: user time and system time (seconds and microseconds each), then fourteen counters.
+        var usage = new long[18];
+        if (GetResourceUsage(ChildrenUsage, usage) != 0) return double.NaN;
+        return usage[0] + usage[1] / 1e6 + usage[2] + usage[3] / 1e6;
+    }
+
+    private const int ChildrenUsage = -1;
+
+    [DllImport("libc", EntryPoint = "getrusage")]
+    private static extern int GetResourceUsage(int who, [Out] long[] usage);
 
     // Both programs are built with this one (same configuration), next to it in the repository.
     private static (string Game, string Bare) Programs()
