@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
 using Npgsql;
@@ -10,6 +11,12 @@ public sealed class Database : IDisposable
     private readonly string _connectionString;
     private readonly NpgsqlDataSource? _postgres;
     private SqliteWriter? _sqliteWriter;
+
+    /// <summary>Open SQLite read connections waiting for the next request, each with its statements still prepared.</summary>
+    private readonly ConcurrentBag<SqliteReadConnection> _idleReaders = [];
+    private readonly int _maxIdleReaders = Math.Max(16, Environment.ProcessorCount * 4);
+    private int _idleReaderCount;
+    private volatile bool _disposed;
 
     private Database(SqlDialect dialect, string connectionString)
     {
@@ -55,7 +62,7 @@ public sealed class Database : IDisposable
             // Readers keep going while one writer writes; the file stays consistent after a crash.
             connection.Execute("PRAGMA journal_mode=WAL");
         }
-        var writer = new SqliteConnection(builder.ToString());
+        var writer = new PreparedSqliteConnection(builder.ToString());
         writer.Open();
         Tune(writer);
         database._sqliteWriter = new SqliteWriter(writer);
@@ -81,15 +88,33 @@ public sealed class Database : IDisposable
                 connection.Open();
                 Tune(connection);
             }
+            else if (_idleReaders.TryTake(out var idle))
+            {
+                Interlocked.Decrement(ref _idleReaderCount);
+                connection = idle;
+            }
             else
             {
                 // Reads run here (and the schema steps at start-up, before any request writes); under WAL a reader waits
                 // only while a crashed writer is being recovered, so these need no settings of their own.
-                connection = new SqliteReadConnection(_connectionString, _sqliteWriter);
+                connection = new SqliteReadConnection(_connectionString, _sqliteWriter, this);
                 connection.Open();
             }
         }
         return connection;
+    }
+
+    /// <summary>Keeps a read connection a request is done with, open, unless enough already wait.</summary>
+    internal bool TakeBack(SqliteReadConnection connection)
+    {
+        if (_disposed) return false;
+        if (Interlocked.Increment(ref _idleReaderCount) > _maxIdleReaders)
+        {
+            Interlocked.Decrement(ref _idleReaderCount);
+            return false;
+        }
+        _idleReaders.Add(connection);
+        return true;
     }
 
     /// <summary>A writer from another process still waits inside SQLite, in short steps, rather than in the driver's long sleeps.</summary>
@@ -103,6 +128,8 @@ public sealed class Database : IDisposable
 
     public void Dispose()
     {
+        _disposed = true;
+        while (_idleReaders.TryTake(out var idle)) idle.Retire();
         _postgres?.Dispose();
         _sqliteWriter?.Dispose();
         if (Dialect == SqlDialect.Sqlite) SqliteConnection.ClearAllPools();
