@@ -14,7 +14,10 @@ public sealed class Database : IDisposable
 
     /// <summary>Open SQLite read connections waiting for the next request, each with its statements still prepared.</summary>
     private readonly ConcurrentBag<SqliteReadConnection> _idleReaders = [];
-    private readonly int _maxIdleReaders = Math.Max(16, Environment.ProcessorCount * 4);
+    // A save holds its read connection while it waits for the writer, so under load as many are out as requests are
+    // in flight; the kept ones must cover that, or the extra ones are made and prepared afresh on every request. Each
+    // holds at most SQLite's default 2 MB page cache, filled only by the pages it reads.
+    private readonly int _maxIdleReaders = Math.Max(256, Environment.ProcessorCount * 16);
     private int _idleReaderCount;
     private volatile bool _disposed;
 
