@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
 using Npgsql;
@@ -11,15 +10,6 @@ public sealed class Database : IDisposable
     private readonly string _connectionString;
     private readonly NpgsqlDataSource? _postgres;
     private SqliteWriter? _sqliteWriter;
-
-    /// <summary>Open SQLite read connections waiting for the next request, each with its statements still prepared.</summary>
-    private readonly ConcurrentBag<SqliteReadConnection> _idleReaders = [];
-    // A save holds its read connection while it waits for the writer, so under load as many are out as requests are
-    // in flight; the kept ones must cover that, or the extra ones are made and prepared afresh on every request. Each
-    // holds at most SQLite's default 2 MB page cache, filled only by the pages it reads.
-    private readonly int _maxIdleReaders = Math.Max(256, Environment.ProcessorCount * 16);
-    private int _idleReaderCount;
-    private volatile bool _disposed;
 
     private Database(SqlDialect dialect, string connectionString)
     {
@@ -91,33 +81,15 @@ public sealed class Database : IDisposable
                 connection.Open();
                 Tune(connection);
             }
-            else if (_idleReaders.TryTake(out var idle))
-            {
-                Interlocked.Decrement(ref _idleReaderCount);
-                connection = idle;
-            }
             else
             {
                 // Reads run here (and the schema steps at start-up, before any request writes); under WAL a reader waits
                 // only while a crashed writer is being recovered, so these need no settings of their own.
-                connection = new SqliteReadConnection(_connectionString, _sqliteWriter, this);
+                connection = new SqliteReadConnection(_connectionString, _sqliteWriter);
                 connection.Open();
             }
         }
         return connection;
-    }
-
-    /// <summary>Keeps a read connection a request is done with, open, unless enough already wait.</summary>
-    internal bool TakeBack(SqliteReadConnection connection)
-    {
-        if (_disposed) return false;
-        if (Interlocked.Increment(ref _idleReaderCount) > _maxIdleReaders)
-        {
-            Interlocked.Decrement(ref _idleReaderCount);
-            return false;
-        }
-        _idleReaders.Add(connection);
-        return true;
     }
 
     /// <summary>A writer from another process still waits inside SQLite, in short steps, rather than in the driver's long sleeps.</summary>
@@ -131,8 +103,6 @@ public sealed class Database : IDisposable
 
     public void Dispose()
     {
-        _disposed = true;
-        while (_idleReaders.TryTake(out var idle)) idle.Retire();
         _postgres?.Dispose();
         _sqliteWriter?.Dispose();
         if (Dialect == SqlDialect.Sqlite) SqliteConnection.ClearAllPools();

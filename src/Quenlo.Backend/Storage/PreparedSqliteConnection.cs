@@ -4,10 +4,10 @@ using Microsoft.Data.Sqlite;
 namespace Quenlo.Backend.Storage;
 
 /// <summary>
-/// A SQLite connection that keeps its statements prepared from one use to the next. The service runs the same few
-/// statements over and over, and the driver prepares a statement afresh for every new command, so parsing and
-/// planning the SQL cost more than running it; here a command is kept per SQL text for as long as the
-/// connection stays open, and only its parameters change.
+/// A SQLite connection that keeps its statements prepared from one use to the next: the writer's, through which
+/// every write of the service passes one after another. The driver prepares a statement afresh for every new
+/// command, and parsing and planning the service's short statements cost about as much as running them; here a
+/// command is kept per SQL text for as long as the connection stays open, and only its parameters change.
 /// </summary>
 internal class PreparedSqliteConnection : SqliteConnection
 {
