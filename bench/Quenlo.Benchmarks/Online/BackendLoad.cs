@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using Npgsql;
 using Quenlo.Platform.Net.Backend;
 
 namespace Quenlo.Benchmarks.Online;
@@ -14,8 +13,8 @@ namespace Quenlo.Benchmarks.Online;
 ///   processor time per call of the service and of the clients apart;
 /// - paced at the goal's rate: each client calls on a fixed schedule that adds up to 5,000 calls a second, and a
 ///   call's latency counts from when it was due, so a service that falls behind pays for its queue.
-/// SQLite always; PostgreSQL when QUENLO_BENCH_POSTGRES holds a connection string, where it also seeds one
-/// million players on the weekly board and times the leaderboard page over them.
+/// SQLite always; PostgreSQL when QUENLO_BENCH_POSTGRES holds a connection string. On each it then seeds one million
+/// players on the weekly board and times the leaderboard page with the caller's own rank over them.
 /// Goals: at least 5,000 calls/s, p99 at most 20 ms; the page over a million players p99 at most 10 ms.
 /// </summary>
 internal static class BackendLoad
@@ -25,7 +24,6 @@ internal static class BackendLoad
     private const int WarmUpCalls = 40;
     private const int Rounds = 3;
     private const double PacedCallsPerSecond = 5000;
-    private const int SeededPlayers = 1_000_000;
     private const int PageCalls = 500;
     private static readonly TimeSpan TimeLimit = TimeSpan.FromMinutes(4);
 
@@ -69,9 +67,9 @@ internal static class BackendLoad
                 Console.WriteLine($"{name,-11} paced at {PacedCallsPerSecond:F0}/s {round}: {all.Length} calls in {elapsed:F1} s: {all.Length / elapsed,6:F0} calls/s, p50 {Percentile(all, 0.50),6:F2} ms, p99 {Percentile(all, 0.99),6:F2} ms (goals ≥ 5000 calls/s, p99 ≤ 20 ms); load average {LoadAverage()}");
             }
 
-            if (database is not null)
+            // The page with the caller's own rank among a million players, on either store.
             {
-                await Seed(database);
+                await SeededBoard.SeedAsync(database, Path.Combine(folder.FullName, "service", "backend.db"));
                 var page = new List<double>();
                 for (var i = 0; i < PageCalls && !limit.IsCancellationRequested; i++)
                 {
@@ -80,7 +78,7 @@ internal static class BackendLoad
                     page.Add(watch.Elapsed.TotalMilliseconds);
                 }
                 var sorted = page.Order().ToArray();
-                Console.WriteLine($"{name,-11} leaderboard page over {SeededPlayers:N0} players: p50 {Percentile(sorted, 0.50):F2} ms, p99 {Percentile(sorted, 0.99):F2} ms (goal p99 ≤ 10 ms)");
+                Console.WriteLine($"{name,-11} leaderboard page over {SeededBoard.Players:N0} players: p50 {Percentile(sorted, 0.50):F2} ms, p99 {Percentile(sorted, 0.99):F2} ms (goal p99 ≤ 10 ms)");
             }
             foreach (var client in clients) client.Dispose();
         }
@@ -136,26 +134,6 @@ internal static class BackendLoad
         data["client_info"] = new JsonObject { ["game_slug"] = "quenlo-downhill" };
         data["error_as_json"] = true;
         return data.ToJsonString();
-    }
-
-    /// <summary>A million players on the running weekly season, straight into the table the service ranks.</summary>
-    private static async Task Seed(string database)
-    {
-        await using var connection = new NpgsqlConnection(database);
-        await connection.OpenAsync();
-        await using var season = new NpgsqlCommand("SELECT COALESCE(MAX(season_number), 0) FROM scores WHERE leaderboard_slug = 'weekly'", connection);
-        var number = Convert.ToInt64(await season.ExecuteScalarAsync());
-        await using var seed = new NpgsqlCommand(
-            "INSERT INTO scores (game_slug, leaderboard_slug, season_number, uid, stats_value, scored_at) " +
-            "SELECT 'quenlo-downhill', 'weekly', @season, 'seeded-' || n, (n::bigint * 7919) % 10000000, n FROM generate_series(1, @count) AS n ON CONFLICT DO NOTHING", connection)
-        {
-            CommandTimeout = 600,
-        };
-        seed.Parameters.AddWithValue("season", number);
-        seed.Parameters.AddWithValue("count", SeededPlayers);
-        await seed.ExecuteNonQueryAsync();
-        await using var analyse = new NpgsqlCommand("ANALYZE scores", connection);
-        await analyse.ExecuteNonQueryAsync();
     }
 
     private static string LoadAverage()

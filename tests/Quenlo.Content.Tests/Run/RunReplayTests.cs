@@ -71,6 +71,55 @@ public class RunReplayTests
     }
 
     [Fact]
+    public void A_revived_run_is_replayed_from_the_start_through_the_crash_to_the_end()
+    {
+        using var run = new BootedRun(1);
+        var start = run.Skier!.Transform.Position;
+        Assert.True(run.Game.Host.RunUntil(() => run.Skier?.GetComponent<SkiMovement>() is { controlEnabled: true }));
+        run.Game.Host.RunSeconds(4f);
+        // Off the side of the slope: the run ends by a crash.
+        var body = run.Skier!.GetComponent<Quenlo.Platform.Physics.Rigidbody>()!;
+        body.Position = body.Position with { X = 66f };
+        run.Keys.Press(KeyCode.A);
+        Assert.True(run.SkiUntilTheEnd(maxFrames: 60 * 10));
+        run.Keys.Release(KeyCode.A);
+        Assert.False(run.Run!.Finished);
+        var crashed = run.Run.CrashPosition;
+
+        run.Screen.Revive();
+        Vector3? end = null;
+        Assert.True(run.SkiUntilTheEnd(r =>
+        {
+            if (end is null && r.Run is { Playing: false }) end = r.Skier!.Transform.Position;
+        }));
+        Assert.True(run.Run.Finished);
+
+        Assert.True(StoredReplay.TryLoad(RunReplay.FilePath, out var kept, out var problem), problem);
+        var samples = kept.snapshots[RunReplay.SkierReplayId];
+        Assert.True(Vector3.Distance(start, samples[0].Position) < 1f, $"the replay starts at {samples[0].Position}, the run at {start}");
+        Assert.True(Vector3.Distance(end!.Value, samples[^1].Position) < 0.01f, $"the replay ends at {samples[^1].Position}, the run at {end}");
+        // One timeline: the crash's last sample and the revive's first share a moment, where playback jumps.
+        var revive = Enumerable.Range(1, samples.Count - 1).Single(i => samples[i].time == samples[i - 1].time);
+        Assert.InRange(samples[revive - 1].Position.X, 60f, 80f);
+        Assert.InRange(samples[revive - 1].Position.Z - crashed.Z, -0.6f, 0.6f);
+        Assert.InRange(samples[revive].Position.X, -10f, 10f);
+
+        WaitForTheWayOn(run);
+        run.Screen.replayButton!.Click();
+        var replay = ReplayOf(run);
+        var ghost = replay.StandIn!;
+        var path = new List<Vector3>();
+        Assert.True(run.Game.Host.RunUntil(() =>
+        {
+            path.Add(ghost.Transform.Position);
+            return !replay.Watching;
+        }, 60 * 120));
+        Assert.True(Vector3.Distance(start, path[0]) < 1f, $"the stand-in set off at {path[0]}");
+        Assert.Contains(path, p => p.X > 60f);
+        Assert.True(Vector3.Distance(end.Value, path[^1]) < 0.01f, $"the stand-in ended at {path[^1]}, the run at {end}");
+    }
+
+    [Fact]
     public void A_damaged_saved_replay_is_refused_and_the_result_panel_stays()
     {
         using var run = new BootedRun(1);

@@ -6,9 +6,12 @@ using Quenlo.Platform.Storage;
 
 /// <summary>
 /// Records every run of the run scene and plays the last one back. While a run is on, the
-/// skier's pose is sampled; when it ends the record is kept in the data folder. Watching puts a
-/// stand-in skier, which only follows the samples, on a slope rebuilt from the run's start, and
-/// streams the slope around it as the run did.
+/// skier's pose is sampled; when it ends the record is kept in the data folder. A revived run is
+/// one run: what the skier did before the crash stays, and the samples after the revive follow
+/// on one timeline, the first of them at the moment of the crash's last one, so playback jumps
+/// from where the skier fell to where it set off again. Watching puts a stand-in skier, which
+/// only follows the samples, on a slope rebuilt from the run's start, and streams the slope
+/// around it as the run did.
 /// </summary>
 public class RunReplay : Behaviour
 {
@@ -25,6 +28,10 @@ public class RunReplay : Behaviour
     private ReplayRecorder? recorder;
     private SceneObject? standIn;
     private Action? finished;
+
+    // The skier's samples of the run in progress up to its last crash, and which run that is.
+    private readonly List<ReplaySnapshot> earlier = new();
+    private int earlierRun = -1;
 
     /// <summary>Where the last run's record is kept.</summary>
     public static string FilePath => Path.Combine(DataFolder.PersistentPath, FileName);
@@ -56,6 +63,8 @@ public class RunReplay : Behaviour
         var run = ZoredazarIvuzEzezuzuvav.Current;
         if (!Recording && !Watching && run is { Playing: true } && run.Player is { } skier && skier != standIn)
         {
+            if (run.RunsStarted != earlierRun) earlier.Clear();
+            earlierRun = run.RunsStarted;
             recorder = skier.GetComponent<ReplayRecorder>() ?? skier.AddComponent<ReplayRecorder>();
             recorder.replayId = SkierReplayId;
             recorder.recordInterval = recordInterval;
@@ -72,6 +81,7 @@ public class RunReplay : Behaviour
         var data = new ReplayData();
         System.StopRecording(data);
         recorder = null;
+        if (data.snapshots.TryGetValue(SkierReplayId, out var samples)) data.snapshots[SkierReplayId] = JoinToEarlier(samples);
         try
         {
             StoredReplay.Save(FilePath, data);
@@ -82,16 +92,26 @@ public class RunReplay : Behaviour
         }
     }
 
-    // The slope moved back under the skier: the samples so far move with it, so the replay
-    // shows one unbroken run in the slope's present places.
+    // The samples since the last revive go on from the run's earlier ones: their times follow on
+    // from the crash's, and the whole run so far is what is kept.
+    private List<ReplaySnapshot> JoinToEarlier(List<ReplaySnapshot> samples)
+    {
+        var from = earlier.Count > 0 ? earlier[^1].time : 0f;
+        foreach (var sample in samples) earlier.Add(new ReplaySnapshot { time = from + sample.time, position = sample.position, rotation = sample.rotation });
+        return new List<ReplaySnapshot>(earlier);
+    }
+
+    // The slope moved back under the skier: the samples so far, the run's earlier ones with
+    // them, move with it, so the replay shows one unbroken run in the slope's present places.
     private void Shifted(Vector3 offset)
     {
         if (!Recording) return;
-        foreach (var sample in recorder!.Snapshots)
-        {
-            sample.position = new Quenlo.Serialization.Float3(sample.Position - offset);
-        }
+        foreach (var sample in recorder!.Snapshots) Shift(sample, offset);
+        foreach (var sample in earlier) Shift(sample, offset);
     }
+
+    private static void Shift(ReplaySnapshot sample, Vector3 offset)
+        => sample.position = new Quenlo.Serialization.Float3(sample.Position - offset);
 
     /// <summary>
     /// Plays the last run back; <paramref name="whenDone"/> runs when it has been shown to the
@@ -132,8 +152,8 @@ public class RunReplay : Behaviour
     /// <summary>Ends the replay where it is.</summary>
     public void StopWatching() => System.StopReplay();
 
-    // Only the samples move the stand-in: no forces, no contacts, no crash rules of its own.
-    private static void StandStill(SceneObject skier)
+    /// <summary>Makes a copy of the skier that only what plays it back moves: no forces, no contacts, no crash rules of its own.</summary>
+    public static void StandStill(SceneObject skier)
     {
         foreach (var collider in skier.GetComponentsInChildren<Collider>(includeInactive: true)) collider.Enabled = false;
         if (skier.GetComponent<Rigidbody>() is { } body)

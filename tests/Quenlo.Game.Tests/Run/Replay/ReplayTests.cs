@@ -110,6 +110,28 @@ public class ReplayTests
         Assert.Equal(30f, actor.Transform.Position.X);
     }
 
+    [Fact]
+    public void Two_samples_at_one_moment_inside_a_list_are_a_jump_the_pose_never_passes_between_them()
+    {
+        // How a revived run is kept: the crash's last pose and the revive's first share a moment.
+        var (host, system) = World();
+        using var _ = host;
+        var actor = Actor("Ghost", 1);
+        host.Step();
+        system.StartReplay(new ReplayData { snapshots = { [1] = Line((0f, 0f), (0.25f, 10f), (0.25f, 50f), (0.5f, 60f)) } });
+        var xs = new List<float>();
+        for (var i = 0; i < 40 && actor.isReplaying; i++)
+        {
+            host.Step();
+            xs.Add(actor.Transform.Position.X);
+        }
+
+        Assert.All(xs, x => Assert.True(x <= 10f + 1e-3f || x >= 50f - 1e-3f, $"the pose passed between the crash and the revive at {x}"));
+        Assert.Contains(xs, x => x is > 5f and < 10f);
+        Assert.Contains(xs, x => x is > 50f and < 60f);
+        Assert.Equal(60f, xs[^1]);
+    }
+
     [Theory]
     [InlineData("two samples at one moment")]
     [InlineData("first sample after time zero")]

@@ -14,13 +14,16 @@ public class StoredReplayTests
         return data;
     }
 
-    [Fact]
-    public void A_kept_replay_reads_back_with_every_sample()
+    [Theory]
+    [InlineData(new[] { 0f, 0.05f, 0.1f })]
+    // A revived run: the crash's last sample and the revive's first at one moment.
+    [InlineData(new[] { 0f, 0.05f, 0.05f, 0.1f })]
+    public void A_kept_replay_reads_back_with_every_sample(float[] times)
     {
         using var host = new HeadlessHost();
         using var folder = new TempFolder();
         var path = folder.PathOf("replays/last.replay");
-        var written = Sample(0f, 0.05f, 0.1f);
+        var written = Sample(times);
 
         StoredReplay.Save(path, written);
         Assert.True(StoredReplay.TryLoad(path, out var read, out var problem), problem);
