@@ -8,10 +8,13 @@ using Quenlo.Platform.Scenes;
 namespace Quenlo.Benchmarks.WorldKit;
 
 /// <summary>
-/// A* across a 256 × 256 grid, the corners written into a kept list: over open snow strewn with
-/// rocks (the kit's use), and over a hard field of long walls and rough ground that sends the
-/// search over most of the grid. Goals: under a millisecond per path on open ground, and no
-/// allocation once the open heap exists.
+/// A* across a 256 × 256 grid, the corners written into a kept list. Open snow strewn with rocks
+/// is the kit's use: the search runs nearly straight at the end (some 1,900 cells taken from the
+/// heap). The hard field's walls leave gaps at alternate ends over rough ground, so the route
+/// winds and costs nearly four times the straight estimate: the search takes some 52,600 of the
+/// 54,700 cells it can reach, which makes it the cost of a search over the whole grid rather than
+/// of a path. Goals: under a millisecond per path on open ground, and no allocation once the map
+/// has made its search memory.
 /// </summary>
 [MemoryDiagnoser]
 public class PathSearchBenchmark

@@ -92,7 +92,7 @@ internal sealed class CloudFunctions
     private async Task<JsonObject> GetLeaderboardAsync(FunctionCall call)
     {
         await _seasons.CloseEndedAsync(call.Game, call.Now);
-        var (current, previous) = await _leaderboards.PageAsync(call.Game, call.Now);
+        var (current, previous) = await _leaderboards.PageAsync(call.Game, call.Caller.Uid, call.Now);
         return new JsonObject { ["current"] = current, ["previous"] = previous };
     }
 

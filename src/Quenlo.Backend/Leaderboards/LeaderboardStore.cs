@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Data.Common;
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Quenlo.Backend.Functions;
 using Quenlo.Backend.Games;
@@ -93,25 +94,46 @@ internal sealed class LeaderboardStore
     /// <summary>The top rows of one season of a board.</summary>
     public static async Task<List<RankedEntry>> TopAsync(DbConnection connection, string game, string board, long season, long limit, long? minimumValue = null)
     {
-        var sql = $"""
-            SELECT s.uid, p.nickname, s.stats_value, s.scored_at FROM scores s
-            LEFT JOIN profiles p ON p.game_slug = s.game_slug AND p.uid = s.uid
-            WHERE s.game_slug = @g AND s.leaderboard_slug = @b AND s.season_number = @s {(minimumValue is null ? "" : "AND s.stats_value >= @min")}
-            ORDER BY {RankOrder} LIMIT @limit
-            """;
+        var sql = TopSql("", minimumValue is not null);
         await using var command = connection.Command(sql, ("@g", game), ("@b", board), ("@s", season), ("@limit", limit), ("@min", minimumValue ?? 0));
         await using var reader = await command.ExecuteReaderAsync();
+        return await ReadTopAsync(reader);
+    }
+
+    /// <summary>The top rows of a season, its board and season as @b and @s followed by <paramref name="suffix"/> and its length as @limit so.</summary>
+    private static string TopSql(string suffix, bool fromMinimum) => $"""
+        SELECT s.uid, p.nickname, s.stats_value, s.scored_at FROM scores s
+        LEFT JOIN profiles p ON p.game_slug = s.game_slug AND p.uid = s.uid
+        WHERE s.game_slug = @g AND s.leaderboard_slug = @b{suffix} AND s.season_number = @s{suffix} {(fromMinimum ? "AND s.stats_value >= @min" : "")}
+        ORDER BY {RankOrder} LIMIT @limit{suffix}
+        """;
+
+    private static async Task<List<RankedEntry>> ReadTopAsync(DbDataReader reader)
+    {
         var rows = new List<RankedEntry>();
         while (await reader.ReadAsync())
             rows.Add(new RankedEntry(rows.Count + 1, reader.GetString(0), reader.NullableString(1), reader.GetInt64(2), reader.GetInt64(3)));
         return rows;
     }
 
+    /// <summary>The player's own row of one season of a board with its rank there, or null when the player has no best in it.</summary>
+    public static async Task<RankedEntry?> OwnEntryAsync(DbConnection connection, string game, string board, long season, string uid)
+    {
+        await using var command = connection.Command(ScoreCounts.OwnEntrySql(), ("@g", game), ("@b", board), ("@s", season), ("@u", uid));
+        await using var reader = await command.ExecuteReaderAsync();
+        return await ReadOwnAsync(reader, uid);
+    }
+
+    private static async Task<RankedEntry?> ReadOwnAsync(DbDataReader reader, string uid) =>
+        await reader.ReadAsync() ? new RankedEntry(reader.GetInt64(3), uid, reader.NullableString(2), reader.GetInt64(0), reader.GetInt64(1)) : null;
+
     /// <summary>
     /// The page of every board: its running season under "current" and the one before, where there is one, under
-    /// "previous". One connection and one read of the seasons' flags serve them all.
+    /// "previous"; each running season carries the caller's own row under "player_entry" when the caller has a best
+    /// there (nothing reads the last season's). The seasons' flags, every season's top rows and the caller's rows are
+    /// read in one command, one trip to the database.
     /// </summary>
-    public async Task<(JsonObject Current, JsonObject Previous)> PageAsync(GameDefinition game, DateTimeOffset now)
+    public async Task<(JsonObject Current, JsonObject Previous)> PageAsync(GameDefinition game, string uid, DateTimeOffset now)
     {
         var wanted = new List<(LeaderboardDefinition Board, long Season, bool IsCurrent)>();
         foreach (var board in game.Leaderboards)
@@ -120,31 +142,37 @@ internal sealed class LeaderboardStore
             wanted.Add((board, season, true));
             if (season > 1) wanted.Add((board, season - 1, false));
         }
-        await using var connection = await _database.OpenAsync();
-        foreach (var (board, season, _) in wanted) await EnsureSeasonAsync(connection, game.Slug, board, season);
-        var finalised = new HashSet<(string, long)>();
-        if (wanted.Count > 0)
-        {
-            var parameters = new List<(string, object?)> { ("@g", game.Slug) };
-            var seasons = new List<string>();
-            for (var n = 0; n < wanted.Count; n++)
-            {
-                seasons.Add($"(leaderboard_slug = @b{n} AND season_number = @s{n})");
-                parameters.Add(($"@b{n}", wanted[n].Board.Slug));
-                parameters.Add(($"@s{n}", wanted[n].Season));
-            }
-            await using var command = connection.Command(
-                $"SELECT leaderboard_slug, season_number FROM seasons WHERE game_slug = @g AND finalised <> 0 AND ({string.Join(" OR ", seasons)})",
-                parameters.ToArray());
-            await using var reader = await command.ExecuteReaderAsync();
-            while (await reader.ReadAsync()) finalised.Add((reader.GetString(0), reader.GetInt64(1)));
-        }
         var current = new JsonObject();
         var previous = new JsonObject();
+        if (wanted.Count == 0) return (current, previous);
+        await using var connection = await _database.OpenAsync();
+        foreach (var (board, season, _) in wanted) await EnsureSeasonAsync(connection, game.Slug, board, season);
+
+        var parameters = new List<(string, object?)> { ("@g", game.Slug), ("@u", uid) };
+        var seasons = new List<string>();
+        var statements = new List<string>();
+        for (var n = 0; n < wanted.Count; n++)
+        {
+            seasons.Add($"(leaderboard_slug = @b{n} AND season_number = @s{n})");
+            parameters.Add(($"@b{n}", wanted[n].Board.Slug));
+            parameters.Add(($"@s{n}", wanted[n].Season));
+            parameters.Add(($"@limit{n}", (long)wanted[n].Board.MaxEntries));
+        }
+        statements.Add($"SELECT leaderboard_slug, season_number FROM seasons WHERE game_slug = @g AND finalised <> 0 AND ({string.Join(" OR ", seasons)})");
+        for (var n = 0; n < wanted.Count; n++)
+        {
+            statements.Add(TopSql(n.ToString(CultureInfo.InvariantCulture), fromMinimum: false));
+            if (wanted[n].IsCurrent) statements.Add(ScoreCounts.OwnEntrySql(n.ToString(CultureInfo.InvariantCulture)));
+        }
+        await using var command = connection.Command(string.Join(";\n", statements), parameters.ToArray());
+        await using var reader = await command.ExecuteReaderAsync();
+        var finalised = new HashSet<(string, long)>();
+        while (await reader.ReadAsync()) finalised.Add((reader.GetString(0), reader.GetInt64(1)));
         foreach (var (board, season, isCurrent) in wanted)
         {
+            await reader.NextResultAsync();
             var entries = new JsonArray();
-            foreach (var row in await TopAsync(connection, game.Slug, board.Slug, season, board.MaxEntries)) entries.Add(row.ToJson());
+            foreach (var row in await ReadTopAsync(reader)) entries.Add(row.ToJson());
             var json = new JsonObject
             {
                 ["entries_generated_at"] = WireDates.Format(now),
@@ -158,6 +186,11 @@ internal sealed class LeaderboardStore
                 ["prizes"] = new JsonArray(board.Prizes.Select(p => (JsonNode)p.Json.DeepClone()).ToArray()),
             };
             if (SeasonCalendar.EndsAt(board, season) is { } ends) json["season_ends_at"] = WireDates.Format(ends);
+            if (isCurrent)
+            {
+                await reader.NextResultAsync();
+                if (await ReadOwnAsync(reader, uid) is { } own) json["player_entry"] = own.ToJson();
+            }
             (isCurrent ? current : previous)[board.Slug] = json;
         }
         return (current, previous);

@@ -7,18 +7,19 @@ internal static class MigrationRunner
 {
     public static int Run(Database database) => Run(database, Migrations.Steps);
 
-    public static int Run(Database database, IReadOnlyList<(int Version, string Sql)> steps)
+    public static int Run(Database database, IReadOnlyList<MigrationStep> steps)
     {
         using var connection = database.Open();
         connection.Execute("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER PRIMARY KEY, applied_at BIGINT NOT NULL)");
         var current = CurrentVersion(connection);
-        foreach (var (version, sql) in steps.OrderBy(s => s.Version))
+        foreach (var step in steps.OrderBy(s => s.Version))
         {
+            var version = step.Version;
             if (version <= current) continue;
             using var transaction = connection.BeginTransaction();
             try
             {
-                using (var command = connection.Command(sql))
+                using (var command = connection.Command(step.SqlFor(database.Dialect)))
                 {
                     command.Transaction = transaction;
                     command.ExecuteNonQuery();

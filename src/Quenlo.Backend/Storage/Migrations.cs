@@ -1,14 +1,17 @@
+using Quenlo.Backend.Leaderboards;
+
 namespace Quenlo.Backend.Storage;
 
 /// <summary>
 /// The schema, as numbered steps that are only ever appended. The SQL is the common ground of SQLite and
-/// PostgreSQL: times are Unix milliseconds in BIGINT, flags are INTEGER 0/1, JSON is kept as TEXT.
+/// PostgreSQL: times are Unix milliseconds in BIGINT, flags are INTEGER 0/1, JSON is kept as TEXT. A step
+/// the two cannot share (triggers) carries a text of each.
 /// </summary>
 internal static class Migrations
 {
-    public static readonly IReadOnlyList<(int Version, string Sql)> Steps =
+    public static readonly IReadOnlyList<MigrationStep> Steps =
     [
-        (1, """
+        new(1, """
             CREATE TABLE users (
                 uid TEXT PRIMARY KEY,
                 created_at BIGINT NOT NULL,
@@ -47,7 +50,7 @@ internal static class Migrations
                 PRIMARY KEY (provider, account)
             );
             """),
-        (2, """
+        new(2, """
             CREATE TABLE profiles (
                 game_slug TEXT NOT NULL,
                 uid TEXT NOT NULL REFERENCES users(uid),
@@ -99,7 +102,7 @@ internal static class Migrations
             CREATE UNIQUE INDEX prizes_once ON prizes (game_slug, leaderboard_slug, season_number, prize_index, uid);
             CREATE INDEX prizes_pending ON prizes (game_slug, uid, acknowledged);
             """),
-        (3, """
+        new(3, """
             CREATE TABLE analytics_events (
                 id TEXT PRIMARY KEY,
                 game_slug TEXT NOT NULL,
@@ -112,5 +115,7 @@ internal static class Migrations
             );
             CREATE INDEX analytics_events_by_game ON analytics_events (game_slug, name, server_time);
             """),
+        // Maintained player counts per range of values, so the own rank is cheap on a board of millions.
+        new(4, ScoreCounts.SchemaStep(SqlDialect.Sqlite), ScoreCounts.SchemaStep(SqlDialect.Postgres)),
     ];
 }

@@ -73,6 +73,7 @@ public static class GiftBoxCard
         unlocker.setContext = true;
         unlocker.contextObject = presented;
         unlocker.spawnerObject = view;
+        Online.GiftBoxAnalytics.AddTo(view, unlocker);
         // Gear the player already owns pays out coins in its place.
         unlocker.useDefaultItem = true;
         unlocker.defaultItem = Key.GetKey("STR_LootCoinsMedium");

@@ -24,9 +24,11 @@ public static class Managers
         managers.AddComponent<QualityControl>();
         // The console opens with its key; its button would sit over the game's own corner controls.
         managers.AddComponent(new MyLog { showButtonWhileHidden = false });
+        DevTools.DeveloperTools.Attach(managers);
         managers.AddComponent<AssetManager>();
         managers.AddComponent<Dispatcher>();
         Online.RefillReminder.Attach(managers);
+        Online.StartupAnalytics.Attach(managers);
         SceneObject.DontDestroyOnLoad(managers);
     }
 

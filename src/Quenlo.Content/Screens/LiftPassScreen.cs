@@ -89,6 +89,7 @@ public static class LiftPassScreen
 
         popup.notEnoughCoinsPopup = Notice("Not enough coins", $"A bundle costs {LiftPassCost} coins. Ski a few runs and come back.");
         popup.purchaseTicketRewardPopup = Notice("Lift passes bought", $"{LiftPassAmount} lift passes are yours.");
+        Online.LiftPassAnalytics.AddTo(popup);
         popup.freeTicketRewardPopup = Notice("Free lift passes", $"{LiftPassAmountAds} lift passes are yours. Thanks for watching!");
         return popup;
     }

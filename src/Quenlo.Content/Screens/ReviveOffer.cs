@@ -28,6 +28,6 @@ public sealed class ReviveOffer : Behaviour
         panel.reviveCriteria = AssetManager.LoadAll<BaseAdsCriteria>().FirstOrDefault(r => r.Name == ReviveRule);
         video.adsManager = ads;
         video.cost = 0;
-        video.OnRewardedVideoWatched = () => screen?.Revive();
+        video.OnRewardedVideoWatched += () => screen?.Revive();
     }
 }

@@ -75,16 +75,63 @@ public static class SelectionScreen
         scroller.pages.Add(Page(pages, characters, characterSlot, browse, itemTemplate));
         scroller.pages.Add(Page(pages, skis, skisSlot, browse, itemTemplate));
         scroller.entityInformation.AddRange([nameDisplay, stats, buy]);
-        characterTab.OnClick.AddListener(() => scroller.OnScrollChanged(0));
-        skisTab.OnClick.AddListener(() => scroller.OnScrollChanged(1));
+        // The tabs put their kind in a slot of their own; the page in view and the tab's glow follow it.
+        var kindSlot = DataAsset.Create<ContextBasic>(KindSlot);
+        kindSlot.Set(characters);
+        Tab(kit, characterTab, characters, kindSlot);
+        Tab(kit, skisTab, skis, kindSlot);
+        kindSlot.onContextChanged += () => scroller.OnScrollChanged(scroller.pages.FindIndex(p => kindSlot.Context is Entity kind && p.PageEntity?.ID == kind.ID));
 
         var preview = body.SceneObject.AddComponent<SelectionDisplay>();
         (preview.selectionContext, preview.characterContext, preview.skiContext) = (browse, characterSlot, skisSlot);
         (preview.characterType, preview.skisType) = (characters, skis);
         preview.stage = Stage();
+        preview.screenshotYaw = PictureYaw;
+        ShareControls(kit, body.Transform, browse, preview);
 
         PopupView.Build(kit, body.Transform, NoticePopupType);
         TextIds.Localize(body.Transform);
+    }
+
+    private static void Tab(MenuKit kit, Button tab, Entity? kind, ContextBasic slot)
+    {
+        var glow = kit.Panel(tab.Transform, "Glow", Accent, 3f);
+        Place(glow.RectTransform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(-48f, 6f));
+        glow.RaycastTarget = false;
+        var highlight = glow.SceneObject.AddComponent<EntityContextHighlight>();
+        highlight.contextObject = slot;
+        var writer = tab.SceneObject.AddComponent<EntityContextButton>();
+        writer.contextObject = slot;
+        if (kind is null) return;
+        writer.ShowEntityInfo(kind);
+        highlight.ShowEntityInfo(kind);
+    }
+
+    // Along the top of the preview: the switch that stands the character on the chosen skis, and the share of the picture.
+    private static void ShareControls(MenuKit kit, Transform body, ContextManager? browse, SelectionDisplay preview)
+    {
+        var top = -(PreviewTop + 12f);
+        var setup = kit.Panel(body, "Full Setup", GlassLight, 36f);
+        Place(setup.RectTransform, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f, top), new Vector2(ShareControlWidth, 72f));
+        Caption(setup.Transform, FullSetupCaption, SmallSize, Frost, TextAnchor.MiddleLeft, FontStyle.Bold, left: 22f, right: 130f);
+        var toggle = kit.Switch(setup.Transform, "Switch", preview.showFullSetup);
+        At(toggle.RectTransform, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(104f, 56f));
+        toggle.OnValueChanged.AddListener(preview.ToggleFullSetup);
+
+        var button = kit.Button(body, "Share", ShareCaption, GlassLight, Frost, 72f);
+        Place(button.RectTransform, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-16f, top), new Vector2(ShareControlWidth, 72f));
+        var status = Text(body, "Share Status", string.Empty, SmallSize, Frost, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Place(status.RectTransform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, top - 84f), new Vector2(-60f, 90f));
+        status.RaycastTarget = false;
+
+        var share = button.SceneObject.AddComponent<CharacterSelectShareButton>();
+        (share.selectionContext, share.shareButton, share.toggleButton, share.preview) = (browse, button, toggle, preview);
+        share.shareConfig = AssetManager.LoadAll<NativeShareObject>().FirstOrDefault(c => c.Name == CharacterShare);
+        button.SceneObject.SetActive(share.shareConfig is not null);
+        // Says where the picture went, as the end of a run does.
+        share.Shared += outcome => status.Text = outcome.Request is { } request
+            ? request.FilePath is { } path ? string.Format(System.Globalization.CultureInfo.InvariantCulture, Tuning.EndRunTuning.SavedFormat, path) : string.Format(System.Globalization.CultureInfo.InvariantCulture, Tuning.EndRunTuning.SharedTextFormat, request.Text)
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, Tuning.EndRunTuning.ShareFailedFormat, outcome.Failure);
     }
 
     // In front of the menu's camera, so the model stands in the window whatever the camera looks at.
@@ -175,6 +222,12 @@ public static class SelectionScreen
         var root = new SceneObject("Gear Item");
         var rect = root.AddComponent<RectTransform>();
         rect.SizeDelta = ItemSize;
+        // The card being looked at wears a frost ring; the chosen one the orange outline inside it.
+        var lookedAt = kit.Panel(root.Transform, "Looked At", Frost, 34f);
+        Inset(lookedAt.RectTransform, -14f, -14f, -14f, -14f);
+        lookedAt.RaycastTarget = false;
+        var frame = lookedAt.SceneObject.AddComponent<EntityContextHighlight>();
+        frame.contextObject = browse;
         var outline = kit.Panel(root.Transform, "Outline", Accent, 30f);
         Inset(outline.RectTransform, -8f, -8f, -8f, -8f);
         var card = kit.Panel(root.Transform, "Card", Card, 26f);
@@ -201,7 +254,7 @@ public static class SelectionScreen
         item.priceText = Text(price.Transform, "Amount", string.Empty, SmallSize, Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
         At(item.priceText.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(120f, 40f));
         item.priceObject = price.SceneObject;
-        item.entityDisplays.AddRange([tint, nameDisplay]);
+        item.entityDisplays.AddRange([tint, nameDisplay, frame]);
         control.OnClick.AddListener(item.Select);
         return root;
     });

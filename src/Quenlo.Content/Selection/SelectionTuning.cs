@@ -12,6 +12,15 @@ public static class SelectionTuning
     public const string NotEnoughCoinsPopup = "NotEnoughCoins";
     public const string NoticePopupType = "PopupNotice";
 
+    /// <summary>The slot the tabs put their kind of gear in; kept in memory only.</summary>
+    public const string KindSlot = "BrowsedKind";
+
+    /// <summary>The share asset of the preview's picture.</summary>
+    public const string CharacterShare = "Character share";
+    public const string ShareCaption = "Share";
+    public const string FullSetupCaption = "On skis";
+    public const float ShareControlWidth = 290f;
+
     public const float HeaderHeight = 96f;
 
     /// <summary>The clear window the preview shows through, below the header.</summary>
@@ -31,4 +40,7 @@ public static class SelectionTuning
 
     /// <summary>Turned to face the camera three-quarters on.</summary>
     public const float StageYaw = 150f;
+
+    /// <summary>The preview's turn on the stage for a shared picture: nearly side on, so the skis show their length.</summary>
+    public const float PictureYaw = -45f;
 }

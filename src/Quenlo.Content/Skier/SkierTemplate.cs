@@ -3,6 +3,7 @@ using Quenlo.Content.Meshes;
 using Quenlo.Context;
 using Quenlo.Content.Templates;
 using Quenlo.Platform;
+using Quenlo.Platform.Animation;
 using Quenlo.Platform.Physics;
 using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
@@ -28,12 +29,13 @@ public static class SkierTemplate
         var mesh = SkierMesh.Build(T.Shape, "Skier");
         var painted = new Material("SkierPainted") { VertexColors = true };
         var snow = SnowMaterials.Of(engine);
-        var crash = SkierEffects.CrashBurst();
-        var splat = SkierEffects.SplatBurst();
-        library.Register(new ObjectTemplate(Name, () => Build(mesh, painted, snow, crash, splat)));
+        var puff = SnowPuff.Material();
+        var crash = SkierEffects.CrashBurst(puff);
+        var splat = SkierEffects.SplatBurst(puff);
+        library.Register(new ObjectTemplate(Name, () => Build(mesh, painted, snow, crash, splat, puff)));
     }
 
-    public static SceneObject Build(Mesh mesh, Material painted, SnowMaterials snow, ObjectTemplate? crashEffect = null, ObjectTemplate? splatEffect = null)
+    public static SceneObject Build(Mesh mesh, Material painted, SnowMaterials snow, ObjectTemplate? crashEffect = null, ObjectTemplate? splatEffect = null, Material? puff = null)
     {
         var root = new SceneObject(Name) { Tag = PlayerTag, Layer = T.SkierLayer };
         var (body, _) = Body(root);
@@ -42,6 +44,7 @@ public static class SkierTemplate
         Movement(root);
 
         var controller = root.AddComponent<SkiControllerPlayer>();
+        controller.crashForce = T.CrashForce;
         controller.crashEffect = crashEffect;
         controller.splatEffect = splatEffect;
 
@@ -64,7 +67,7 @@ public static class SkierTemplate
             material = snow.Piste,
             drag = T.PisteDrag,
             trail = pisteTrail,
-            splashEmitter = Spray(root, "PisteSpray", T.SprayRate),
+            splashEmitter = Spray(root, "PisteSpray", T.SprayRate, puff),
         });
         spring.skiLayers.Add(new SkiSpring.SkiReaction
         {
@@ -73,7 +76,7 @@ public static class SkierTemplate
             turnMultiplier = T.PowderTurn,
             brakeMultipluer = T.PowderBrake,
             trail = powderTrail,
-            splashEmitter = Spray(root, "PowderSpray", T.PowderSprayRate),
+            splashEmitter = Spray(root, "PowderSpray", T.PowderSprayRate, puff),
         });
 
         Scenes.Run.SkierFeedback.Add(root, character, spring);
@@ -145,10 +148,10 @@ public static class SkierTemplate
         return child;
     }
 
-    // Snow kicked up from the tails of the skis, up and back, left lying in the world.
-    private static ParticleSystem Spray(SceneObject root, string name, float rate)
+    // Snow kicked up from the tails of the skis, up, back and out to the sides, left lying in the world.
+    private static ParticleSystem Spray(SceneObject root, string name, float rate, Material? puff)
     {
-        var obj = Child(root, name, new Vector3(0f, -T.RideHeight + 0.05f, -0.55f), T.SkierLayer);
+        var obj = Child(root, name, new Vector3(0f, -T.RideHeight + 0.1f, -0.55f), T.SkierLayer);
         obj.Transform.LocalEulerAngles = new Vector3(-35f, 180f, 0f);
         var spray = obj.AddComponent<ParticleSystem>();
         var main = spray.Main;
@@ -161,11 +164,24 @@ public static class SkierTemplate
         main.SimulationSpace = ParticleSystemSimulationSpace.World;
         spray.Emission.RateOverTime = rate;
         spray.Shape.ShapeType = ParticleSystemShapeType.Cone;
-        spray.Shape.Angle = 35f;
-        spray.Shape.Radius = 0.2f;
+        spray.Shape.Angle = T.SprayFan;
+        spray.Shape.Radius = T.SprayPatch;
+        spray.SizeOverLifetime.Enabled = true;
+        spray.SizeOverLifetime.Size = new MinMaxCurve(1f, AnimationCurve.Linear(0f, 1f, 1f, T.SprayGrowth));
         spray.ColorOverLifetime.Enabled = true;
-        spray.ColorOverLifetime.Color = Gradient.Between(T.Spray, T.Spray.WithAlpha(0f));
+        spray.ColorOverLifetime.Color = Fade(T.Spray);
+        if (puff is not null) SkierEffects.DrawAsSnow(obj, puff);
         return spray;
+    }
+
+    /// <summary>Full for most of a clump's life, then gone quickly, as snow settles rather than thins out.</summary>
+    internal static Gradient Fade(Color colour)
+    {
+        var fade = new Gradient();
+        fade.SetKeys(
+            [new GradientColorKey(colour, 0f), new GradientColorKey(colour, 1f)],
+            [new GradientAlphaKey(colour.A, 0f), new GradientAlphaKey(colour.A * 0.85f, 0.55f), new GradientAlphaKey(0f, 1f)]);
+        return fade;
     }
 
     // A mark pressed into the snow under the skis, lying flat and fading behind the skier.

@@ -41,7 +41,7 @@ public static class TileContent
         library.Register(Pooled(TileNames.RocksOne, () => kit.Cluster(TileNames.RocksOne, (-1, 0f, 0f, 1.2f))));
         library.Register(Pooled(TileNames.RocksTwo, () => kit.Cluster(TileNames.RocksTwo, (-1, -3f, 2f, 1f), (-2, 3.5f, -2f, 0.8f))));
         library.Register(Pooled(TileNames.TreeAndRock, () => kit.Cluster(TileNames.TreeAndRock, (1, -3f, -1.5f, 1f), (-3, 3.5f, 2f, 0.9f))));
-        library.Register(new ObjectTemplate(TileNames.TrailSign, () => ContentTemplates.WithMesh(new SceneObject(TileNames.TrailSign), tiles.Sign, art.Painted)));
+        library.Register(new ObjectTemplate(TileNames.TrailSign, () => TrailSignNumber.AddTo(ContentTemplates.WithMesh(new SceneObject(TileNames.TrailSign), tiles.Sign, art.Painted))));
 
         library.Register(Pooled(TileNames.Start, () =>
         {

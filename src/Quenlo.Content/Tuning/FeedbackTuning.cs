@@ -29,8 +29,11 @@ public static class FeedbackTuning
 
     // ---- Sounds ----------------------------------------------------------------------------------
 
-    /// <summary>Seconds of the burst of tremble when the skier crashes.</summary>
-    public const float CrashShake = 0.6f;
+    /// <summary>
+    /// Seconds of the burst of tremble when the skier crashes; it starts at half this as the
+    /// camera's shake gain, so it is a clear jolt at first and has settled as the result comes up.
+    /// </summary>
+    public const float CrashShake = 1.5f;
 
     // ---- Glow ------------------------------------------------------------------------------------
 

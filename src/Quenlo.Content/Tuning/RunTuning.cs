@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quenlo.Platform.Rendering;
 using Quenlo.Platform;
 
 namespace Quenlo.Content.Tuning;
@@ -33,9 +34,27 @@ public static class RunTuning
     /// <summary>Seconds the camera takes to settle after the skier's sideways moves.</summary>
     public const float SidewaysDamping = 0.4f;
 
+    /// <summary>
+    /// How the view trembles at a shake gain of 1 (the crash and the avalanche set the gain). A
+    /// view from this far off, without perspective, hardly shows a camera that turns: the tremor
+    /// is mostly a move across the picture, in units, with a little roll in degrees.
+    /// </summary>
+    public static NoiseProfile Tremble() => new()
+    {
+        PositionX = [new(11f, 1.4f), new(3.3f, 0.5f)],
+        PositionY = [new(9.5f, 1.2f), new(2.8f, 0.4f)],
+        OrientationZ = [new(7f, 1.5f), new(1.7f, 0.5f)],
+    };
+
     // ---- Screens -------------------------------------------------------------------------------
 
     public static readonly Vector2 Reference = new(1080f, 1920f);
+
+    /// <summary>
+    /// Seconds between a crash and its result card: the burst of snow and the jolt of the camera
+    /// are seen first. A finish shows its card at once.
+    /// </summary>
+    public const float CrashResultPause = 1f;
 
     public const string DistanceFormat = "{0} m";
     public const string WinTitle = "Finished!";

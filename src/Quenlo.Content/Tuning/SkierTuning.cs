@@ -93,23 +93,53 @@ public static class SkierTuning
     // ---- Spray -----------------------------------------------------------------------------------
 
     /// <summary>Snow thrown up behind the skis at full spray (a hard carve at speed), a second.</summary>
-    public const float SprayRate = 70f;
-    public const float PowderSprayRate = 110f;
+    public const float SprayRate = 90f;
+    public const float PowderSprayRate = 140f;
     public static readonly Vector2 SprayLifetime = new(0.35f, 0.7f);
-    public static readonly Vector2 SpraySpeed = new(1.2f, 3.2f);
-    public static readonly Vector2 SpraySize = new(0.08f, 0.2f);
-    public const float SprayGravity = 0.45f;
-    public static readonly Color Spray = new(0.96f, 0.98f, 1f, 0.9f);
+    public static readonly Vector2 SpraySpeed = new(2f, 4.5f);
+
+    /// <summary>
+    /// Clumps of snow in world units. The run's camera shows 15 to 20 pixels to the unit on a phone
+    /// screen: smaller clumps are specks beside a skier some 50 pixels tall.
+    /// </summary>
+    public static readonly Vector2 SpraySize = new(0.8f, 1.5f);
+
+    /// <summary>A clump breaks up into powder as it flies: it grows by this much over its life.</summary>
+    public const float SprayGrowth = 1.5f;
+
+    /// <summary>Thrown snow falls back quickly; it is not smoke that hangs in the air.</summary>
+    public const float SprayGravity = 1.1f;
+
+    /// <summary>How wide the spray fans out behind and beside the skis, in degrees, from a patch this wide.</summary>
+    public const float SprayFan = 42f;
+    public const float SprayPatch = 0.35f;
+
+    /// <summary>The tint of the thrown snow (the clump's picture carries its light and shade).</summary>
+    public static readonly Color Spray = new(1f, 1f, 1f, 0.95f);
+
+    /// <summary>The lit top and the shaded underside of a clump: a cool blue-grey that reads on white snow.</summary>
+    public static readonly Color PuffLight = new(1f, 1f, 1f, 1f);
+    public static readonly Color PuffShade = new(0.50f, 0.58f, 0.76f, 1f);
 
     // ---- Crash and splat ---------------------------------------------------------------------------
 
+    /// <summary>
+    /// The throw of a crash (impulse and spin). A skier of mass 1 thrown with the controller's
+    /// stock 100 leaves at some 80 units a second and climbs for seconds, out of the camera's view
+    /// and away from its burst of snow; this throws it a body length or two, tumbling.
+    /// </summary>
+    public const float CrashForce = 15f;
+
     public static readonly Vector2 BurstLifetime = new(0.6f, 1.2f);
-    public const int CrashPuffs = 26;
-    public static readonly Vector2 CrashPuffSpeed = new(2f, 6f);
-    public static readonly Vector2 CrashPuffSize = new(0.25f, 0.6f);
+
+    /// <summary>How far above the skier's feet a burst starts.</summary>
+    public const float BurstLift = 0.8f;
+    public const int CrashPuffs = 34;
+    public static readonly Vector2 CrashPuffSpeed = new(3f, 7f);
+    public static readonly Vector2 CrashPuffSize = new(0.5f, 1.1f);
     public const int SplatPuffs = 40;
     public static readonly Vector2 SplatPuffSpeed = new(1.5f, 4.5f);
-    public static readonly Vector2 SplatPuffSize = new(0.4f, 0.9f);
+    public static readonly Vector2 SplatPuffSize = new(0.6f, 1.3f);
 
     // ---- Look ------------------------------------------------------------------------------------
 

@@ -7,6 +7,7 @@ using Quenlo.Navigation;
 using Quenlo.Navigation.AStar;
 using Quenlo.Platform;
 using Quenlo.Platform.Assets;
+using Quenlo.Platform.Physics;
 using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
 using static Quenlo.Content.WorldKit.WorldKitTuning;
@@ -16,7 +17,8 @@ namespace Quenlo.Content.WorldKit;
 /// <summary>
 /// The navigation kit at work: a snowfield walled by pines with gaps and strewn with rocks, baked
 /// into a grid map, and riders that plan routes round it to flags that move on whenever they are
-/// reached. Each rider's route is drawn on the snow. Start it with --scene WorldKit.
+/// reached. Each rider's route is drawn on the snow. Beyond the field stand spare flags that the
+/// player drags into a row of flag holes, where they snap. Start it with --scene WorldKit.
 /// </summary>
 public static class WorldKitScene
 {
@@ -26,11 +28,14 @@ public static class WorldKitScene
     {
         Mesh? field = null;
         Mesh? rider = null;
+        Mesh? hole = null;
         return _ =>
         {
             field ??= FieldMesh();
             rider ??= RiderMesh();
+            hole ??= HoleMesh();
             Build(art, templates, field, rider);
+            BuildFlagRack(templates, hole, art.Painted);
         };
     }
 
@@ -127,6 +132,40 @@ public static class WorldKitScene
 
     private static Vector3 Ground(Vector2 spot) => new(spot.X, 0f, spot.Y);
 
+    private static void BuildFlagRack(TemplateLibrary templates, Mesh holeMesh, Material painted)
+    {
+        // The rack needs the content loaded (its holes' filter) and the input gate the drags obey.
+        Managers.EnsureKept();
+        Managers.BuildEventSystem();
+        var rackObject = new SceneObject("Flag Rack");
+        var rack = rackObject.AddComponent<FlagRack>();
+        for (var i = 0; i < FlagHoles.Length; i++)
+        {
+            var hole = new SceneObject("Flag Hole " + (i + 1)) { Layer = HoleLayer };
+            hole.Transform.SetParent(rackObject.Transform, keepWorldPlacement: false);
+            hole.Transform.Position = Ground(FlagHoles[i]);
+            ContentTemplates.WithMesh(hole, holeMesh, painted);
+            hole.AddComponent<SphereCollider>().Radius = HoleRadius;
+            rack.holes.Add(hole.AddComponent<Generation.Nodes.Node>());
+        }
+        foreach (var (red, at) in SpareFlags)
+        {
+            // The handle is what the pointer takes hold of; the flag on it is the part that goes into a hole.
+            var handle = new SceneObject(red ? "Spare Flag Red" : "Spare Flag Blue") { Layer = PartLayer };
+            handle.Transform.SetParent(rackObject.Transform, keepWorldPlacement: false);
+            handle.Transform.Position = Ground(at);
+            var grip = handle.AddComponent<BoxCollider>();
+            (grip.Size, grip.Center, grip.IsTrigger) = (FlagGrip, new Vector3(0f, FlagGrip.Y / 2f, 0f), true);
+            var flag = templates.Get(red ? ContentTemplates.GateRed : ContentTemplates.GateBlue).Spawn(handle.Transform.Position, Quaternion.Identity, handle.Transform);
+            flag.Transform.LocalScale = new Vector3(SpareFlagScale);
+            var traveller = flag.AddComponent<Generation.Nodes.NodeTraveller>();
+            (traveller.attachOnConnect, traveller.setParentMode, traveller.snapRotation) = (false, ParentSetting.None, false);
+            var drag = handle.AddComponent<Generation.Nodes.NodeDragable>();
+            (drag.snap, drag.nodeLayerMask) = (false, 1 << HoleLayer);
+            rack.spares.Add(drag);
+        }
+    }
+
     private static void BuildCamera()
     {
         var obj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -146,6 +185,19 @@ public static class WorldKitScene
         builder.AddFaceToward(a, b, c, Snow, Vector3.UnitY);
         builder.AddFaceToward(a, c, d, Snow, Vector3.UnitY);
         return builder.ToMesh("Snowfield");
+    }
+
+    /// <summary>A flat dark hexagon just above the snow: where a flag goes in.</summary>
+    private static Mesh HoleMesh()
+    {
+        var builder = new MeshBuilder();
+        var centre = new Vector3(0f, 0.03f, 0f);
+        for (var i = 0; i < 6; i++)
+        {
+            var (a, b) = (i * MathF.Tau / 6f, (i + 1) * MathF.Tau / 6f);
+            builder.AddFaceToward(centre, centre + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * HoleRadius, centre + new Vector3(MathF.Cos(b), 0f, MathF.Sin(b)) * HoleRadius, HoleColour, Vector3.UnitY);
+        }
+        return builder.ToMesh("Flag Hole");
     }
 
     /// <summary>A low arrowhead pointing along +z, white so the material's colour tints it.</summary>

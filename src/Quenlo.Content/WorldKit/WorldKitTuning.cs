@@ -53,6 +53,23 @@ public static class WorldKitTuning
     public const float RouteWidth = 0.25f;
     public const float RouteLift = 0.08f;
 
+    /// <summary>The flag rack beyond the far edge of the field, seen from the side: holes a spare flag can be dragged into, and where the spares stand.</summary>
+    public const string HoleFilter = "Flag Holes";
+    public const string FlagKind = "Trail Flags";
+    public const int HoleLayer = 20;
+    public const int PartLayer = 21;
+    public const float HoleRadius = 1.2f;
+    public static readonly Vector2[] FlagHoles = [new(10f, 46f), new(15f, 46f), new(20f, 46f), new(25f, 46f), new(30f, 46f)];
+    public static readonly (bool Red, Vector2 At)[] SpareFlags = [(true, new Vector2(14f, 52f)), (false, new Vector2(26f, 52f))];
+
+    /// <summary>Spare flags stand taller than the riders' flags, so they are easy to see and take hold of from up here.</summary>
+    public const float SpareFlagScale = 3f;
+
+    /// <summary>What a spare flag is picked up by: a box round its pole and banner.</summary>
+    public static readonly Vector3 FlagGrip = new(2.5f, 6f, 2.5f);
+
+    public static readonly Color HoleColour = new(0.32f, 0.38f, 0.5f);
+
     public static readonly Color Snow = new(0.93f, 0.95f, 1f);
     public static readonly Color FlagPole = new(0.3f, 0.3f, 0.35f);
 }

@@ -6,4 +6,5 @@ internal enum DrawKind
     Skinned,
     Particles,
     Ribbon,
+    Text,
 }

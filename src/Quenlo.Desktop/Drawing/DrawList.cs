@@ -64,6 +64,9 @@ internal sealed class DrawList
                 case RibbonRenderer:
                     Add(r, DrawKind.Ribbon, 0, r.ResolveSurface(0, out var ribbon) ? ribbon : DefaultEffectLook, Vector3.DistanceSquared(r.Transform.Position, eye));
                     break;
+                case TextMesh t when t.Text.Length > 0:
+                    Add(r, DrawKind.Text, 0, DefaultEffectLook with { Color = t.Color }, Vector3.DistanceSquared(r.Transform.Position, eye));
+                    break;
             }
         }
         Sort();

@@ -15,7 +15,7 @@ namespace Quenlo.Desktop.Drawing;
 /// Draws one engine's render world. Cameras that draw into render textures go first, then the
 /// screen's cameras in depth order, each clearing as it says, showing videos behind or over its
 /// picture, drawing the solid surfaces in render-queue order and then the sorted ones (see-through
-/// meshes, particles, trails, lines) far to near, and finally grading its picture through its
+/// meshes, particles, trails, lines, text meshes) far to near, and finally grading its picture through its
 /// colour lookup. Meshes and particles outside a camera's view are skipped, and solid copies of one
 /// mesh in one look go out as one instanced draw. Call between BeginDrawing and EndDrawing; pass <c>destination</c> to draw into
 /// an off-screen target instead of the screen. Allocates nothing per frame once everything is
@@ -33,6 +33,9 @@ internal sealed class SceneDrawer : IDisposable
     private readonly SkinnedMeshBaker skinned = new();
     private readonly ParticleDrawer particles;
     private readonly RibbonDrawer ribbons = new();
+    private readonly TextMeshDrawer texts = new();
+    private Camera? drawing;
+    private int pictureHeight;
     private readonly DrawList drawList = new();
     private readonly Action<Mesh> releaseMesh;
     private Raylib_cs.Material surface;
@@ -133,6 +136,7 @@ internal sealed class SceneDrawer : IDisposable
     private void DrawCamera(RenderWorld world, Camera camera, int width, int height)
     {
         world.DrawingCamera = camera;
+        (drawing, pictureHeight) = (camera, height);
         try
         {
             var settings = world.Settings;
@@ -197,6 +201,7 @@ internal sealed class SceneDrawer : IDisposable
         finally
         {
             world.DrawingCamera = null;
+            drawing = null;
         }
     }
 
@@ -249,6 +254,11 @@ internal sealed class SceneDrawer : IDisposable
             case DrawKind.Ribbon:
                 BeginEffects();
                 ribbons.Draw((RibbonRenderer)item.Renderer, item.Look, TextureOf(item.Look, effect: false), eye, drawList.Volume);
+                EndEffects();
+                break;
+            case DrawKind.Text:
+                BeginEffects();
+                texts.Draw((TextMesh)item.Renderer, item.Look, drawing!, pictureHeight);
                 EndEffects();
                 break;
         }
@@ -474,6 +484,7 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        texts.Dispose();
         particles.Dispose();
         meshes.Dispose();
         textures.Dispose();

@@ -57,10 +57,17 @@ public class ZoredazarIvuzEzezuzuvav : GameController<ZoredazarIvuzEzezuzuvav>, 
     private Transform? worldUI;
     private bool subscribed;
 
+    // Gear the player could have or buy when the run started, so the gear its rank, level or challenge opens can be told apart.
+    private readonly HashSet<int> availableAtStart = new();
+    private bool runStarted;
+
     // Endless coins already paid in this run: a revived run pays only for the distance it adds.
     private int coinsPaid;
 
     public bool Finished { get; private set; }
+
+    /// <summary>How many runs this controller has started: a revive goes on with the run in progress, a start counts a new one.</summary>
+    public int RunsStarted { get; private set; }
 
     /// <summary>Where the player was when the last run ended by a crash; a revive starts here.</summary>
     public Vector3 CrashPosition { get; private set; }
@@ -118,17 +125,56 @@ public class ZoredazarIvuzEzezuzuvav : GameController<ZoredazarIvuzEzezuzuvav>, 
 
     private void EntityUnlocked(Entity entity)
     {
-        if (equipmentType is not null && entity.IsEntity(equipmentType)) Unlocks.Add(entity);
+        if (IsEquipment(entity)) Unlocks.Add(entity);
     }
 
-    /// <summary>Announces each piece of gear unlocked in this run with its popup, then empties the list.</summary>
+    /// <summary>
+    /// Announces each piece of gear unlocked in this run with its popup, then empties the list. The
+    /// popups wait their turn in the popup queue: shown straight away on one view, each would
+    /// replace the one before and only the last would be seen.
+    /// </summary>
     public void DisplayUnlocks()
     {
         foreach (var entity in Unlocks)
         {
-            if (entity is IPopupData popup) Quenlo.UI.Popup.ShowPopup(popup);
+            if (entity is IPopupData popup) Quenlo.UI.QueuedPopup.Show(popup);
         }
         Unlocks.Clear();
+    }
+
+    /// <summary>
+    /// Checks the unlock rules now, so the rank, the level or the challenge reached in this run
+    /// opens its gear at once, and adds the gear that has become available (for sale or owned)
+    /// since the run started to the unlocks. Nothing before a run has started.
+    /// </summary>
+    public void CollectNewlyAvailable()
+    {
+        if (!runStarted) return;
+        InitializeEntities();
+        foreach (var gear in Key.FindAll<DoradidivOrarev>())
+        {
+            if (!IsEquipment(gear) || !(gear.IsUnlocked() || gear.IsPurchaseable()) || !availableAtStart.Add(gear.ID)) continue;
+            if (!Unlocks.Exists(e => e.ID == gear.ID)) Unlocks.Add(gear);
+        }
+    }
+
+    /// <summary>The end of a run's announcements: what it opened, then each with its popup.</summary>
+    public void AnnounceUnlocks()
+    {
+        CollectNewlyAvailable();
+        DisplayUnlocks();
+    }
+
+    private bool IsEquipment(Entity entity) => equipmentType is not null && entity.IsEntity(equipmentType);
+
+    private void NoteAvailableGear()
+    {
+        availableAtStart.Clear();
+        foreach (var gear in Key.FindAll<DoradidivOrarev>())
+        {
+            if (gear.IsUnlocked() || gear.IsPurchaseable()) availableAtStart.Add(gear.ID);
+        }
+        runStarted = true;
     }
 
     /// <summary>Opens a level.</summary>
@@ -166,6 +212,7 @@ public class ZoredazarIvuzEzezuzuvav : GameController<ZoredazarIvuzEzezuzuvav>, 
     {
         Current = this;
         SkierRun.Current = this;
+        RunsStarted++;
         Playing = true;
         SceneObject.FindWithTag(RespawnTag)?.GetComponent<Spawner>()?.Spawn();
         startPosition = Player?.Transform.Position.Z ?? 0f;
@@ -181,6 +228,7 @@ public class ZoredazarIvuzEzezuzuvav : GameController<ZoredazarIvuzEzezuzuvav>, 
         }
         startGameEvent?.InvokeGlobal();
         Unlocks.Clear();
+        NoteAvailableGear();
     }
 
     /// <summary>Hands steering to the skier whose collider crossed the start line.</summary>

@@ -142,6 +142,7 @@ public sealed class Engine : IDisposable
     private void AdvanceClock(float unscaledDelta)
     {
         if (float.IsNaN(unscaledDelta) || unscaledDelta < 0) unscaledDelta = 0;
+        if (Clock.CaptureFrameRate > 0) unscaledDelta = 1f / Clock.CaptureFrameRate;
         var capped = Math.Min(unscaledDelta, Clock.MaximumDeltaTime);
         Clock.FrameCount++;
         Clock.UnscaledDeltaTime = unscaledDelta;

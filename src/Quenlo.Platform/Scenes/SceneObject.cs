@@ -212,9 +212,11 @@ public sealed class SceneObject : EngineObject
     {
         var found = obj.GetComponent<T>();
         if (found is not null) return found;
-        foreach (var child in obj.Transform.Children)
+        // By index: a foreach over the read-only list would box its enumerator on every search.
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var o = child.SceneObject;
+            var o = children[i].SceneObject;
             if (o.IsDestroyed || (!includeInactive && !o.activeSelf)) continue;
             found = FindInChildren<T>(o, includeInactive);
             if (found is not null) return found;
@@ -225,9 +227,10 @@ public sealed class SceneObject : EngineObject
     private static void CollectInChildren<T>(SceneObject obj, List<T> into, bool includeInactive) where T : class
     {
         obj.GetComponents(into);
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var o = child.SceneObject;
+            var o = children[i].SceneObject;
             if (o.IsDestroyed || (!includeInactive && !o.activeSelf)) continue;
             CollectInChildren(o, into, includeInactive);
         }

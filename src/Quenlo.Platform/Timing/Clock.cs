@@ -33,6 +33,12 @@ public sealed class Clock
     /// <summary>Longest frame delta game time accepts; a longer frame (a stall) is cut to this.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
+    /// <summary>
+    /// Frames a second that time keeps to whatever the frames really take, so that a capture
+    /// writing every frame films smooth motion; 0 (the default) follows real time.
+    /// </summary>
+    public int CaptureFrameRate { get; set; }
+
     /// <summary>Most physics steps one frame may run; debt beyond it is dropped.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 16;
 

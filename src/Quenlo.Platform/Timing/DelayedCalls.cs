@@ -23,11 +23,26 @@ public sealed class DelayedCalls
         pending.Add(new Entry(target, method, info, engine.Clock.TimeAsDouble + Math.Max(0f, seconds), repeat, engine.Clock.FrameCount));
     }
 
+    // Loops, not predicates: every destroyed behaviour cancels its calls, and a captured predicate was garbage each time.
     internal void Cancel(Behaviour target, string? method)
-        => pending.RemoveAll(e => e.Target == target && (method is null || e.Method == method));
+    {
+        for (var i = pending.Count - 1; i >= 0; i--)
+        {
+            if (Matches(pending[i], target, method)) pending.RemoveAt(i);
+        }
+    }
 
     internal bool IsPending(Behaviour target, string? method)
-        => pending.Exists(e => e.Target == target && (method is null || e.Method == method));
+    {
+        foreach (var e in pending)
+        {
+            if (Matches(e, target, method)) return true;
+        }
+        return false;
+    }
+
+    private static bool Matches(in Entry e, Behaviour target, string? method)
+        => e.Target == target && (method is null || e.Method == method);
 
     /// <summary>Runs every call that is due, after the frame's updates.</summary>
     internal void RunDue()

@@ -10,6 +10,7 @@ public static class Time
     public static float SmoothDeltaTime => Clock.SmoothDeltaTime;
     public static float FixedDeltaTime { get => Clock.FixedDeltaTime; set => Clock.FixedDeltaTime = value; }
     public static float TimeScale { get => Clock.TimeScale; set => Clock.TimeScale = value; }
+    public static int CaptureFrameRate { get => Clock.CaptureFrameRate; set => Clock.CaptureFrameRate = Math.Max(0, value); }
     public static float Now => Clock.Time;
     public static double NowAsDouble => Clock.TimeAsDouble;
     public static float FixedTime => Clock.FixedTime;

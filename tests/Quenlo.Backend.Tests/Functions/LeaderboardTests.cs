@@ -79,6 +79,46 @@ public sealed class LeaderboardTests
         Assert.Empty(boards["current"]!["weekly"]!["entries"]!.AsArray());
     }
 
+    [Theory]
+    [MemberData(nameof(Databases.All), MemberType = typeof(Databases))]
+    public async Task The_callers_own_row_comes_with_its_rank_on_every_board_also_below_the_rows_sent(string database)
+    {
+        // Boards that send only their top two rows, so the third player is ranked beyond them.
+        var games = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Games", "games.json")))!;
+        foreach (var board in games["games"]![0]!["leaderboards"]!.AsArray()) board!["max_entries"] = 2;
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.PathOf("games.json"), games.ToJsonString());
+        await using var backend = await TestBackend.StartAsync(database, s => s.GamesFile = folder.PathOf("games.json"));
+        var players = new List<Player>();
+        foreach (var distance in new[] { 900, 800, 700 })
+        {
+            players.Add(await backend.SignInAnonymouslyAsync());
+            await Distance(backend, players[^1], distance);
+        }
+        var third = players[2];
+        await backend.ResultAsync("update_game_profile", third.AccessToken, new JsonObject { ["nickname"] = "Third" });
+        var newcomer = await backend.SignInAnonymouslyAsync();
+
+        var boards = await backend.ResultAsync("get_leaderboard", third.AccessToken);
+        foreach (var slug in new[] { "weekly", "global" })
+        {
+            var board = boards["current"]![slug]!;
+            Assert.Equal(2, board["entries"]!.AsArray().Count);
+            var own = board["player_entry"]!;
+            Assert.Equal((3L, third.Uid, 700L, "Third"), ((long)own["rank"]!, (string)own["user_id"]!, (long)own["stats_value"]!, (string)own["user_nickname"]!));
+            Assert.Equal("2026-12-23T12:00:00.000Z", (string)own["scored_at"]!);
+        }
+        var fresh = await backend.ResultAsync("get_leaderboard", newcomer.AccessToken);
+        Assert.Null(fresh["current"]!["weekly"]!["player_entry"]);
+
+        // A new week: the caller has no standing in it yet, and keeps the all-time one.
+        backend.Clock.Set(SeasonEnd);
+        third = await backend.RefreshAsync(third);
+        var nextWeek = await backend.ResultAsync("get_leaderboard", third.AccessToken);
+        Assert.Null(nextWeek["current"]!["weekly"]!["player_entry"]);
+        Assert.Equal(3, (long)nextWeek["current"]!["global"]!["player_entry"]!["rank"]!);
+    }
+
     private static Task<JsonObject> Distance(TestBackend backend, Player player, int distance) =>
         backend.ResultAsync("update_player_stats", player.AccessToken, new JsonObject { ["stats"] = new JsonObject { ["distance"] = distance } });
 

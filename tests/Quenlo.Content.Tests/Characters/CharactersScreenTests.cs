@@ -1,6 +1,7 @@
 using Quenlo.Content.Scenes.Menu;
 using Quenlo.Content.Scenes.Run;
 using Quenlo.Content.Tuning;
+using Quenlo.Platform.Animation;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.Storage;
 using Quenlo.Platform.UI;
@@ -156,5 +157,68 @@ public sealed class CharactersScreenTests : IDisposable
         Assert.Equal(["Bruno:300", "Ida:SELECTED", "Mika:500", "Otto:LEVEL 4", "Rosa:CHALLENGE 12", "Yuki:RANK 4"], Labels());
         Click(Named("Skis Tab"));
         Assert.Equal(["Black Diamonds:RANK 5", "Blue Cruisers:150", "Gold Racers:RANK 3", "Green Carvers:400", "Pink Twin Tips:LEVEL 3", "Red Classics:SELECTED"], Labels());
+    }
+
+    private static SceneObject Child(Component of, string name) => of.GetComponentsInChildren<Transform>(includeInactive: true).Single(t => t.SceneObject.Name == name).SceneObject;
+
+    [Fact]
+    public void The_tabs_page_by_their_slot_the_looked_at_ring_follows_taps_and_the_preview_moves_by_the_characters_poses()
+    {
+        Boot(coins: 0);
+        OpenCharacters();
+        var preview = SceneObject.FindFirstOfType<SelectionDisplay>()!;
+        var share = SceneObject.FindFirstOfType<CharacterSelectShareButton>()!;
+        Animator PreviewAnimator() => preview.displayObject!.GetComponent<Animator>()!;
+        bool[] Glows() => [Child(Named("Characters Tab"), "Glow").ActiveSelf, Child(Named("Skis Tab"), "Glow").ActiveSelf];
+        string[] LookedAt() => SceneObject.FindAllOfType<ItemButton>().Where(b => Child(b, "Looked At").ActiveSelf).Select(b => b.entity!.Name).ToArray();
+
+        Assert.Equal([true, false], Glows());
+        Assert.Equal(["Ida"], LookedAt());
+        // The owned character stands on the chosen skis in its skiing pose.
+        Assert.Equal("Character Ida", preview.displayObject!.Name);
+        Assert.Equal("Poses Steady", PreviewAnimator().RuntimeController?.Name);
+        Assert.True(PreviewAnimator().GetBool("Playing"));
+
+        // A locked character is looked at on its own, idling; it cannot be shared or stood on skis.
+        Click(CardOf(Item("Mika")));
+        Assert.Equal(["Mika"], LookedAt());
+        Assert.True(Item("Ida").Selected);
+        Assert.Equal("Character Mika", preview.displayObject!.Name);
+        Assert.Equal(("Poses Lively", false), (PreviewAnimator().RuntimeController?.Name, PreviewAnimator().GetBool("Playing")));
+        Assert.False(share.shareButton!.Interactable);
+        Assert.False(share.toggleButton!.IsOn);
+
+        Click(Named("Skis Tab"));
+        Assert.Equal([false, true], Glows());
+        Assert.Equal(1, SceneObject.FindFirstOfType<TypeScroller>()!.slideIndex);
+        Assert.True(Item("Red Classics").SceneObject.ActiveInHierarchy);
+        Assert.False(Item("Ida").SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_shared_picture_is_taken_of_the_still_preview_turned_side_on_which_then_moves_again()
+    {
+        Boot(coins: 0);
+        OpenCharacters();
+        var preview = SceneObject.FindFirstOfType<SelectionDisplay>()!;
+        var share = SceneObject.FindFirstOfType<CharacterSelectShareButton>()!;
+        var model = preview.displayObject!;
+        var turn = model.Transform.LocalRotation;
+        (bool Moving, float Yaw)? atPicture = null;
+        share.shareConfig!.Folder = () => folder.FolderPath;
+        share.shareConfig.TakePicture = done =>
+        {
+            atPicture = (model.GetComponent<Animator>()!.Enabled, model.Transform.LocalEulerAngles.Y);
+            done(new Quenlo.Platform.Rendering.Texture2D(4, 4));
+        };
+
+        Click(share.shareButton!);
+
+        Assert.Equal((false, 360f + Selection.SelectionTuning.PictureYaw), (atPicture!.Value.Moving, MathF.Round(atPicture.Value.Yaw)));
+        Assert.True(model.GetComponent<Animator>()!.Enabled);
+        Assert.True(model.GetComponent<Animator>()!.GetBool("Playing"));
+        Assert.Equal(turn, model.Transform.LocalRotation);
+        var picture = Assert.Single(Directory.GetFiles(folder.FolderPath, "QuenloDownhillSkier*.png"));
+        Assert.StartsWith("Picture saved to " + picture, Child(SceneObject.FindFirstOfType<SelectionDisplay>()!, "Share Status").GetComponent<Label>()!.Text);
     }
 }

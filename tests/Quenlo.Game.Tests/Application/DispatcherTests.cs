@@ -299,6 +299,14 @@ public sealed class DispatcherTests : IDisposable
         }
 
         Assert.Equal(0, ran);
-        Assert.Equal(["The dispatcher is gone; 3 action(s) posted to the main thread were dropped before they ran"], log.Errors);
+        if (ending == "quit")
+        {
+            Assert.Empty(log.Errors);
+            Assert.Equal(["The game ends; 3 action(s) posted to the main thread were left unrun"], log.Warnings);
+        }
+        else
+        {
+            Assert.Equal(["The dispatcher is gone; 3 action(s) posted to the main thread were dropped before they ran"], log.Errors);
+        }
     }
 }

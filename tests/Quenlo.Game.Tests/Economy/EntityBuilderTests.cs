@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quenlo.Entities;
 using Quenlo.Game.Tests.Entities;
+using Quenlo.Platform.Animation;
 using Quenlo.Platform.Rendering;
 using Quenlo.Platform.Scenes;
 
@@ -67,6 +68,29 @@ public sealed class EntityBuilderTests : EntityWorld
         var builder = Built<EntityMesh>(Entity("Skis", 1), dress: part => part.AddComponent<MeshFilter>().SharedMesh = new Mesh("Old"));
 
         Assert.Null(builder.Filter!.SharedMesh);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_animator_builder_gives_the_entitys_controller_and_takes_it_away_from_an_entity_without_one(bool hasController)
+    {
+        var poses = new AnimatorController("Poses");
+        var builder = Built<EntityAnimator>(Entity("Ida", 1, rows: hasController ? [("Animator", poses)] : []),
+            dress: part => part.AddComponent<Animator>().RuntimeController = new AnimatorController("Old"));
+
+        Assert.Same(hasController ? poses : null, builder.Anim!.RuntimeController);
+    }
+
+    [Fact]
+    public void An_animator_builder_applied_at_start_follows_an_identification_set_after_creation()
+    {
+        var poses = new AnimatorController("Poses");
+        var builder = Built<EntityAnimator>(Entity("Ida", 1), b => b.initializeMethod = InitializeMethod.Start, part => part.AddComponent<Animator>());
+        builder.ID!.Key = Entity("Bruno", 2, rows: [("Animator", poses)]);
+        Game.Step();
+
+        Assert.Same(poses, builder.Anim!.RuntimeController);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Quenlo.Entities;
 using Quenlo.Game.Tests.Entities;
 using Quenlo.Platform;
+using Quenlo.Platform.Assets;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
 
@@ -109,5 +110,103 @@ public sealed class EntityDisplayTests : EntityWorld
         part.ShowEntityInfo(Entity("Skis", 1, unlockedByDefault: owned));
 
         Assert.Equal(interactable, button!.Interactable);
+    }
+
+    // A part wired to its slot before it wakes, as content builds it.
+    private T Slotted<T>(EngineObject slot, Action<T> wire, Action<SceneObject>? dress = null) where T : EntityDisplay, new()
+    {
+        using (Game.Engine.Lifecycle.SuspendWake())
+        {
+            var part = Part<T>(dress);
+            wire(part);
+            return part;
+        }
+    }
+
+    [Fact]
+    public void A_pressed_context_button_puts_its_entity_in_the_slot_and_only_that_entitys_highlight_shows()
+    {
+        var slot = DataAsset.Create<ContextBasic>("Chosen");
+        var (ida, bruno) = (Entity("Ida", 1), Entity("Bruno", 2));
+        Button? pressIda = null;
+        var idaButton = Slotted<EntityContextButton>(slot, b => b.contextObject = slot, o => pressIda = o.AddComponent<Button>());
+        var idaFrame = Slotted<EntityContextHighlight>(slot, h => h.contextObject = slot);
+        var brunoFrame = Slotted<EntityContextHighlight>(slot, h => h.contextObject = slot);
+        var unshown = Slotted<EntityContextHighlight>(slot, h => h.contextObject = slot);
+        idaButton.ShowEntityInfo(ida);
+        idaFrame.ShowEntityInfo(ida);
+        brunoFrame.ShowEntityInfo(bruno);
+        bool[] Shown() => [idaFrame.SceneObject.ActiveSelf, brunoFrame.SceneObject.ActiveSelf, unshown.SceneObject.ActiveSelf];
+
+        Assert.Equal([false, false], Shown()[..2]);
+        pressIda!.OnClick.Invoke();
+        Assert.Same(ida, slot.Context);
+        Assert.Equal([true, false, false], Shown());
+        slot.Set(bruno);
+        Assert.Equal([false, true, false], Shown());
+        // Something that is no entity, and an empty slot, frame nothing.
+        slot.Set("Bruno");
+        Assert.Equal([false, false, false], Shown());
+        slot.Clear();
+        Assert.Equal([false, false, false], Shown());
+
+        SceneObject.Destroy(idaFrame.SceneObject);
+        Game.Step();
+        slot.Set(ida);
+        Assert.True(idaFrame.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_highlight_that_hides_itself_before_it_ever_woke_still_shows_when_the_slot_takes_its_entity()
+    {
+        var slot = DataAsset.Create<ContextBasic>("Kind");
+        var (characters, skis) = (Entity("Characters", 1), Entity("Skis", 2));
+        slot.Set(characters);
+        EntityContextHighlight glow;
+        using (Game.Engine.Lifecycle.SuspendWake())
+        {
+            glow = Part<EntityContextHighlight>();
+            glow.contextObject = slot;
+            glow.ShowEntityInfo(skis);
+        }
+        Game.Step();
+        Assert.False(glow.SceneObject.ActiveSelf);
+
+        slot.Set(skis);
+        Assert.True(glow.SceneObject.ActiveSelf);
+        slot.Set(characters);
+        Assert.False(glow.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_context_part_takes_its_slot_from_an_object_carrying_one_and_a_button_without_an_entity_sets_nothing()
+    {
+        var slot = new SceneObject("Slot").AddComponent<SlotComponent>();
+        Button? press = null;
+        var button = Slotted<EntityContextButton>(slot, b => b.contextObject = slot.SceneObject, o => press = o.AddComponent<Button>());
+
+        press!.OnClick.Invoke();
+        Assert.Null(slot.Context);
+        Assert.Same(slot, button.Context);
+        button.ShowEntityInfo(Entity("Ida", 1));
+        press.OnClick.Invoke();
+        Assert.Equal("Ida", (slot.Context as Entity)?.Name);
+    }
+
+    private sealed class SlotComponent : Behaviour, IContextManager
+    {
+        public Action? onContextChanged { get; set; }
+
+        public object? Context { get; private set; }
+
+        public T? GetContext<T>() where T : class => Context as T;
+
+        public void Set(object? obj)
+        {
+            Context = obj;
+            onContextChanged?.Invoke();
+        }
+
+        public void Clear() => Set(null);
     }
 }

@@ -61,15 +61,29 @@ public sealed class LeaderboardDataTests : IDisposable
         rig.RunUntil(() => updates > before);
     }
 
+    /// <summary>The service's own row of the player ("player_entry"): nobody's, the player's, or another player's.</summary>
+    public enum OwnRow
+    {
+        None,
+        Mine,
+        Someone,
+    }
+
     [Theory]
-    [InlineData(120, 7, 50, 7)]
-    [InlineData(3, 2, 3, 2)]
-    [InlineData(120, 60, 50, -1)]
-    [InlineData(3, 0, 3, -1)]
-    public void The_board_keeps_the_first_fifty_rows_and_the_player_takes_the_rank_of_their_own_row(int rows, int playerRow, int kept, int rank)
+    [InlineData(120, 7, 50, OwnRow.None, 7)]
+    [InlineData(3, 2, 3, OwnRow.None, 2)]
+    [InlineData(120, 60, 50, OwnRow.None, -1)]
+    [InlineData(3, 0, 3, OwnRow.None, -1)]
+    [InlineData(120, 60, 50, OwnRow.Mine, 60)]
+    [InlineData(3, 0, 3, OwnRow.Mine, 123456)]
+    [InlineData(3, 0, 3, OwnRow.Someone, -1)]
+    [InlineData(120, 7, 50, OwnRow.Mine, 7)]
+    public void The_board_keeps_the_first_fifty_rows_and_the_player_takes_the_rank_of_their_own_row(int rows, int playerRow, int kept, OwnRow ownRow, int rank)
     {
         season = Season(rows);
         if (playerRow > 0) season["entries"]![playerRow - 1]!["user_id"] = Me;
+        if (ownRow != OwnRow.None)
+            season["player_entry"] = new JsonObject { ["rank"] = playerRow > 0 ? playerRow : 123456, ["user_id"] = ownRow == OwnRow.Mine ? Me : "u1", ["stats_value"] = 5 };
 
         Fetch();
 

@@ -17,6 +17,9 @@ internal sealed class EmbeddedBackend : IAsyncDisposable
 
     public Uri Address => new($"http://127.0.0.1:{port}/");
 
+    /// <summary>The service's SQLite file, for tests that look at what it stored.</summary>
+    public string DatabasePath => Path.Combine(folder.FolderPath, "backend.db");
+
     /// <summary>Starts the service; with a clock of the test's, seasons end when the test says.</summary>
     public static async Task<EmbeddedBackend> StartAsync(TimeProvider? clock = null)
     {

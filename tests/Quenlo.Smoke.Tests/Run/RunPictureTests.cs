@@ -72,6 +72,57 @@ public class RunPictureTests
         }
     }
 
+    [Fact]
+    public void A_hard_carve_throws_snow_that_shows_on_the_slope_and_a_crash_bursts_into_snow_before_its_card()
+    {
+        Display.Require();
+        using var data = new TempFolder();
+        using var host = StartRun(1);
+        var input = (ScriptedInput)InputSystem.Of(host.Engine).Device!;
+        host.Run(200);
+        // The crash's throw is drawn at random: the same draw each time.
+        ZoredazarIvuzEzezuzuvav.Current!.Player!.GetComponent<SkiController>()!.CrashRandom = new Random(7);
+        input.Press(KeyCode.D);
+        host.Run(20);
+
+        // Snow thrown behind the skis: lit clumps with shaded undersides, which is what shows on white snow.
+        var (lighter, darker) = Shown(host, data, "carve", "PisteSpray");
+        Assert.True(lighter > 100 && darker > 100, $"the spray lightens {lighter} and darkens {darker} pixels");
+
+        host.Run(40);
+        input.Release(KeyCode.D);
+        Assert.True(host.RunUntil(() => ZoredazarIvuzEzezuzuvav.Current is { Playing: false }, 60 * 20));
+        host.Run(15);
+        // A quarter of a second on, the burst flies and no card covers it yet.
+        Assert.False(SceneObject.FindFirstOfType<RunScreen>()!.ShowingResult);
+        var (burstLighter, burstDarker) = Shown(host, data, "crash", "SkierCrashBurst");
+        Assert.True(burstLighter + burstDarker > 500 && burstDarker > 100, $"the burst lightens {burstLighter} and darkens {burstDarker} pixels");
+    }
+
+    // Pictures the frame with and without the particles of the named objects: how many pixels
+    // they make lighter and how many darker than what lies behind them.
+    private static (int Lighter, int Darker) Shown(HeadlessHost host, TempFolder data, string name, string effect)
+    {
+        var with = OffscreenPictures.Take(host, data.PathOf(name + ".png"));
+        var hidden = SceneObject.FindAllOfType<ParticleSystemRenderer>().Where(r => r.SceneObject.Name.StartsWith(effect, StringComparison.Ordinal) && r.Enabled).ToList();
+        foreach (var r in hidden) r.Enabled = false;
+        var without = OffscreenPictures.Take(host, data.PathOf(name + " without.png"));
+        foreach (var r in hidden) r.Enabled = true;
+        int lighter = 0, darker = 0;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var (r1, g1, b1) = with[x, y];
+                var (r0, g0, b0) = without[x, y];
+                var change = (r1 + g1 + b1) - (r0 + g0 + b0);
+                if (change > 24) lighter++;
+                if (change < -24) darker++;
+            }
+        }
+        return (lighter, darker);
+    }
+
     private static HeadlessHost StartRun(int level)
     {
         var host = OffscreenPictures.Host(Width, Height);

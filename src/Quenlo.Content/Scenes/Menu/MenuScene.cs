@@ -93,7 +93,7 @@ public static class MenuScene
         });
         screen.welcome = MenuHints.Welcome(kit, frame.Transform);
         Online.WelcomeNoticeView.Build(kit, frame.Transform);
-        Online.MenuAnalytics.AddTo(card.SceneObject);
+        Online.MenuAnalytics.AddTo(card.SceneObject, screen);
         PopupView.Build(kit, frame.Transform, MenuTuning.MessagePopup);
         Online.DataConflictView.Build(kit, frame.Transform);
         canvasObject.AddComponent(screen);

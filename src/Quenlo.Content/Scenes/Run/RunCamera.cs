@@ -9,7 +9,7 @@ namespace Quenlo.Content.Scenes.Run;
 /// <summary>
 /// The run's camera: an orthographic main camera shown through a virtual camera that looks down
 /// on the slope from below the skier and keeps the skier framed, closer at rest and wider with
-/// speed, trembling as the avalanche closes in.
+/// speed, trembling as the avalanche closes in and jolting when the skier crashes.
 /// </summary>
 public sealed class RunCamera : Behaviour
 {
@@ -44,7 +44,9 @@ public sealed class RunCamera : Behaviour
         framing.XDamping = RunTuning.SidewaysDamping;
         framing.YDamping = 0f;
         framing.ZDamping = 0f;
-        virtualCamera.AddStage<PerlinNoise>().AmplitudeGain = 0f;
+        var noise = virtualCamera.AddStage<PerlinNoise>();
+        noise.Profile = RunTuning.Tremble();
+        noise.AmplitudeGain = 0f;
         rig.AddComponent<CinemachineCameraPositionOffset>();
         rig.AddComponent<CameraShake>();
         var ski = rig.AddComponent<SkiCamera>();
@@ -57,7 +59,12 @@ public sealed class RunCamera : Behaviour
     }
 
     /// <summary>Frames a new skier from the resting view, without easing in from where the last one was.</summary>
-    public void Follow(Transform? skier)
+    public void Follow(Transform? skier) => Frame(skier, runStart: true);
+
+    /// <summary>Frames the skier a revive put on the slope; the avalanche's start rumble is not played again.</summary>
+    public void FollowRevived(Transform? skier) => Frame(skier, runStart: false);
+
+    private void Frame(Transform? skier, bool runStart)
     {
         if (virtualCamera is null) return;
         virtualCamera.Follow = skier;
@@ -67,14 +74,13 @@ public sealed class RunCamera : Behaviour
             skiCamera.followRbody = null;
             skiCamera.ResetCamera();
             // The run sets the avalanche loose as it starts: the view trembles with its roar.
-            skiCamera.AvalancheStartShakeCamera();
+            if (runStart) skiCamera.AvalancheStartShakeCamera();
         }
-        // A crash jolts the view.
-        if (skier?.SceneObject.GetComponent<SkiController>() is { } controller && GetComponent<CameraShake>() is { } shake)
-        {
-            controller.onCrash.AddListener(() => shake.ShakeCamera(FeedbackTuning.CrashShake));
-        }
+        if (skier?.SceneObject.GetComponent<SkiController>() is { } controller) controller.onCrash.AddListener(Crashed);
     }
+
+    // A crash jolts the view.
+    private void Crashed() => GetComponent<CameraShake>()?.ShakeCamera(FeedbackTuning.CrashShake);
 
     protected override void Awake() => RazozovadEzoVuziravor.OnMapReset += Shifted;
 

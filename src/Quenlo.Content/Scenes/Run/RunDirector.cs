@@ -7,7 +7,8 @@ namespace Quenlo.Content.Scenes.Run;
 /// <summary>
 /// The run scene's wiring: once the content is loaded it hands the run controller to the slope
 /// generator and opens the chosen run; when the run starts it sets the skier going, lets the
-/// avalanche loose and points the camera at the skier; when the run ends it shows the result.
+/// avalanche loose and points the camera at the skier; when the run ends it shows the result, a
+/// moment after a crash so that the crash itself is seen.
 /// </summary>
 public sealed class RunDirector : Behaviour
 {
@@ -79,6 +80,24 @@ public sealed class RunDirector : Behaviour
     }
 
     private void Ended()
+    {
+        if (controller is null || screen is null) return;
+        if (controller.Finished)
+        {
+            ShowResult();
+            return;
+        }
+        StartRoutine(ShowAfterCrash());
+    }
+
+    private IEnumerator ShowAfterCrash()
+    {
+        yield return Yielder.Get(Tuning.RunTuning.CrashResultPause);
+        // A revive or a way out taken meanwhile has put the run somewhere else.
+        if (controller is { Playing: false, Finished: false }) ShowResult();
+    }
+
+    private void ShowResult()
     {
         if (controller is null || screen is null) return;
         var next = screen.level + 1;

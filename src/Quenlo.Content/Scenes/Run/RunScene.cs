@@ -52,12 +52,15 @@ public static class RunScene
         var generator = slope.AddComponent<RazozovadEzoVuziravor>();
         var sign = new SceneObject("Sign Point");
         sign.Transform.SetParent(slope.Transform, keepWorldPlacement: false);
-        sign.Transform.LocalPosition = new Vector3(-14f, 0f, 4f);
+        // Beside the lane where the run sets off, its board turned to the camera below, its posts sunk a little into the snow.
+        sign.Transform.LocalPosition = new Vector3(3.5f, -11f * Tuning.TileTuning.Drop / Tuning.TileTuning.Length - 0.3f, 11f);
+        sign.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         generator.signPoint = sign.Transform;
 
         var respawn = new SceneObject("Respawn") { Tag = RespawnTag };
         respawn.Transform.Position = RunTuning.Spawn;
         respawn.AddComponent<Spawner>().prefabToSpawn = templates.Get(SkierTemplate.Name);
+        new SceneObject("Recording").AddComponent<Quenlo.Recording.RecordingConsole>().skierTemplate = templates.Get(SkierTemplate.Name);
 
         var behind = new SceneObject("Avalanche Spawn");
         behind.Transform.Position = RunTuning.Spawn + new Vector3(0f, AvalancheTuning.StartHeight + AvalancheTuning.StartBehind * Tuning.TileTuning.Drop / Tuning.TileTuning.Length, -AvalancheTuning.StartBehind);
@@ -69,6 +72,7 @@ public static class RunScene
         director.avalancheSpawner = avalanche;
         director.runCamera = camera;
         director.screen = BuildScreen(kit);
+        director.screen.runCamera = camera;
         var replay = new SceneObject("Replay").AddComponent<RunReplay>();
         replay.follow = camera.Follow;
         director.screen.replay = replay;
@@ -86,6 +90,8 @@ public static class RunScene
         RunDisplayView.Build(kit, canvasObject.Transform);
 
         Screens.EndRunPanel.Build(kit, canvasObject.Transform, screen);
+        Screens.GearUnlockPopup.Build(kit, canvasObject.Transform, screen);
+        Online.RunAnalytics.AddTo(screen);
         return screen;
     }
 }

@@ -28,6 +28,7 @@ public sealed class RunScreen : Behaviour
     public Button? menuButton;
     public Button? replayButton;
     public RunReplay? replay;
+    public RunCamera? runCamera;
     public Button? shareButton;
 
     public WinLosePlayer? panel;
@@ -128,6 +129,8 @@ public sealed class RunScreen : Behaviour
         panel?.Hide();
         run.RevivePlayer();
         run.ReviveFinished();
+        // The camera was left on the skier the revive took away; it takes up the new one.
+        runCamera?.FollowRevived(run.Player?.Transform);
         StartRoutine(SetOff(run));
     }
 

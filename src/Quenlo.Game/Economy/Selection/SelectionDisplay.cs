@@ -1,6 +1,7 @@
 using System.Collections;
 using Quenlo;
 using Quenlo.Context;
+using Quenlo.Platform.Animation;
 using Quenlo.Platform.Scenes;
 
 /// <summary>
@@ -25,6 +26,17 @@ public class SelectionDisplay : Behaviour
     public DoradidivOrarev? current;
     public bool previouselyLocked;
     public bool showFullSetup = true;
+
+    /// <summary>The animator of the character standing on the skis in the full setup; none otherwise.</summary>
+    public Animator? characterOnSkiAnimator;
+
+    /// <summary>The yaw the preview takes for a picture, so the skis show their length.</summary>
+    public float screenshotYaw = 30f;
+
+    private System.Numerics.Quaternion? turnBeforePicture;
+
+    public const string PlayingParameter = "Playing";
+    public const string SpeedParameter = "Speed";
 
     private Action? selectionListener;
 
@@ -78,7 +90,40 @@ public class SelectionDisplay : Behaviour
     {
         stage?.SceneObject.SetActive(true);
         if (!displayObject.Exists()) ChangeSelection();
+        else if (showFullSetup) SetupCharacterAnimationOnSki();
     }
+
+    /// <summary>Puts a character on skis into its skiing pose.</summary>
+    public void SetupCharacterAnimationOnSki()
+    {
+        if (!characterOnSkiAnimator.Exists()) return;
+        characterOnSkiAnimator!.SetBool(PlayingParameter, true);
+        characterOnSkiAnimator.SetFloat(SpeedParameter, 1f);
+    }
+
+    /// <summary>Holds the full setup, or a pair of skis, still and turned for a picture.</summary>
+    public void SetupPoseForScreenshot()
+    {
+        if (!PosesForPicture || !displayObject.Exists()) return;
+        if (displayObject!.GetComponent<Animator>() is { } animator) animator.Enabled = false;
+        turnBeforePicture ??= displayObject.Transform.LocalRotation;
+        var angles = displayObject.Transform.LocalEulerAngles;
+        displayObject.Transform.LocalEulerAngles = new System.Numerics.Vector3(angles.X, screenshotYaw, angles.Z);
+    }
+
+    /// <summary>Lets the preview move again after a picture.</summary>
+    public void ResetObjectAnimation()
+    {
+        if (!PosesForPicture || !displayObject.Exists()) return;
+        if (displayObject!.GetComponent<Animator>() is { } animator) animator.Enabled = true;
+        // The preview's animator moves the body only, so the turn for the picture is undone here.
+        if (turnBeforePicture is { } turn) displayObject.Transform.LocalRotation = turn;
+        turnBeforePicture = null;
+        // An animator switched back on starts from its defaults: the character on skis takes its pose again.
+        if (showFullSetup) SetupCharacterAnimationOnSki();
+    }
+
+    private bool PosesForPicture => showFullSetup || (current is not null && skisType is not null && current.IsEntity(skisType));
 
     protected override void OnDisable() => stage?.SceneObject.SetActive(false);
 
@@ -93,12 +138,17 @@ public class SelectionDisplay : Behaviour
         {
             displayObject = Spawn(entity, parent);
             AddOn(Chosen(skiContext), displayObject);
+            CreateCharacterOnSki(displayObject);
         }
         else if (showFullSetup && owned && !isCharacter)
         {
             // The skis go on the chosen character, whose feet they snap to.
             displayObject = Spawn(Chosen(characterContext), parent) ?? Spawn(entity, parent);
-            if (displayObject is not null && Chosen(characterContext) is not null) AddOn(entity, displayObject);
+            if (displayObject is not null && Chosen(characterContext) is not null)
+            {
+                AddOn(entity, displayObject);
+                CreateCharacterOnSki(displayObject);
+            }
         }
         else
         {
@@ -107,6 +157,13 @@ public class SelectionDisplay : Behaviour
         previouselyLocked = !owned;
         var effect = owned ? EffectAt(entity.GetData(effectKey, 0)) : lockedEffect;
         if (effect is not null) displayEffect = SceneObject.Instantiate(effect, parent);
+    }
+
+    // The character is the preview's root here and the skis snap to its feet: its own animator takes the skiing pose.
+    private void CreateCharacterOnSki(SceneObject? character)
+    {
+        characterOnSkiAnimator = character?.GetComponent<Animator>();
+        SetupCharacterAnimationOnSki();
     }
 
     private ObjectTemplate? EffectAt(int index) => index >= 0 && index < effects.Count ? effects[index] : null;
@@ -127,5 +184,7 @@ public class SelectionDisplay : Behaviour
         if (displayEffect.Exists()) SceneObject.Destroy(displayEffect);
         displayObject = null;
         displayEffect = null;
+        characterOnSkiAnimator = null;
+        turnBeforePicture = null;
     }
 }

@@ -1,7 +1,6 @@
+using Quenlo.Firebase;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.Storage;
-
-namespace Quenlo.Firebase;
 
 /// <summary>
 /// Tells once per device whether the player came new or had already progressed (unlocked level index

@@ -1,21 +1,20 @@
+using Quenlo;
+using Quenlo.Firebase;
 using Quenlo.Firebase.Data;
-using Quenlo.Platform.Scenes;
 using Quenlo.UI;
-
-namespace Quenlo.Firebase;
 
 /// <summary>
 /// Turns the online layer's announcements into what the scene shows: an error popup for a failed
 /// cloud call, a scene event when the saved game arrived, and each sign-in provider's popups for an
-/// account that belongs to another player and for any other sign-in failure.
+/// account that belongs to another player and for any other sign-in failure. One per scene.
 /// </summary>
-public class FirebaseEventHandler : Behaviour
+public class FirebaseEventHandler : Singleton<FirebaseEventHandler>
 {
     public PopupBuilder? errorPopupBuilder;
-    public Action? onPlayerDataLoaded;
-    public SocialPlatformManager? facebookManager;
-    public SocialPlatformManager? googleSignInManager;
-    public SocialPlatformManager? gameCenterManager;
+    public PersistentEvent onPlayerDataLoaded = new();
+    public FacebookManager? facebookManager;
+    public GoogleSignInManager? googleSignInManager;
+    public GameCenterManager? gameCenterManager;
     public PopupBuilder? facebookAlreadyClaimed;
     public PopupBuilder? googleAlreadyClaimed;
     public PopupBuilder? gameCenterAlreadyClaimed;
@@ -57,5 +56,5 @@ public class FirebaseEventHandler : Behaviour
 
     private void ShowFunctionError(HttpsCallableError? error) => errorPopupBuilder?.Show();
 
-    private void RaisePlayerDataLoaded() => onPlayerDataLoaded?.Invoke();
+    private void RaisePlayerDataLoaded() => onPlayerDataLoaded.Invoke();
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
+using Quenlo.Firebase;
 using Quenlo.Platform.Scenes;
-
-namespace Quenlo.Firebase;
 
 /// <summary>Reports a revive with the level it happened on (−1 on the endless slope).</summary>
 public class ReviveAnalyticsEvent : Behaviour

@@ -77,6 +77,9 @@ public class FirebaseLeaderboardData : DataAsset, ILeaderboardData
             if (player.UserId is not null && row.UserId == player.UserId)
                 player.Rank = row.Rank ?? throw new InvalidDataException("The player's row on " + leaderboardSlug + " has no rank");
         }
+        // Below the rows sent, the service's own row of the player still knows the rank.
+        if (player.Rank == -1 && player.UserId is not null && leaderboardData.PlayerEntry is { Rank: > 0 and var ownRank } own && own.UserId == player.UserId)
+            player.Rank = ownRank;
         entries = rows;
         // The service writes its ends in universal time; any offset is honoured, never dropped.
         EndDateTime = leaderboardData.SeasonEndsAt?.UtcDateTime;

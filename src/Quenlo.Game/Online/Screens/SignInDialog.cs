@@ -65,10 +65,10 @@ public sealed class SignInDialog : Behaviour
         google.onLoginError.RemoveListener(OnLinkFailed);
     }
 
-    // Sign-ins end on later frames: the status follows the account without allocating while nothing changes.
+    // Sign-ins end on later frames: the status and the account list follow the account without allocating while nothing changes.
     protected override void Update()
     {
-        if (!ReferenceEquals(shownUser, FirebaseAccountManager.CurrentUser) || shownReady != FirebaseManager.IsReady) ShowStatus();
+        if (!ReferenceEquals(shownUser, FirebaseAccountManager.CurrentUser) || shownReady != FirebaseManager.IsReady) Refresh();
     }
 
     public void SignIn()

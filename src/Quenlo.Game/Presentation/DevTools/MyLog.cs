@@ -13,12 +13,15 @@ namespace Quenlo.Utility;
 /// The on-screen log console: the last <see cref="maxLines"/> log entries in a panel down the left
 /// third of the screen, opened and closed by its Show/Hide button near the top-right corner or
 /// by the console key. It shows what its own game writes; the panel is refreshed on the frame after.
+/// While it is open, the developer commands that scenes hand it stand as a column of buttons at
+/// the top of the panel.
 /// </summary>
 public class MyLog : Behaviour
 {
     public const string ShowCaption = "Show";
     public const string HideCaption = "Hide";
     public const int OverlayOrder = 2100;
+    public const float CommandHeight = 34f;
 
     public int maxLines = 30;
 
@@ -50,6 +53,8 @@ public class MyLog : Behaviour
     private SceneObject? panel;
     private Label? buttonCaption;
     private Engine? engine;
+    private RectTransform? commandColumn;
+    private readonly List<(string Caption, SceneObject Button, Action Run)> commands = new();
 
     /// <summary>All entries joined, oldest first.</summary>
     public string Text
@@ -65,6 +70,68 @@ public class MyLog : Behaviour
         get
         {
             lock (gate) return myLogQueue.Count;
+        }
+    }
+
+    /// <summary>The captions of the developer commands, top first.</summary>
+    public IEnumerable<string> Commands => commands.Select(c => c.Caption);
+
+    /// <summary>Adds a developer command under the last one; a caption already there is replaced.</summary>
+    public void AddCommand(string caption, Action run)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        RemoveCommand(caption);
+        var buttonObject = new SceneObject(caption);
+        buttonObject.Transform.SetParent(commandColumn!.Transform, keepWorldPlacement: false);
+        var place = buttonObject.AddComponent<RectTransform>();
+        place.AnchorMin = new Vector2(0f, 1f);
+        place.AnchorMax = Vector2.One;
+        place.Pivot = new Vector2(0.5f, 1f);
+        buttonObject.AddComponent<Image>().Color = new PlatformColor(0.15f, 0.3f, 0.55f, 0.9f);
+        buttonObject.AddComponent<Button>().OnClick.AddListener(run);
+        var label = Child(buttonObject.Transform, "Caption").AddComponent<Label>();
+        label.Text = caption;
+        label.FontSize = 16;
+        label.Color = PlatformColor.White;
+        label.Alignment = TextAnchor.MiddleLeft;
+        label.RaycastTarget = false;
+        commands.Add((caption, buttonObject, run));
+        PlaceCommands();
+        Refresh();
+    }
+
+    /// <summary>
+    /// Takes a developer command away; false when there was none of that caption. Given the
+    /// action it was added with, only that command goes: a scene that is being left does not
+    /// take away the one its successor has just put in its place.
+    /// </summary>
+    public bool RemoveCommand(string caption, Action? run = null)
+    {
+        var index = commands.FindIndex(c => c.Caption == caption && (run is null || c.Run == run));
+        if (index < 0) return false;
+        SceneObject.Destroy(commands[index].Button);
+        commands.RemoveAt(index);
+        PlaceCommands();
+        Refresh();
+        return true;
+    }
+
+    /// <summary>Runs a developer command as its button would; false when there is none of that caption.</summary>
+    public bool RunCommand(string caption)
+    {
+        var index = commands.FindIndex(c => c.Caption == caption);
+        if (index < 0) return false;
+        commands[index].Button.GetComponent<Button>()!.OnClick.Invoke();
+        return true;
+    }
+
+    private void PlaceCommands()
+    {
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var place = commands[i].Button.GetComponent<RectTransform>()!;
+            place.AnchoredPosition = new Vector2(0f, -i * (CommandHeight + 4f));
+            place.SizeDelta = new Vector2(0f, CommandHeight);
         }
     }
 
@@ -129,6 +196,7 @@ public class MyLog : Behaviour
         if (panelText is not null && !hidden) panelText.Text = text;
         if (buttonCaption is not null) buttonCaption.Text = hidden ? ShowCaption : HideCaption;
         toggle?.SetActive(!hidden || showButtonWhileHidden);
+        commandColumn?.SceneObject.SetActive(!hidden && commands.Count > 0);
     }
 
     private void BuildOverlay()
@@ -167,6 +235,16 @@ public class MyLog : Behaviour
         buttonCaption.Color = PlatformColor.White;
         buttonCaption.Alignment = TextAnchor.MiddleCenter;
         buttonCaption.RaycastTarget = false;
+
+        // Over the top of the panel, which writes its text from the bottom up.
+        var column = new SceneObject("Commands");
+        column.Transform.SetParent(overlay.Transform, keepWorldPlacement: false);
+        commandColumn = column.AddComponent<RectTransform>();
+        commandColumn.AnchorMin = new Vector2(0f, 1f);
+        commandColumn.AnchorMax = new Vector2(1f / 3f, 1f);
+        commandColumn.Pivot = new Vector2(0f, 1f);
+        commandColumn.OffsetMin = new Vector2(6f, -400f);
+        commandColumn.OffsetMax = new Vector2(-6f, -6f);
     }
 
     private static SceneObject Child(Transform parent, string name)

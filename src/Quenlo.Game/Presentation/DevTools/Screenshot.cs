@@ -9,8 +9,10 @@ namespace Quenlo.Utility;
 
 /// <summary>
 /// The capture tool of capture scenes: S starts and stops writing every frame to a new numbered
-/// folder under Captures, G grabs one frame, X eases the game into slow motion and back. The
-/// time scale is only touched while slow motion is in use, so the tool never fights a pause.
+/// folder under Captures in the data folder, G grabs one frame, X eases the game into slow motion
+/// and back. While it writes frames, time advances by exactly one frame of <see cref="frameRate"/>
+/// a frame, however long writing takes. The time scale is only touched while slow motion is in
+/// use, so the tool never fights a pause.
 /// </summary>
 public class Screenshot : Behaviour
 {
@@ -44,6 +46,11 @@ public class Screenshot : Behaviour
     /// <summary>The file of one captured frame: the frame count with at least four digits.</summary>
     public static string FrameFile(string folder, int frame) => string.Format(CultureInfo.InvariantCulture, "{0}/{1:D04} shot.png", folder, frame);
 
+    protected override void OnDisable()
+    {
+        if (Time.CaptureFrameRate == frameRate) Time.CaptureFrameRate = 0;
+    }
+
     protected override void LateUpdate()
     {
         var input = InputSystem.Current;
@@ -63,6 +70,7 @@ public class Screenshot : Behaviour
             easing = true;
         }
         if (capture || screenGrab) WriteFrame();
+        else if (Time.CaptureFrameRate == frameRate) Time.CaptureFrameRate = 0;
         if (easing) Ease();
     }
 
@@ -73,9 +81,12 @@ public class Screenshot : Behaviour
             Log.Info("First Frame");
             firstFrame = false;
             folder = CapturesFolder + folder;
-            realFolder = FreeFolder(folder, Directory.Exists);
+            // Under the data folder, not wherever the game happened to be started from.
+            realFolder = FreeFolder(Path.Combine(Quenlo.Platform.Storage.DataFolder.PersistentPath, folder), Directory.Exists);
             Directory.CreateDirectory(realFolder);
+            Log.Info("Capturing into " + realFolder);
         }
+        Time.CaptureFrameRate = frameRate;
         ScreenCapture.CaptureScreenshot(FrameFile(realFolder, frame++), overSize);
         screenGrab = false;
     }

@@ -6,16 +6,19 @@ using Quenlo.Platform.Storage;
 
 /// <summary>
 /// Records every run of the run scene and plays the last one back. While a run is on, the
-/// skier's pose is sampled; when it ends the record is kept in the data folder. Watching puts a
-/// stand-in skier, which only follows the samples, on a slope rebuilt from the run's start, and
-/// streams the slope around it as the run did.
+/// skier's pose is sampled; when it ends the record is kept in the data folder. A revived run is
+/// one run: what the skier did before the crash stays, and the samples after the revive follow
+/// on one timeline, the first of them at the moment of the crash's last one, so playback jumps
+/// from where the skier fell to where it set off again. Watching puts a stand-in skier, which
+/// only follows the samples, on a slope rebuilt from the run's start, and streams the slope
+/// around it as the run did.
 /// </summary>
 public class RunReplay : Behaviour
 {
     public const int SkierReplayId = 1;
     public const string FileName = "last-run.replay";
 
-    /// <summary>Seconds between two samples: 20 a second keep a five-minute run well inside a stored value's size.</summary>
+    /// <summary>Seconds between two samples: at 20 a second a kept run holds its first twelve and a half minutes.</summary>
     public float recordInterval = 0.05f;
 
     /// <summary>Points the run's camera at what the replay shows.</summary>
@@ -25,6 +28,15 @@ public class RunReplay : Behaviour
     private ReplayRecorder? recorder;
     private SceneObject? standIn;
     private Action? finished;
+
+    /// <summary>The most samples a kept run holds, its revives' with it; past them the rest of the run is not kept.</summary>
+    public int maxSamples = ReplaySampleBuffer.MaxSamples;
+
+    // What the skier's recorder samples into, whichever skier it is: its room is kept from one
+    // revive to the next. Beside it, the run's samples up to its last crash, and which run that is.
+    private readonly ReplaySampleBuffer taking = new();
+    private readonly ReplaySampleBuffer earlier = new();
+    private int earlierRun = -1;
 
     /// <summary>Where the last run's record is kept.</summary>
     public static string FilePath => Path.Combine(DataFolder.PersistentPath, FileName);
@@ -56,9 +68,14 @@ public class RunReplay : Behaviour
         var run = ZoredazarIvuzEzezuzuvav.Current;
         if (!Recording && !Watching && run is { Playing: true } && run.Player is { } skier && skier != standIn)
         {
+            if (run.RunsStarted != earlierRun) earlier.Clear();
+            earlierRun = run.RunsStarted;
             recorder = skier.GetComponent<ReplayRecorder>() ?? skier.AddComponent<ReplayRecorder>();
             recorder.replayId = SkierReplayId;
             recorder.recordInterval = recordInterval;
+            earlier.Limit = maxSamples;
+            taking.Limit = maxSamples - earlier.Count;
+            recorder.Samples = taking;
             System.StartRecording();
         }
         else if (Recording && (run is not { Playing: true } || !recorder.Exists()))
@@ -71,6 +88,9 @@ public class RunReplay : Behaviour
     {
         var data = new ReplayData();
         System.StopRecording(data);
+        if (data.snapshots.ContainsKey(SkierReplayId)) data.snapshots[SkierReplayId] = JoinToEarlier(taking);
+        // The room is the run's: a recorder left on the crashed skier must not sample into it again.
+        if (recorder.Exists()) recorder.Samples = new ReplaySampleBuffer();
         recorder = null;
         try
         {
@@ -82,15 +102,22 @@ public class RunReplay : Behaviour
         }
     }
 
-    // The slope moved back under the skier: the samples so far move with it, so the replay
-    // shows one unbroken run in the slope's present places.
+    // The samples since the last revive go on from the run's earlier ones: their times follow on
+    // from the crash's, and the whole run so far is what is kept.
+    private List<ReplaySnapshot> JoinToEarlier(ReplaySampleBuffer samples)
+    {
+        var from = earlier.Count > 0 ? earlier.Last.Time : 0f;
+        foreach (ref readonly var sample in samples.AsSpan()) earlier.TryAdd(sample with { Time = from + sample.Time });
+        return earlier.ToSnapshots();
+    }
+
+    // The slope moved back under the skier: the samples so far, the run's earlier ones with
+    // them, move with it, so the replay shows one unbroken run in the slope's present places.
     private void Shifted(Vector3 offset)
     {
         if (!Recording) return;
-        foreach (var sample in recorder!.Snapshots)
-        {
-            sample.position = new Quenlo.Serialization.Float3(sample.Position - offset);
-        }
+        recorder!.Shift(offset);
+        earlier.Shift(offset);
     }
 
     /// <summary>
@@ -132,8 +159,8 @@ public class RunReplay : Behaviour
     /// <summary>Ends the replay where it is.</summary>
     public void StopWatching() => System.StopReplay();
 
-    // Only the samples move the stand-in: no forces, no contacts, no crash rules of its own.
-    private static void StandStill(SceneObject skier)
+    /// <summary>Makes a copy of the skier that only what plays it back moves: no forces, no contacts, no crash rules of its own.</summary>
+    public static void StandStill(SceneObject skier)
     {
         foreach (var collider in skier.GetComponentsInChildren<Collider>(includeInactive: true)) collider.Enabled = false;
         if (skier.GetComponent<Rigidbody>() is { } body)

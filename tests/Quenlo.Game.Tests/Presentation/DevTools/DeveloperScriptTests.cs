@@ -78,4 +78,64 @@ public class DeveloperScriptTests
 
         Assert.Equal(-1f, mover.Transform.Position.X, 3);
     }
+
+    [Fact]
+    public void The_monetisation_info_names_the_tier_and_every_profile_value_and_goes_into_the_popup_shown()
+    {
+        var count = Quenlo.Game.Tests.Values.TestKeys.Create<Quenlo.Monetization.IntProfileValue>("Count", 9401, v => v.defaultValue = 2);
+        var flag = Quenlo.Game.Tests.Values.TestKeys.Create<Quenlo.Monetization.BoolProfileValue>("Flag", 9402, v => v.defaultValue = true);
+        var profile = Quenlo.Game.Tests.Values.TestKeys.Create<Quenlo.Monetization.MonetizationProfile>("Profile", 9400);
+        profile.monetizationProfileSettings.tiers = [DataAsset.Create<Quenlo.Monetization.MonetizationTier>("Everyone")];
+        using var game = new Quenlo.Game.Tests.Values.KeyStartup(count, flag, profile);
+        var helper = new SceneObject("Debug").AddComponent<DebugHelper>();
+        helper.monetizationInfoPopup = Screens.NotingPopup.Make("Profile Info");
+
+        Assert.StartsWith(DebugHelper.NoTier + "\n", helper.MonetizationInfo());
+        helper.monetizationProfile = profile;
+        helper.ShowMonetizationInfo();
+
+        Assert.Equal("Everyone\nCount: 2\nFlag: True", helper.monetizationInfoPopup.message);
+        Assert.Equal(["Profile Info"], Screens.NotingPopup.Asked);
+    }
+
+    [Fact]
+    public void The_text_mesh_editor_starts_from_the_text_s_colour_and_holds_the_text_to_its_own()
+    {
+        using var game = new TestGame();
+        var sign = new SceneObject("Sign");
+        var text = sign.AddComponent<Quenlo.Platform.Rendering.TextMesh>();
+        text.Color = Quenlo.Platform.Color.Blue;
+        var editor = sign.AddComponent<TextMeshEditor>();
+        Assert.Equal(Quenlo.Platform.Color.Blue, editor.color);
+
+        editor.color = Quenlo.Platform.Color.Red;
+        game.Step();
+        Assert.Equal(Quenlo.Platform.Color.Red, text.Color);
+        text.Color = Quenlo.Platform.Color.Green;
+        game.Step();
+        Assert.Equal(Quenlo.Platform.Color.Red, text.Color);
+    }
+
+    [Fact]
+    public void While_the_capture_tool_films_time_keeps_to_its_frame_rate_and_the_frames_go_under_the_data_folder()
+    {
+        using var game = new TestGame(frameDelta: 0.1f);
+        var folder = game.UseDataFolder();
+        var tool = new SceneObject("Capture").AddComponent<Screenshot>();
+        tool.frameRate = 25;
+
+        game.Input.Tap(KeyCode.S);
+        game.Step(2);
+        var before = Quenlo.Platform.Timing.Time.Now;
+        game.Step(5);
+
+        Assert.Equal(5f / 25f, Quenlo.Platform.Timing.Time.Now - before, 4);
+        Assert.True(Directory.Exists(folder.PathOf("Captures/ScreenshotFolder")));
+        game.Input.Tap(KeyCode.S);
+        game.Step(2);
+        Assert.Equal(0, Quenlo.Platform.Timing.Time.CaptureFrameRate);
+        before = Quenlo.Platform.Timing.Time.Now;
+        game.Step();
+        Assert.Equal(0.1f, Quenlo.Platform.Timing.Time.Now - before, 4);
+    }
 }

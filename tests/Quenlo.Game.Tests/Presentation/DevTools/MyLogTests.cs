@@ -76,4 +76,38 @@ public class MyLogTests
         Assert.True(console.hidden);
         Assert.False(panel.ActiveSelf);
     }
+
+    [Fact]
+    public void Developer_commands_stand_in_order_at_the_top_while_the_console_is_open_and_run_from_their_buttons()
+    {
+        using var game = new TestGame();
+        game.Input.SetScreen(540, 960);
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var console = Make();
+        var ran = new List<string>();
+        console.AddCommand("First", () => ran.Add("first"));
+        console.AddCommand("Second", () => ran.Add("second"));
+        console.AddCommand("Third", () => ran.Add("third"));
+        // A caption given again replaces the command and moves it to the end; a taken one closes up the column.
+        console.AddCommand("First", () => ran.Add("first again"));
+        Assert.True(console.RemoveCommand("Second"));
+        Assert.False(console.RemoveCommand("Second"));
+        Assert.Equal(["Third", "First"], console.Commands);
+        var column = console.Transform.GetChild(0).GetChild(2).SceneObject;
+        game.Step();
+        Assert.False(column.ActiveSelf);
+
+        console.Hide(false);
+        game.Step();
+        Assert.True(column.ActiveSelf);
+        var buttons = column.GetComponentsInChildren<Button>().Select(b => b.GetComponent<RectTransform>()!).ToList();
+        Assert.Equal(2, buttons.Count);
+        Assert.True(buttons[0].ScreenRect.YMin > buttons[1].ScreenRect.YMax, "the commands are not stacked top down");
+        Assert.InRange(buttons[0].ScreenRect.XMax, 0f, 540f / 3f);
+        game.Click(buttons[1].ScreenRect.Center);
+        Assert.True(console.RunCommand("Third"));
+        Assert.False(console.RunCommand("Second"));
+
+        Assert.Equal(["first again", "third"], ran);
+    }
 }

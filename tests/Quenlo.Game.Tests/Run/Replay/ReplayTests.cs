@@ -61,6 +61,44 @@ public class ReplayTests
         Assert.Equal(1f, samples[^1].time, 3);
     }
 
+    [Theory]
+    // Room for none, for part of the recording, for all of it to the frame, and plenty.
+    [InlineData(0, 0)]
+    [InlineData(4, 4)]
+    [InlineData(11, 11)]
+    [InlineData(50, 11)]
+    public void A_full_recording_lets_the_rest_go_with_one_warning_and_the_next_one_starts_over(int limit, int kept)
+    {
+        var (host, system) = World();
+        using var _ = host;
+        using var log = new LogCapture();
+        var recorder = Recorder("Skier", 1);
+        recorder.Samples.Limit = limit;
+        host.Step();
+
+        system.StartRecording();
+        for (var frame = 1; frame <= 10; frame++)
+        {
+            recorder.Transform.Position = new Vector3(frame, 0f, 0f);
+            host.Step();
+        }
+        var data = new ReplayData();
+        system.StopRecording(data);
+
+        // Every frame up to the full one, in order, and nothing after it, not even the closing pose.
+        Assert.Equal(Enumerable.Range(0, kept).Select(x => (float)x), data.snapshots[1].Select(s => s.Position.X));
+        Assert.Equal(data.snapshots[1].Select(s => s.time).Order(), data.snapshots[1].Select(s => s.time));
+        string[] full = [$"Replay: the recording of Skier ID: 1 is full at {limit} samples; the rest of it is not kept"];
+        Assert.Equal(kept < 11 ? full : Array.Empty<string>(), log.Warnings);
+
+        recorder.Transform.Position = new Vector3(100f, 0f, 0f);
+        system.StartRecording();
+        host.Run(2);
+        system.StopRecording(new ReplayData());
+        Assert.Equal(Math.Min(limit, 3), recorder.Snapshots.Count);
+        if (limit > 0) Assert.Equal((0f, 100f), (recorder.Snapshots[0].time, recorder.Snapshots[0].Position.X));
+    }
+
     [Fact]
     public void A_second_recorder_with_the_same_id_is_dropped_with_an_error()
     {
@@ -108,6 +146,28 @@ public class ReplayTests
         Assert.Equal(10f, atSample.X, 3);
         Assert.False(actor.isReplaying);
         Assert.Equal(30f, actor.Transform.Position.X);
+    }
+
+    [Fact]
+    public void Two_samples_at_one_moment_inside_a_list_are_a_jump_the_pose_never_passes_between_them()
+    {
+        // How a revived run is kept: the crash's last pose and the revive's first share a moment.
+        var (host, system) = World();
+        using var _ = host;
+        var actor = Actor("Ghost", 1);
+        host.Step();
+        system.StartReplay(new ReplayData { snapshots = { [1] = Line((0f, 0f), (0.25f, 10f), (0.25f, 50f), (0.5f, 60f)) } });
+        var xs = new List<float>();
+        for (var i = 0; i < 40 && actor.isReplaying; i++)
+        {
+            host.Step();
+            xs.Add(actor.Transform.Position.X);
+        }
+
+        Assert.All(xs, x => Assert.True(x <= 10f + 1e-3f || x >= 50f - 1e-3f, $"the pose passed between the crash and the revive at {x}"));
+        Assert.Contains(xs, x => x is > 5f and < 10f);
+        Assert.Contains(xs, x => x is > 50f and < 60f);
+        Assert.Equal(60f, xs[^1]);
     }
 
     [Theory]

@@ -14,13 +14,16 @@ public class StoredReplayTests
         return data;
     }
 
-    [Fact]
-    public void A_kept_replay_reads_back_with_every_sample()
+    [Theory]
+    [InlineData(new[] { 0f, 0.05f, 0.1f })]
+    // A revived run: the crash's last sample and the revive's first at one moment.
+    [InlineData(new[] { 0f, 0.05f, 0.05f, 0.1f })]
+    public void A_kept_replay_reads_back_with_every_sample(float[] times)
     {
         using var host = new HeadlessHost();
         using var folder = new TempFolder();
         var path = folder.PathOf("replays/last.replay");
-        var written = Sample(0f, 0.05f, 0.1f);
+        var written = Sample(times);
 
         StoredReplay.Save(path, written);
         Assert.True(StoredReplay.TryLoad(path, out var read, out var problem), problem);
@@ -28,6 +31,21 @@ public class StoredReplayTests
         Assert.Equal(77, read.seed);
         var samples = Assert.Single(read.snapshots).Value;
         Assert.Equal(written.snapshots[1].Select(s => (s.time, s.Position, s.Rotation)), samples.Select(s => (s.time, s.Position, s.Rotation)));
+    }
+
+    [Fact]
+    public void A_run_of_the_most_samples_a_recording_takes_is_kept_and_read_back_whole()
+    {
+        using var host = new HeadlessHost();
+        using var folder = new TempFolder();
+        var path = folder.PathOf("last.replay");
+        // Shaped as a revived run: the crash's last sample and the revive's first at one moment.
+        var times = Enumerable.Range(0, ReplaySampleBuffer.MaxSamples).Select(i => 0.05f * (i < 100 ? i : i - 1)).ToArray();
+
+        StoredReplay.Save(path, Sample(times));
+
+        Assert.True(StoredReplay.TryLoad(path, out var read, out var problem), problem);
+        Assert.Equal(ReplaySampleBuffer.MaxSamples, read.snapshots[1].Count);
     }
 
     public static TheoryData<string, string> Damaged => new()

@@ -41,6 +41,8 @@ public sealed class MapTests : IDisposable
     [InlineData(new[] { ".#...", ".#...", "....." }, 0, 0, 2, 0, new[] { 0, 1, 0, 2, 2, 2, 2, 0 }, false)]
     // Diagonally between two unwalkable nodes: the corner is cut.
     [InlineData(new[] { ".#", "#." }, 0, 0, 1, 1, new[] { 1, 1 })]
+    // Starting on an unwalkable node: it is still left.
+    [InlineData(new[] { "#...." }, 0, 0, 4, 0, new[] { 1, 0, 4, 0 })]
     public void The_search_returns_the_corners_of_the_route(string[] rows, int sx, int sy, int tx, int ty, int[] corners, bool diagonals = true)
     {
         var map = Grid(rows);
@@ -66,8 +68,10 @@ public sealed class MapTests : IDisposable
         Assert.False(map.FindPath(At(sx, sy), At(tx, ty), []));
     }
 
-    [Fact]
-    public void The_search_finds_the_cheapest_route_on_random_grids()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // some nodes also list a far node, as a hand-made bridge
+    public void The_search_finds_the_cheapest_route_on_random_grids(bool bridges)
     {
         var random = new Random(20261226);
         for (var trial = 0; trial < 300; trial++)
@@ -78,6 +82,10 @@ public sealed class MapTests : IDisposable
             var map = Grid(rows);
             map.allowDiagonalNav = random.Next(2) == 0;
             map.SetGrid(map.Grid, map.dimensions, width, height);
+            if (bridges)
+            {
+                foreach (var node in map.Grid.Where(_ => random.Next(4) == 0)) node.neighbours.Add(random.Next(map.Size));
+            }
             var start = map.Grid[random.Next(map.Size)];
             var end = map.Grid[random.Next(map.Size)];
 
@@ -115,6 +123,35 @@ public sealed class MapTests : IDisposable
         var total = 0;
         for (var node = end; node != start; node = node.parent!) total += map.GetDistance(node.parent!, node) + node.parent!.weight;
         return total;
+    }
+
+    [Fact]
+    public void A_link_added_by_hand_is_walked()
+    {
+        var map = Grid(".#.");
+        map.Grid[0].neighbours.Add(2);
+
+        Assert.Equal([At(2, 0)], map.FindPath(At(0, 0), At(2, 0))!);
+        Assert.Null(map.FindPath(At(2, 0), At(0, 0)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a copy of the map object holds the very same nodes
+    public void A_weight_set_between_searches_counts_in_the_next(bool onACopy)
+    {
+        var map = Grid(".....");
+        var other = onACopy ? SceneObject.Instantiate(map) : map;
+        Assert.NotNull(map.FindPath(At(0, 0), At(4, 0)));
+        Assert.NotNull(other.FindPath(At(0, 0), At(4, 0)));
+
+        other.Grid[2].weight = Map.AVOID_WEIGHT;
+        var walled = new[] { map.FindPath(At(0, 0), At(4, 0)), other.FindPath(At(0, 0), At(4, 0)) };
+        other.Grid[2].weight -= Map.AVOID_WEIGHT;
+
+        Assert.Equal([null, null], walled);
+        Assert.Equal([At(1, 0), At(4, 0)], map.FindPath(At(0, 0), At(4, 0))!);
+        Assert.Equal(0, map.Grid[2].weight);
     }
 
     [Theory]

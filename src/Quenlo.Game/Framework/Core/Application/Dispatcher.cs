@@ -109,15 +109,16 @@ public sealed class Dispatcher : Behaviour
     // Disabling keeps the registration and the queue: a dispatcher enabled again drains what waited.
     protected override void OnDisable() => draining = false;
 
-    protected override void OnDestroy() => Retire();
+    protected override void OnDestroy() => Retire(quitting: false);
 
-    protected override void OnApplicationQuit() => Retire();
+    // Replies still in flight when the game ends have no frame left to run in: expected, so a warning.
+    protected override void OnApplicationQuit() => Retire(quitting: true);
 
     /// <summary>
     /// Ends draining for good. What waited in the queue will never run: non-blocking posts are
     /// reported here, blocking ones fail to their posters.
     /// </summary>
-    private void Retire()
+    private void Retire(bool quitting)
     {
         var dropped = 0;
         lock (lockObject)
@@ -132,10 +133,9 @@ public sealed class Dispatcher : Behaviour
             actions.Clear();
             batch.Clear();
         }
-        if (dropped > 0)
-        {
-            Log.Error($"The dispatcher is gone; {dropped} action(s) posted to the main thread were dropped before they ran");
-        }
+        if (dropped == 0) return;
+        if (quitting) Log.Warning($"The game ends; {dropped} action(s) posted to the main thread were left unrun");
+        else Log.Error($"The dispatcher is gone; {dropped} action(s) posted to the main thread were dropped before they ran");
     }
 
     private static int CountNonBlocking(Queue<Action> queue)

@@ -16,5 +16,8 @@ public sealed class Leaderboard
     [JsonPropertyName("entries"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public List<LeaderboardEntry>? Entries { get; set; }
     [JsonPropertyName("prizes"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public List<PrizeConfig>? Prizes { get; set; }
 
+    /// <summary>The caller's own row with its rank, wherever it stands; absent when the caller has no best in the season.</summary>
+    [JsonPropertyName("player_entry"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public LeaderboardEntry? PlayerEntry { get; set; }
+
     public static Leaderboard FromJson(string json) => WireJson.FromJson<Leaderboard>(json);
 }

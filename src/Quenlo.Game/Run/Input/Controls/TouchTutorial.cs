@@ -1,14 +1,26 @@
 using Quenlo;
+using Quenlo.Platform.Input;
 using Quenlo.Platform.Scenes;
 
-/// <summary>Shows its children, the hint to touch the pad, while a run is being played and nobody touches the pad.</summary>
+/// <summary>
+/// Shows its children, the hint to touch the pad, while a run is being played and nobody touches
+/// the pad. The keys bound to the pad's axis steer beside it: once the player has steered with
+/// them in a run, the keys are their pad and the hint stays away.
+/// </summary>
 public class TouchTutorial : Behaviour
 {
     public TouchPad? touchPad;
 
+    private bool steeredByKeys;
+
+    /// <summary>Whether the player has steered with the keys while a run was played.</summary>
+    public bool SteeredByKeys => steeredByKeys;
+
     protected override void Update()
     {
-        var shown = RunningGame.Playing && touchPad is not null && !touchPad.Touching;
+        var playing = RunningGame.Playing;
+        if (playing && !steeredByKeys && touchPad is not null) steeredByKeys = SteeringKeyHeld(touchPad.horizontalAxisName);
+        var shown = playing && touchPad is not null && !touchPad.Touching && !steeredByKeys;
         var children = Transform.ChildCount;
         for (var i = 0; i < children; i++)
         {
@@ -16,4 +28,13 @@ public class TouchTutorial : Behaviour
             if (child.ActiveSelf != shown) child.SetActive(shown);
         }
     }
+
+    private static bool SteeringKeyHeld(string axis)
+    {
+        var input = InputSystem.Current;
+        if (input.GetBinding(axis) is not { Source: AxisSource.Keys } keys) return false;
+        return Held(input, keys.Positive) || Held(input, keys.Negative) || Held(input, keys.AltPositive) || Held(input, keys.AltNegative);
+    }
+
+    private static bool Held(InputSystem input, KeyCode key) => key != KeyCode.None && input.GetKey(key);
 }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
-using Quenlo.Collections;
 using Quenlo.Platform.Diagnostics;
 using Quenlo.Platform.Scenes;
 using PhysicsQueries = Quenlo.Platform.Physics.Physics;
@@ -10,7 +8,8 @@ namespace Quenlo.Navigation.AStar;
 /// <summary>
 /// A baked grid of weighted nodes over a level area, and the A* search over it. The grid is laid
 /// along world x and z from the map object's position; searches run one at a time on the main
-/// thread and reuse one open heap, so a search allocates nothing but its answer.
+/// thread over working memory made once per grid (see <see cref="GridSearch"/>), so a search
+/// allocates nothing but its answer.
 /// </summary>
 public class Map : CacheBehaviour
 {
@@ -44,8 +43,7 @@ public class Map : CacheBehaviour
     private Dictionary<int, int>? regions;
     private int mapMask;
 
-    private Heap<Node>? open;
-    private int searchStamp;
+    private GridSearch? search;
     private readonly List<Node> retraced = [];
     private readonly List<Vector3> waypointScratch = [];
 
@@ -94,7 +92,7 @@ public class Map : CacheBehaviour
         sizeX = width;
         sizeY = height;
         foreach (var node in grid) node.FindNeighbours(this, allowDiagonalNav);
-        open = null;
+        search = null;
     }
 
     public bool InMap(int x, int y) => x >= 0 && x < sizeX && y >= 0 && y < sizeY;
@@ -112,21 +110,29 @@ public class Map : CacheBehaviour
     /// </summary>
     public Node? GetNode(Vector3 worldPosition)
     {
-        if (grid.Length == 0) return null;
+        var cell = CellAt(worldPosition);
+        return cell < 0 ? null : grid[cell];
+    }
+
+    private int CellAt(Vector3 worldPosition)
+    {
+        if (grid.Length == 0) return -1;
         var p = CachedTransform.InverseTransformPoint(worldPosition);
-        if (p.X >= dimensions.X || p.Z >= dimensions.Y) return null;
+        if (p.X >= dimensions.X || p.Z >= dimensions.Y) return -1;
         var u = Math.Clamp(p.X / dimensions.X, 0f, 1f);
         var v = Math.Clamp(p.Z / dimensions.Y, 0f, 1f);
         var x = Math.Min((int)MathF.Round(u * sizeX, MidpointRounding.ToEven), sizeX - 1);
         var y = Math.Min((int)MathF.Round(v * sizeY, MidpointRounding.ToEven), sizeY - 1);
-        return grid[x + y * sizeX];
+        return x + y * sizeX;
     }
 
     /// <summary>Straight steps cost 10, diagonal ones 14; the same measure is the estimate to the end.</summary>
-    public int GetDistance(Node a, Node b)
+    public int GetDistance(Node a, Node b) => Distance(a.x - b.x, a.y - b.y);
+
+    internal static int Distance(int dx, int dy)
     {
-        var dx = Math.Abs(a.x - b.x);
-        var dy = Math.Abs(a.y - b.y);
+        dx = Math.Abs(dx);
+        dy = Math.Abs(dy);
         var diagonal = Math.Min(dx, dy);
         return DIAGONAL_DISTANCE * diagonal + ADJACENT_DISTANCE * (Math.Max(dx, dy) - diagonal);
     }
@@ -140,42 +146,22 @@ public class Map : CacheBehaviour
     {
         ArgumentNullException.ThrowIfNull(waypoints);
         waypoints.Clear();
-        var startNode = GetNode(startPos);
-        var endNode = GetNode(targetPos);
-        if (startNode is null || endNode is null) return false;
+        var start = CellAt(startPos);
+        var end = CellAt(targetPos);
+        if (start < 0 || end < 0) return false;
 
-        var heap = OpenHeap();
-        var stamp = NextStamp();
-        startNode.gCost = 0;
-        startNode.hCost = 0;
-        heap.Add(startNode);
-        while (heap.Count > 0)
+        var search = Search();
+        if (!search.FindPath(start, end)) return false;
+        // The route's nodes take their costs and parents, as the node-by-node search leaves them.
+        var (startNode, endNode) = (grid[start], grid[end]);
+        (startNode.gCost, startNode.hCost) = (0, 0);
+        for (var cell = end; cell != start; cell = search.Parent(cell))
         {
-            var current = heap.RemoveFirst();
-            current.closedBy = stamp;
-            if (current == endNode)
-            {
-                Retrace(startNode, endNode, waypoints);
-                return true;
-            }
-            foreach (var index in CollectionsMarshal.AsSpan(current.neighbours))
-            {
-                var n = grid[index];
-                if (n.weight >= AVOID_WEIGHT || n.closedBy == stamp) continue;
-                // The weight of the node being left, as the maps were tuned with.
-                var cost = current.gCost + GetDistance(current, n) + current.weight;
-                var inOpen = heap.Contains(n);
-                if (cost < n.gCost || !inOpen)
-                {
-                    n.gCost = cost;
-                    n.hCost = GetDistance(n, endNode);
-                    n.parent = current;
-                    if (inOpen) heap.UpdateItem(n);
-                    else heap.Add(n);
-                }
-            }
+            var node = grid[cell];
+            (node.gCost, node.hCost, node.parent) = (search.G(cell), GetDistance(node, endNode), grid[search.Parent(cell)]);
         }
-        return false;
+        Retrace(startNode, endNode, waypoints);
+        return true;
     }
 
     /// <summary>The corners of the route that ends at <paramref name="endNode"/>, found by following the parents back to the start.</summary>
@@ -209,27 +195,8 @@ public class Map : CacheBehaviour
     public List<Node> GetTraversableNodes(Vector3 fromPosition)
     {
         var result = new List<Node>();
-        var start = GetNode(fromPosition);
-        if (start is null) return result;
-        var heap = OpenHeap();
-        var stamp = NextStamp();
-        start.gCost = 0;
-        start.hCost = 0;
-        heap.Add(start);
-        while (heap.Count > 0)
-        {
-            var taken = heap.RemoveFirst();
-            taken.closedBy = stamp;
-            result.Add(taken);
-            foreach (var index in taken.neighbours)
-            {
-                var n = grid[index];
-                if (!n.Available || n.closedBy == stamp || heap.Contains(n)) continue;
-                n.gCost = taken.gCost + GetDistance(taken, n) + taken.weight;
-                n.hCost = 0;
-                heap.Add(n);
-            }
-        }
+        var start = CellAt(fromPosition);
+        if (start >= 0) Search().Flood(start, result);
         return result;
     }
 
@@ -282,20 +249,9 @@ public class Map : CacheBehaviour
         return hit.SceneObject?.GetComponent<Map>();
     }
 
-    private Heap<Node> OpenHeap()
+    private GridSearch Search()
     {
-        open ??= new Heap<Node>(Math.Max(1, Size));
-        open.Clear();
-        return open;
-    }
-
-    private int NextStamp()
-    {
-        if (++searchStamp == int.MaxValue)
-        {
-            foreach (var node in grid) node.closedBy = 0;
-            searchStamp = 1;
-        }
-        return searchStamp;
+        if (search is null || !search.IsFor(grid, sizeX)) search = new GridSearch(grid, sizeX);
+        return search;
     }
 }

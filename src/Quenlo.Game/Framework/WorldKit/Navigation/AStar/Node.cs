@@ -14,13 +14,16 @@ public class Node : IHeapItem<Node>
     public int y;
     public int gCost;
     public int hCost;
-    public int weight;
     public List<int> neighbours = [];
     public Node? parent;
     public int heapIndex;
 
-    /// <summary>The search that closed this node last: a stamp in place of a closed set, so a search allocates nothing.</summary>
-    internal int closedBy;
+    // Once a map has searched the grid this node is in, its weight lives in that grid's weight table
+    // (at the node's own cell), so that a search reads weights without visiting a node. A node is in
+    // one grid only: its x and y fix its cell.
+    private int ownWeight;
+    private int[]? weightTable;
+    private int weightCell;
 
     public Node(int x, int y, Vector3 position)
     {
@@ -28,6 +31,28 @@ public class Node : IHeapItem<Node>
         this.y = y;
         this.position = position;
     }
+
+    /// <summary>The movement penalty: walkable below <see cref="Map.AVOID_WEIGHT"/>. A change counts from the next search on.</summary>
+    public int weight
+    {
+        get => weightTable is null ? ownWeight : weightTable[weightCell];
+        set
+        {
+            if (weightTable is null) ownWeight = value;
+            else weightTable[weightCell] = value;
+        }
+    }
+
+    /// <summary>Moves the weight into a grid's table at the node's cell; from then on it is kept there.</summary>
+    internal void KeepWeightIn(int[] table, int cell)
+    {
+        table[cell] = weight;
+        (weightTable, weightCell) = (table, cell);
+    }
+
+    internal int[]? WeightTable => weightTable;
+
+    internal bool KeepsWeightIn(int[] table, int cell) => ReferenceEquals(weightTable, table) && weightCell == cell;
 
     public int FCost => gCost + hCost;
 
