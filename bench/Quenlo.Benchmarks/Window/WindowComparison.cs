@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Quenlo.Benchmarks.Window;
 
@@ -9,11 +10,18 @@ namespace Quenlo.Benchmarks.Window;
 /// divided by the frames between them, so start-up and shutdown cancel out; start-up is a one-frame
 /// run from launch to exit. Each figure is the median of several runs. Goals: frames at most 1.1×
 /// the bare program's, start-up at most 1.5×.
+/// Frames are timed over two stretches: the first ten seconds or so, while the game's hot code is still
+/// being recompiled by the runtime's optimising tier on a thread of its own, and the steady frames after
+/// that. The programs of both sides run interleaved, so a change in the machine's load falls on both;
+/// the spread of the runs and the load average are printed beside the medians. Beside the time a
+/// frame takes, the processor time it costs (all of a program's threads, the software renderer's
+/// included) is told the same way: it shows the work done, which a busy machine blurs far less.
 /// </summary>
 internal static class WindowComparison
 {
     private const int ShortRun = 60;
-    private const int LongRun = 660;
+    private const int MiddleRun = 660;
+    private const int LongRun = 1500;
     private const int Repeats = 5;
 
     public static int Run(int? level)
@@ -23,23 +31,31 @@ internal static class WindowComparison
             Console.Error.WriteLine("The window benchmark needs a display: run it under xvfb-run -a.");
             return 2;
         }
-        var (game, bare) = Programs();
+        var (gameProgram, bareProgram) = Programs();
         var dataDir = Directory.CreateTempSubdirectory("quenlo-bench-");
         try
         {
             string[] Scene() => level is { } l ? ["--level", l.ToString()] : ["--scene", "Slope"];
-            string[] Game(int frames) => [game, .. Scene(), "--uncapped", "--data-dir", dataDir.FullName, "--frames", frames.ToString()];
-            string[] Bare(int frames) => level is { } l ? [bare, "--level", l.ToString(), "--frames", frames.ToString()] : [bare, "--frames", frames.ToString()];
+            string[] Game(int frames) => [gameProgram, .. Scene(), "--uncapped", "--data-dir", dataDir.FullName, "--frames", frames.ToString()];
+            string[] Bare(int frames) => level is { } l ? [bareProgram, "--level", l.ToString(), "--frames", frames.ToString()] : [bareProgram, "--frames", frames.ToString()];
 
-            var gameFrame = FrameMilliseconds(Game);
-            var bareFrame = FrameMilliseconds(Bare);
-            var gameStart = Median(() => Seconds(Game(1))) * 1000.0;
-            var bareStart = Median(() => Seconds(Bare(1))) * 1000.0;
+            var loadBefore = LoadAverage();
+            var game = new Samples();
+            var bare = new Samples();
+            for (var i = 0; i < Repeats; i++)
+            {
+                game.Add(Run(Game(1)), Run(Game(ShortRun)), Run(Game(MiddleRun)), Run(Game(LongRun)));
+                bare.Add(Run(Bare(1)), Run(Bare(ShortRun)), Run(Bare(MiddleRun)), Run(Bare(LongRun)));
+            }
 
             Console.WriteLine(level is { } shown ? $"a run of level {shown}" : "the Slope scene");
-            Console.WriteLine($"{"",-22}{"game",10}{"bare",10}{"ratio",8}{"goal",8}");
-            Console.WriteLine($"{"frame (ms)",-22}{gameFrame,10:F2}{bareFrame,10:F2}{gameFrame / bareFrame,8:F2}{"≤ 1.1",8}");
-            Console.WriteLine($"{"start-up to exit (ms)",-22}{gameStart,10:F0}{bareStart,10:F0}{gameStart / bareStart,8:F2}{"≤ 1.5",8}");
+            Console.WriteLine($"load average (1 min) {loadBefore} before, {LoadAverage()} after, on {Environment.ProcessorCount} processors");
+            Console.WriteLine($"{"",-26}{"game",20}{"bare",20}{"ratio",8}{"goal",8}");
+            Row($"frame, frames {ShortRun}–{MiddleRun} (ms)", game.FirstFrames, bare.FirstFrames, "≤ 1.1", "F2");
+            Row($"frame, frames {MiddleRun}–{LongRun} (ms)", game.SteadyFrames, bare.SteadyFrames, "≤ 1.1", "F2");
+            Row($"processor, {ShortRun}–{MiddleRun} (ms)", game.FirstWork, bare.FirstWork, "", "F2");
+            Row($"processor, {MiddleRun}–{LongRun} (ms)", game.SteadyWork, bare.SteadyWork, "", "F2");
+            Row("start-up to exit (ms)", game.StartUps, bare.StartUps, "≤ 1.5", "F0");
             return 0;
         }
         finally
@@ -48,34 +64,69 @@ internal static class WindowComparison
         }
     }
 
-    private static double FrameMilliseconds(Func<int, string[]> command)
-        => Median(() => (Seconds(command(LongRun)) - Seconds(command(ShortRun))) / (LongRun - ShortRun)) * 1000.0;
-
-    private static double Median(Func<double> measure)
+    // The median of each side, its runs' range beside it, and the ratio of the medians.
+    private static void Row(string what, List<double> game, List<double> bare, string goal, string format)
     {
-        var samples = new double[Repeats];
-        for (var i = 0; i < samples.Length; i++) samples[i] = measure();
-        Array.Sort(samples);
-        return samples[Repeats / 2];
+        static string Figure(List<double> runs, string format)
+        {
+            var sorted = runs.Order().ToArray();
+            return $"{sorted[sorted.Length / 2].ToString(format)} ({sorted[0].ToString(format)}–{sorted[^1].ToString(format)})";
+        }
+        var ratio = game.Order().ElementAt(game.Count / 2) / bare.Order().ElementAt(bare.Count / 2);
+        Console.WriteLine($"{what,-26}{Figure(game, format),20}{Figure(bare, format),20}{ratio,8:F2}{goal,8}");
     }
 
-    // A run that fails is said out loud and tried once more, so one bad run does not cost the whole comparison.
-    private static double Seconds(string[] arguments)
+    private static string LoadAverage()
     {
-        var (seconds, exitCode) = Time(arguments);
-        if (exitCode == 0) return seconds;
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+    }
+
+    // One repeat's runs of 1, short, middle and long frame counts, as milliseconds: start-up, and a frame of each stretch, in time and in work.
+    private sealed class Samples
+    {
+        public List<double> StartUps { get; } = [];
+        public List<double> FirstFrames { get; } = [];
+        public List<double> SteadyFrames { get; } = [];
+        public List<double> FirstWork { get; } = [];
+        public List<double> SteadyWork { get; } = [];
+
+        public void Add(Measured one, Measured shortRun, Measured middleRun, Measured longRun)
+        {
+            StartUps.Add(one.Seconds * 1000.0);
+            FirstFrames.Add((middleRun.Seconds - shortRun.Seconds) / (MiddleRun - ShortRun) * 1000.0);
+            SteadyFrames.Add((longRun.Seconds - middleRun.Seconds) / (LongRun - MiddleRun) * 1000.0);
+            FirstWork.Add((middleRun.ProcessorSeconds - shortRun.ProcessorSeconds) / (MiddleRun - ShortRun) * 1000.0);
+            SteadyWork.Add((longRun.ProcessorSeconds - middleRun.ProcessorSeconds) / (LongRun - MiddleRun) * 1000.0);
+        }
+    }
+
+    private readonly record struct Measured(double Seconds, double ProcessorSeconds);
+
+    // A run that fails is said out loud and tried once more, so one bad run does not cost the whole comparison.
+    private static Measured Run(string[] arguments)
+    {
+        var (measured, exitCode) = Time(arguments);
+        if (exitCode == 0) return measured;
         Console.Error.WriteLine($"warning: {Describe(arguments)} exited with {exitCode}; running it again");
-        (seconds, exitCode) = Time(arguments);
+        (measured, exitCode) = Time(arguments);
         if (exitCode != 0) throw new InvalidOperationException($"{Describe(arguments)} exited with {exitCode} twice");
-        return seconds;
+        return measured;
     }
 
     private static string Describe(string[] arguments) => $"{Path.GetFileName(arguments[0])} {string.Join(' ', arguments.Skip(1))}";
 
-    private static (double Seconds, int ExitCode) Time(string[] arguments)
+    private static (Measured Measured, int ExitCode) Time(string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in arguments) start.ArgumentList.Add(a);
+        var workBefore = ChildrenProcessorSeconds();
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {arguments[0]}");
         process.OutputDataReceived += (_, _) => { };
@@ -83,8 +134,24 @@ internal static class WindowComparison
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         process.WaitForExit();
-        return (clock.Elapsed.TotalSeconds, process.ExitCode);
+        var seconds = clock.Elapsed.TotalSeconds;
+        return (new Measured(seconds, ChildrenProcessorSeconds() - workBefore), process.ExitCode);
     }
+
+    // The processor time of every child process that has ended so far, all their threads together; NaN where the system does not say.
+    private static double ChildrenProcessorSeconds()
+    {
+        if (!OperatingSystem.IsLinux()) return double.NaN;
+        // struct rusage: user time and system time (seconds and microseconds each), then fourteen counters.
+        var usage = new long[18];
+        if (GetResourceUsage(ChildrenUsage, usage) != 0) return double.NaN;
+        return usage[0] + usage[1] / 1e6 + usage[2] + usage[3] / 1e6;
+    }
+
+    private const int ChildrenUsage = -1;
+
+    [DllImport("libc", EntryPoint = "getrusage")]
+    private static extern int GetResourceUsage(int who, [Out] long[] usage);
 
     // Both programs are built with this one (same configuration), next to it in the repository.
     private static (string Game, string Bare) Programs()

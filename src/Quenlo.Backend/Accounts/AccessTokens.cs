@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json.Nodes;
 using Quenlo.Backend.Security;
 
@@ -10,8 +11,17 @@ internal sealed class AccessTokens
     public const string Audience = "quenlo-functions";
     private static readonly TimeSpan ClockSkew = TimeSpan.FromMinutes(1);
 
+    /// <summary>Past this many tokens the memory of verified ones is dropped: it only ever saves work.</summary>
+    private const int MaxRemembered = 100_000;
+
     private readonly SignedToken _signer;
     private readonly TimeSpan _lifetime;
+
+    /// <summary>
+    /// Tokens whose signature and claims were checked, by their exact text: a player sends the same token with every
+    /// call for its whole life, and this spares decoding and checking it again. The times are checked on every use.
+    /// </summary>
+    private readonly ConcurrentDictionary<string, (Caller Caller, long Issued, long Expires)> _verified = new(StringComparer.Ordinal);
 
     public AccessTokens(byte[] key, TimeSpan lifetime)
     {
@@ -34,6 +44,8 @@ internal sealed class AccessTokens
     /// <summary>The caller named by a token that is ours, current and meant for the functions; otherwise null.</summary>
     public Caller? Verify(string? token, DateTimeOffset now)
     {
+        if (token is not null && _verified.TryGetValue(token, out var known))
+            return IsCurrent(known.Issued, known.Expires, now) ? known.Caller : null;
         var claims = _signer.Verify(token);
         if (claims is null) return null;
         if (Text(claims, "iss") != Issuer || Text(claims, "aud") != Audience) return null;
@@ -42,9 +54,16 @@ internal sealed class AccessTokens
         var expires = Number(claims, "exp");
         var issued = Number(claims, "iat");
         if (uid is null || session is null || expires is null || issued is null) return null;
+        var caller = new Caller(uid, session);
+        if (_verified.Count >= MaxRemembered) _verified.Clear();
+        _verified.TryAdd(token!, (caller, issued.Value, expires.Value));
+        return IsCurrent(issued.Value, expires.Value, now) ? caller : null;
+    }
+
+    private static bool IsCurrent(long issued, long expires, DateTimeOffset now)
+    {
         var nowSeconds = now.ToUnixTimeSeconds();
-        if (nowSeconds >= expires.Value || issued.Value > nowSeconds + (long)ClockSkew.TotalSeconds) return null;
-        return new Caller(uid, session);
+        return nowSeconds < expires && issued <= nowSeconds + (long)ClockSkew.TotalSeconds;
     }
 
     internal static string? Text(JsonObject claims, string name) =>

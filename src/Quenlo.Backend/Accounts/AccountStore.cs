@@ -14,12 +14,14 @@ internal sealed class AccountStore
     private readonly Database _database;
     private readonly AccessTokens _accessTokens;
     private readonly TimeSpan _refreshLifetime;
+    private readonly OpenSessionCache _openSessions;
 
-    public AccountStore(Database database, AccessTokens accessTokens, TimeSpan refreshLifetime)
+    public AccountStore(Database database, AccessTokens accessTokens, TimeSpan refreshLifetime, TimeSpan sessionCheckInterval)
     {
         _database = database;
         _accessTokens = accessTokens;
         _refreshLifetime = refreshLifetime;
+        _openSessions = new OpenSessionCache(sessionCheckInterval);
     }
 
     public async Task<SessionTokens> SignInAnonymouslyAsync(DateTimeOffset now)
@@ -130,14 +132,20 @@ internal sealed class AccountStore
         await RevokeSessionAsync(connection, sessionId);
     }
 
-    /// <summary>Whether the session a verified token names is still open and its user not disabled.</summary>
-    public async Task<bool> IsActiveAsync(Caller caller)
+    /// <summary>
+    /// Whether the session a verified token names is still open and its user not disabled: read from the database,
+    /// or taken from a check of the last few seconds (revocations made here are seen at once).
+    /// </summary>
+    public async Task<bool> IsActiveAsync(Caller caller, DateTimeOffset now)
     {
+        if (_openSessions.IsKnownOpen(caller, now)) return true;
         await using var connection = await _database.OpenAsync();
         var value = await connection.ScalarAsync(
             "SELECT 1 FROM sessions s JOIN users u ON u.uid = s.uid WHERE s.id = @s AND s.uid = @u AND s.revoked = 0 AND u.disabled = 0",
             ("@s", caller.SessionId), ("@u", caller.Uid));
-        return value is not null;
+        if (value is null) return false;
+        _openSessions.FoundOpen(caller, now);
+        return true;
     }
 
     private static ServiceError InvalidRefresh() =>
@@ -167,8 +175,12 @@ internal sealed class AccountStore
     private static async Task<string?> ActiveSessionOwnerAsync(DbConnection connection, string sessionId) =>
         (string?)await connection.ScalarAsync("SELECT uid FROM sessions WHERE id = @s AND revoked = 0", ("@s", sessionId));
 
-    private static async Task RevokeSessionAsync(DbConnection connection, string sessionId) =>
+    private async Task RevokeSessionAsync(DbConnection connection, string sessionId)
+    {
+        // Marked before the write, so no call checked meanwhile can be let through on a remembered check.
+        _openSessions.Revoke(sessionId);
         await connection.ExecuteAsync("UPDATE sessions SET revoked = 1 WHERE id = @s", ("@s", sessionId));
+    }
 
     private static async Task EnsureEnabledAsync(DbConnection connection, string uid)
     {

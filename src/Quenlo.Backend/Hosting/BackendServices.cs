@@ -25,7 +25,7 @@ internal sealed class BackendServices : IDisposable
         MigrationRunner.Run(Database);
         Catalog = GameCatalog.Load(settings.GamesFile is { Length: > 0 } file ? file : Path.Combine(AppContext.BaseDirectory, "Games", "games.json"));
         AccessTokens = new AccessTokens(KeyFile.LoadOrCreate(Path.Combine(settings.KeysFolder, "access-token.key")), settings.AccessTokenLifetime);
-        Accounts = new AccountStore(Database, AccessTokens, settings.RefreshTokenLifetime);
+        Accounts = new AccountStore(Database, AccessTokens, settings.RefreshTokenLifetime, settings.SessionCheckInterval);
         var providerKey = KeyFile.LoadOrCreate(Path.Combine(settings.KeysFolder, "identity-provider.key"));
         IdentityProvider = new LocalIdentityProvider(Database, providerKey, settings.ProviderCredentialLifetime);
         Credentials = new ProviderCredentialVerifier(Database, providerKey, Audience);
@@ -63,7 +63,7 @@ internal sealed class BackendServices : IDisposable
         const string prefix = "Bearer ";
         if (!header.StartsWith(prefix, StringComparison.Ordinal)) throw ServiceError.Unauthenticated("Sign in first: send the access token as \"Authorization: Bearer …\".");
         var caller = AccessTokens.Verify(header[prefix.Length..].Trim(), Now) ?? throw ServiceError.Unauthenticated();
-        if (!await Accounts.IsActiveAsync(caller)) throw ServiceError.Unauthenticated("This session was signed out or its account disabled.");
+        if (!await Accounts.IsActiveAsync(caller, Now)) throw ServiceError.Unauthenticated("This session was signed out or its account disabled.");
         return caller;
     }
 

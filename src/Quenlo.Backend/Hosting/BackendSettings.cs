@@ -22,6 +22,13 @@ public sealed class BackendSettings
 
     public TimeSpan AccessTokenLifetime { get; set; } = TimeSpan.FromHours(1);
 
+    /// <summary>
+    /// How long a session found open is taken as open without reading it again. A sign-out or revocation on this
+    /// instance counts at once; one made on another instance sharing the database counts after at most this long.
+    /// Zero reads the session on every call.
+    /// </summary>
+    public TimeSpan SessionCheckInterval { get; set; } = TimeSpan.FromSeconds(10);
+
     public TimeSpan RefreshTokenLifetime { get; set; } = TimeSpan.FromDays(60);
 
     /// <summary>Provider credentials from the local identity provider are good for this long, and once.</summary>

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
 using Quenlo.Backend.Functions;
@@ -35,10 +37,17 @@ internal static class ErrorReplies
         return WriteAsync(context, error.HttpStatus, new JsonObject { ["error"] = inner });
     }
 
-    public static Task WriteAsync(HttpContext context, int status, JsonObject body)
+    /// <summary>
+    /// Writes the reply as UTF-8 straight from the document, with its length, in one write: no text of the whole
+    /// reply is made first, and the client reads a body of known size rather than chunks.
+    /// </summary>
+    public static async Task WriteAsync(HttpContext context, int status, JsonObject body)
     {
+        var buffer = new ArrayBufferWriter<byte>(4096);
+        await using (var writer = new Utf8JsonWriter(buffer, WireJson.WriterOptions)) body.WriteTo(writer, WireJson.Options);
         context.Response.StatusCode = status;
         context.Response.ContentType = "application/json; charset=utf-8";
-        return context.Response.WriteAsync(body.ToJsonString(WireJson.Options));
+        context.Response.ContentLength = buffer.WrittenCount;
+        await context.Response.Body.WriteAsync(buffer.WrittenMemory);
     }
 }

@@ -55,7 +55,7 @@ public sealed class Database : IDisposable
             // Readers keep going while one writer writes; the file stays consistent after a crash.
             connection.Execute("PRAGMA journal_mode=WAL");
         }
-        var writer = new SqliteConnection(builder.ToString());
+        var writer = new PreparedSqliteConnection(builder.ToString());
         writer.Open();
         Tune(writer);
         database._sqliteWriter = new SqliteWriter(writer);

@@ -7,8 +7,16 @@ internal static class DbCommands
 {
     public static DbCommand Command(this DbConnection connection, string sql, params (string Name, object? Value)[] parameters)
     {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
+        DbCommand command;
+        if (connection is PreparedSqliteConnection sqlite)
+        {
+            command = sqlite.Prepared(sql);
+        }
+        else
+        {
+            command = connection.CreateCommand();
+            command.CommandText = sql;
+        }
         foreach (var (name, value) in parameters)
         {
             var parameter = command.CreateParameter();

@@ -55,6 +55,9 @@ internal sealed class SceneDrawer : IDisposable
         FrameReader = new DesktopFrameReader(targets);
     }
 
+    /// <summary>Charged with each part of the picture as it is drawn, when profiling.</summary>
+    public FrameProfile? Profile { get; set; }
+
     public int UploadedMeshes => meshes.Count;
 
     public int UploadedTextures => textures.Count;
@@ -142,11 +145,15 @@ internal sealed class SceneDrawer : IDisposable
             var viewProjection = view * projection;
             drawList.Collect(world, camera, height > 0 ? (float)width / height : 1f);
             var items = drawList.Items;
+            Profile?.Lap(FrameProfile.Section.Collect);
             // The sky goes in after the solid surfaces, onto only the pixels they left open, unless
             // a video at the far plane must lie over it or a solid surface lets it show through.
-            var skyPending = camera.ClearMode == CameraClearMode.Sky && !ShowsVideo(world, camera, VideoRenderMode.CameraFarPlane) && SolidsCover(items);
-            Clear(camera, settings, viewProjection, width, height, drawSky: !skyPending);
+            // A camera whose sky is one colour all over has it laid down by the clear, with no pass of its own.
+            var flatSky = camera.ClearMode == CameraClearMode.Sky ? SkyShader.FlatColor(camera, settings) : null;
+            var skyPending = flatSky is null && camera.ClearMode == CameraClearMode.Sky && !ShowsVideo(world, camera, VideoRenderMode.CameraFarPlane) && SolidsCover(items);
+            Clear(camera, settings, viewProjection, width, height, drawSky: !skyPending, flatSky);
             DrawVideos(world, camera, VideoRenderMode.CameraFarPlane);
+            Profile?.Lap(FrameProfile.Section.Clear);
 
             Rlgl.DrawRenderBatchActive();
             var screenProjection = Rlgl.GetMatrixProjection();
@@ -166,6 +173,7 @@ internal sealed class SceneDrawer : IDisposable
                     if (skyPending) DrawSky(settings, viewProjection, width, height);
                     skyPending = false;
                     Rlgl.DrawRenderBatchActive();
+                    Profile?.Lap(FrameProfile.Section.Sky);
                     Rlgl.DisableDepthMask();
                     depthWrites = false;
                 }
@@ -174,13 +182,16 @@ internal sealed class SceneDrawer : IDisposable
                 {
                     DrawBatch(items.Slice(i, run));
                     i += run - 1;
+                    Profile?.Lap(FrameProfile.Section.Solids);
                     continue;
                 }
                 DrawItem(items[i], eye.Position, eye.Right, eye.Up);
+                Profile?.Lap(SectionOf(items[i]));
             }
             drawList.Clear();
             if (skyPending) DrawSky(settings, viewProjection, width, height);
             Rlgl.DrawRenderBatchActive();
+            Profile?.Lap(FrameProfile.Section.Sky);
             Rlgl.EnableDepthMask();
             Rlgl.DisableDepthTest();
             Rlgl.SetMatrixProjection(screenProjection);
@@ -193,6 +204,14 @@ internal sealed class SceneDrawer : IDisposable
             drawing = null;
         }
     }
+
+    private static FrameProfile.Section SectionOf(in DrawItem item) => item.Kind switch
+    {
+        DrawKind.Skinned => FrameProfile.Section.Skinned,
+        DrawKind.Particles => FrameProfile.Section.Particles,
+        DrawKind.Ribbon => FrameProfile.Section.Ribbons,
+        _ => item.Look.Sorted ? FrameProfile.Section.SeeThrough : FrameProfile.Section.Solids,
+    };
 
     // Whether every solid draw hides what lies behind it wherever it draws (no blending through),
     // so that the sky can be put in afterwards where none of them drew.
@@ -312,10 +331,13 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void Clear(Camera camera, RenderSettings settings, Matrix4x4 viewProjection, int width, int height, bool drawSky)
+    private void Clear(Camera camera, RenderSettings settings, Matrix4x4 viewProjection, int width, int height, bool drawSky, Platform.Color? flatSky)
     {
         switch (camera.ClearMode)
         {
+            case CameraClearMode.Sky when flatSky is { } sky:
+                ClearBackground(ToRaylib(sky));
+                break;
             case CameraClearMode.Sky:
                 ClearBackground(ToRaylib(settings.SkyHorizon));
                 if (drawSky) DrawSky(settings, viewProjection, width, height);

@@ -96,5 +96,17 @@ internal sealed class SkyShader : IDisposable
         Rlgl.SetMatrixModelView(modelView);
     }
 
+    /// <summary>
+    /// The sky's one colour for a camera that sees it the same in every pixel, or null when it
+    /// needs the shader. An orthographic camera's view rays all run along its forward axis; level
+    /// or looking down, none of them rises above the horizon, where the shader gives the horizon's
+    /// colour, or the fog's with fog on.
+    /// </summary>
+    public static Quenlo.Platform.Color? FlatColor(Quenlo.Platform.Rendering.Camera camera, Quenlo.Platform.Rendering.RenderSettings settings)
+    {
+        if (!camera.Orthographic || camera.Transform.Forward.Y > 0f) return null;
+        return settings.Fog ? settings.FogColor : settings.SkyHorizon;
+    }
+
     public void Dispose() => UnloadShader(Shader);
 }

@@ -27,15 +27,21 @@ internal sealed class WindowFrame
         this.world = world;
         this.overlay = overlay;
         world.FrameReader = drawer.FrameReader;
+        drawer.Profile = Profile;
     }
+
+    /// <summary>Where the frames' time went, when the environment asked for it (see <see cref="FrameProfile"/>).</summary>
+    public FrameProfile? Profile { get; } = FrameProfile.FromEnvironment();
 
     /// <summary>Draws the picture into the back buffer (the engine's draw step).</summary>
     public void Draw()
     {
+        Profile?.Lap(FrameProfile.Section.Logic);
         BeginDrawing();
         drawing = true;
         drawer.Draw(world, GetRenderWidth(), GetRenderHeight());
         overlay?.Invoke();
+        Profile?.Lap(FrameProfile.Section.Interface);
     }
 
     /// <summary>Takes the screenshots asked for and shows the picture (after the engine's frame).</summary>
@@ -43,6 +49,7 @@ internal sealed class WindowFrame
     {
         if (!drawing) return;
         drawing = false;
+        Profile?.Lap(FrameProfile.Section.Logic);
         while (world.TryTakeScreenshot(out var request))
         {
             if (request.SuperSize > 1 && !warnedSuperSize)
@@ -54,6 +61,11 @@ internal sealed class WindowFrame
             else Log.Warning($"Could not save the screenshot to {Path.GetFullPath(request.Path)}");
         }
         EndDrawing();
+        if (Profile is { } profile)
+        {
+            profile.Lap(FrameProfile.Section.Present);
+            profile.EndFrame();
+        }
     }
 
     /// <summary>Draw as fast as possible whatever the game asks for (for measuring the drawing).</summary>

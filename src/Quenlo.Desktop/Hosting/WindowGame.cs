@@ -144,6 +144,7 @@ internal static class WindowGame
         }
         engine.AssetDestroyed -= forget;
         Console.WriteLine(RunSummary.Format("window", frames, engine));
+        if (window.Profile is { } profile) Console.WriteLine(profile.Report());
         return status;
     }
 }

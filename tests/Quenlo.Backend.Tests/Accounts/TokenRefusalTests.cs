@@ -3,7 +3,9 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
 using Quenlo.Backend.Accounts;
+using Quenlo.Backend.Hosting;
 using Quenlo.Backend.Security;
+using Quenlo.Backend.Storage;
 using Quenlo.Backend.Tests.Support;
 
 namespace Quenlo.Backend.Tests.Accounts;
@@ -20,11 +22,15 @@ public sealed class TokenRefusalTests
     [InlineData("expired")]
     [InlineData("session signed out")]
     [InlineData("session revoked by a replayed refresh token")]
+    [InlineData("session revoked by another instance on the same database")]
     public async Task A_cloud_function_refuses_an_access_token_that_is(string fault)
     {
         await using var backend = await TestBackend.StartAsync();
         var player = await backend.SignInAnonymouslyAsync();
         var other = await backend.SignInAnonymouslyAsync();
+        var data = new JsonObject { ["client_info"] = new JsonObject { ["game_slug"] = TestBackend.GameSlug }, ["error_as_json"] = true };
+        // Accepted once first, so whatever the service remembers of a good token is in play when it turns bad.
+        Assert.Equal(HttpStatusCode.OK, (await backend.PostRawAsync("/functions/get_game_profile", new JsonObject { ["data"] = data.DeepClone() }.ToJsonString(), "Bearer " + player.AccessToken)).Status);
         string? authorization = "Bearer " + player.AccessToken;
         switch (fault)
         {
@@ -56,9 +62,15 @@ public sealed class TokenRefusalTests
                 Assert.Equal(HttpStatusCode.Unauthorized, replay.Status);
                 Assert.Equal(AuthCodes.InvalidRefreshToken, (string)replay.Body["error"]!["code"]!);
                 break;
+            case "session revoked by another instance on the same database":
+                using (var elsewhere = Database.OpenSqlite(backend.Folder.PathOf("backend.db")))
+                await using (var connection = await elsewhere.OpenAsync())
+                    await connection.ExecuteAsync("UPDATE sessions SET revoked = 1 WHERE uid = @u", ("@u", player.Uid));
+                // This instance reads the session again once its last check is older than the interval.
+                backend.Clock.Advance(new BackendSettings().SessionCheckInterval);
+                break;
         }
 
-        var data = new JsonObject { ["client_info"] = new JsonObject { ["game_slug"] = TestBackend.GameSlug }, ["error_as_json"] = true };
         var (status, body) = await backend.PostRawAsync("/functions/get_game_profile", new JsonObject { ["data"] = data }.ToJsonString(), authorization);
 
         Assert.Equal(HttpStatusCode.Unauthorized, status);

@@ -301,8 +301,11 @@ public sealed class DispatcherTests : IDisposable
         Assert.Equal(0, ran);
         if (ending == "quit")
         {
+            var late = StartWorker(() => dispatcher.InvokeAsync(() => ran++));
+            JoinAll(late);
+            Assert.Equal(0, ran);
             Assert.Empty(log.Errors);
-            Assert.Equal(["The game ends; 3 action(s) posted to the main thread were left unrun"], log.Warnings);
+            Assert.Equal(["The game ends; 3 action(s) posted to the main thread were left unrun", "The game has ended; an action posted to the main thread was dropped"], log.Warnings);
         }
         else
         {

@@ -40,6 +40,48 @@ public class SkyPictureTests
         Assert.InRange(seen.B, Mix(Wall.B, behind.B, wallAlpha) - 2, Mix(Wall.B, behind.B, wallAlpha) + 2);
     }
 
+    // A perspective camera's middle pixel looks (almost) along its axis, where an orthographic camera looks everywhere.
+    [Theory]
+    [InlineData(-30f, true)]
+    [InlineData(-30f, false)]
+    [InlineData(0f, true)]
+    [InlineData(25f, true)]
+    public void An_orthographic_camera_sees_the_sky_that_lies_along_its_axis_in_every_pixel(float pitchUpDegrees, bool fog)
+    {
+        Display.Require();
+        using var data = new TempFolder();
+        var flat = Looking(pitchUpDegrees, fog, orthographic: true, data.PathOf("flat.png"));
+        var deep = Looking(pitchUpDegrees, fog, orthographic: false, data.PathOf("deep.png"));
+
+        var along = deep[Size / 2, Size / 2];
+        foreach (var (x, y) in new[] { (1, 1), (Size / 2, Size / 2), (Size - 2, Size - 2) })
+        {
+            var seen = flat[x, y];
+            Assert.InRange(seen.R, along.R - 1, along.R + 1);
+            Assert.InRange(seen.G, along.G - 1, along.G + 1);
+            Assert.InRange(seen.B, along.B - 1, along.B + 1);
+        }
+    }
+
+    private static PngImage Looking(float pitchUpDegrees, bool fog, bool orthographic, string file)
+    {
+        using var host = OffscreenPictures.Host(Size, Size);
+        var settings = RenderWorld.Of(host.Engine).Settings;
+        settings.SkyTop = new Color(0.1f, 0.2f, 0.9f);
+        settings.SkyHorizon = new Color(0.9f, 0.9f, 0.8f);
+        settings.FogColor = new Color(0.6f, 0.7f, 0.75f);
+        settings.Fog = fog;
+        var camera = new SceneObject("Eye").AddComponent<Camera>();
+        camera.ClearMode = CameraClearMode.Sky;
+        camera.Orthographic = orthographic;
+        camera.OrthographicSize = 5f;
+        camera.FieldOfView = 20f;
+        var pitch = pitchUpDegrees * MathF.PI / 180f;
+        camera.Transform.Rotation = Transform.LookRotation(new Vector3(0f, MathF.Sin(pitch), MathF.Cos(pitch)), Vector3.UnitY);
+        host.Step();
+        return OffscreenPictures.Take(host, file);
+    }
+
     private static PngImage Picture(Color? wall, string file)
     {
         using var host = OffscreenPictures.Host(Size, Size);

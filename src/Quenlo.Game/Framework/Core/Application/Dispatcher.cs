@@ -24,6 +24,8 @@ public sealed class Dispatcher : Behaviour
     private int mainThread;
     private volatile bool draining;
     private volatile bool retired;
+    // Set when the game itself ends: what arrives afterwards is expected, not a fault.
+    private bool quit;
 
     /// <summary>
     /// The running game's registered dispatcher (workers read it too: it goes with the engine, not
@@ -67,7 +69,8 @@ public sealed class Dispatcher : Behaviour
                 return;
             }
         }
-        Log.Error("The dispatcher is gone; an action posted to the main thread was dropped");
+        if (Volatile.Read(ref quit)) Log.Warning("The game has ended; an action posted to the main thread was dropped");
+        else Log.Error("The dispatcher is gone; an action posted to the main thread was dropped");
     }
 
     /// <summary>
@@ -120,6 +123,7 @@ public sealed class Dispatcher : Behaviour
     /// </summary>
     private void Retire(bool quitting)
     {
+        if (quitting) Volatile.Write(ref quit, true);
         var dropped = 0;
         lock (lockObject)
         {
