@@ -41,6 +41,7 @@ public sealed class Database : IDisposable
     /// <summary>SQLite in <paramref name="filePath"/>, created when missing.</summary>
     public static Database OpenSqlite(string filePath)
     {
+        _ = SqliteLibrary.WithoutMemoryStatistics;
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = filePath,
