@@ -34,7 +34,7 @@ internal sealed class BareMoment
     public required List<(Vector3[] Left, Vector3[] Right, Color[] Colors)> Trails { get; init; }
     public required BareHud Hud { get; init; }
 
-    public static BareMoment Take(Engine engine, int width, int height)
+    public static BareMoment Take(Engine engine, int width, int height, RlTexture white)
     {
         var world = RenderWorld.Of(engine);
         var camera = world.Cameras[0];
@@ -66,7 +66,7 @@ internal sealed class BareMoment
             Surfaces = SurfacesOf(world, t.Position, textures),
             Dots = DotsOf(world),
             Trails = TrailsOf(world, t.Position),
-            Hud = BareHud.Take(engine, width, height),
+            Hud = BareHud.Take(engine, width, height, white),
         };
     }
 

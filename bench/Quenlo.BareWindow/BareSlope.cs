@@ -24,6 +24,8 @@ internal static class BareSlope
     {
         Log.ToConsole = false;
         using var host = new HeadlessHost(frameDelta: 1f / 60f);
+        // The interface is laid out for the window it will be drawn in.
+        host.Engine.Screen.Set(Width, Height);
         if (level is { } chosen) GameBoot.StartRun(host.Engine, chosen);
         else GameBoot.Start(host.Engine, "Slope");
         // The same moment of the scene as the game's screenshots: snow falling, puffs in the air.
@@ -33,12 +35,9 @@ internal static class BareSlope
         InitWindow(Width, Height, "Bare slope");
         if (!IsWindowReady()) return 2;
         SetTargetFPS(0);
-        
-        var moment = BareMoment.Take(host.Engine, Width, Height);
-        
-        var lit = new LitShader();
-        
         var white = LoadTextureFromImage(GenImageColor(8, 8, Color.White));
+        var moment = BareMoment.Take(host.Engine, Width, Height, white);
+        var lit = new LitShader();
         var material = LoadMaterialDefault();
         var view = new ViewBox(moment.ViewProjection);
         // The scene's own depth range, so the far peaks are drawn as in the game.
@@ -57,6 +56,7 @@ internal static class BareSlope
             EndMode3D();
             moment.Hud.Draw();
             // Read before it is shown, as the game does, so the picture is the frame just drawn.
+            if (last && screenshot is not null) Rlgl.DrawRenderBatchActive();
             if (last && screenshot is not null) ExportImage(LoadImageFromScreen(), screenshot);
             EndDrawing();
         }
