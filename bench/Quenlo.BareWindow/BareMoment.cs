@@ -148,7 +148,8 @@ internal sealed class BareMoment
                 var fresh = 0;
                 for (var k = 0; k < 3; k++) fresh += map.ContainsKey(triangles[t + k]) ? 0 : 1;
                 if (map.Count + fresh > ushort.MaxValue) break;
-                for (var k = 0; k < 3; k++)
+                // Corners in reverse, for the mirrored picture.
+                for (var k = 2; k >= 0; k--)
                 {
                     if (!map.TryGetValue(triangles[t + k], out var local)) map[triangles[t + k]] = local = map.Count;
                     indices.Add((ushort)local);

@@ -50,6 +50,11 @@ internal static class BareSlope
             BeginDrawing();
             ClearBackground(moment.Sky);
             BeginMode3D(moment.View);
+            // The world is left-handed and raylib's camera right-handed: the picture is mirrored
+            // across, and the meshes went up with their triangles turned the other way to match.
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.Scalef(-1f, 1f, 1f);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
             DrawSurfaces(moment, view, lit, ref material, white);
             foreach (var (position, size, tint) in moment.Dots) DrawBillboard(moment.View, white, position, size, tint);
             DrawTrails(moment);
