@@ -38,6 +38,8 @@ internal static class BareSlope
         var white = LoadTextureFromImage(GenImageColor(8, 8, Color.White));
         var moment = BareMoment.Take(host.Engine, Width, Height, white);
         var lit = new LitShader();
+        // Particles without a picture of their own are soft round dots.
+        var dot = LoadTextureFromImage(GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0)));
         var material = LoadMaterialDefault();
         var view = new ViewBox(moment.ViewProjection);
         // The scene's own depth range, so the far peaks are drawn as in the game.
@@ -56,13 +58,16 @@ internal static class BareSlope
             Rlgl.Scalef(-1f, 1f, 1f);
             Rlgl.MatrixMode(MatrixMode.ModelView);
             DrawSurfaces(moment, view, lit, ref material, white);
-            foreach (var (position, size, tint) in moment.Dots) DrawBillboard(moment.View, white, position, size, tint);
+            foreach (var (position, size, tint) in moment.Dots) DrawBillboard(moment.View, dot, position, size, tint);
             DrawTrails(moment);
             EndMode3D();
             moment.Hud.Draw();
             // Read before it is shown, as the game does, so the picture is the frame just drawn.
-            if (last && screenshot is not null) Rlgl.DrawRenderBatchActive();
-            if (last && screenshot is not null) ExportImage(LoadImageFromScreen(), screenshot);
+            if (last && screenshot is not null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                ExportImage(LoadImageFromScreen(), screenshot);
+            }
             EndDrawing();
         }
         // The shaders go while the window (and its graphics context) still stands.
