@@ -24,6 +24,8 @@ internal sealed class BareMoment
     public required float Far { get; init; }
     public required Matrix4x4 ViewProjection { get; init; }
     public required Color Sky { get; init; }
+    /// <summary>The sky's colour down the picture, a row of bands top to bottom, where the camera sees sky; empty where one colour fills it.</summary>
+    public required Color[] SkyRows { get; init; }
     public required Vector3 LightTravel { get; init; }
     public required Vector3 Light { get; init; }
     public required Vector3 Ambient { get; init; }
@@ -58,6 +60,7 @@ internal sealed class BareMoment
             ViewProjection = view * projection,
             // A camera looking down on the slope sees no sky gradient: the fog colour (or the horizon's) fills it.
             Sky = Raylib(settings.Fog ? settings.FogColor : settings.SkyHorizon),
+            SkyRows = camera.ClearMode != CameraClearMode.Sky || (camera.Orthographic && t.Forward.Y <= 0f) ? [] : SkyRowsOf(view * projection, settings),
             LightTravel = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Direction),
             Light = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity,
             Ambient = Rgb(settings.AmbientColor),
@@ -220,6 +223,29 @@ internal sealed class BareMoment
         }
         return trails;
     }
+
+    // The sky of each band's middle row, from the height of the view ray there: horizon to zenith, the horizon melting into the fog.
+    private static Color[] SkyRowsOf(Matrix4x4 viewProjection, RenderSettings settings)
+    {
+        Matrix4x4.Invert(viewProjection, out var clipToWorld);
+        var rows = new Color[SkyBands];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var y = 1f - 2f * (i + 0.5f) / rows.Length;
+            var near = Vector4.Transform(new Vector4(0f, y, 0f, 1f), clipToWorld);
+            var far = Vector4.Transform(new Vector4(0f, y, 1f, 1f), clipToWorld);
+            var ray = Vector3.Normalize(new Vector3(far.X, far.Y, far.Z) / far.W - new Vector3(near.X, near.Y, near.Z) / near.W);
+            var up = Math.Clamp(ray.Y, 0f, 1f);
+            var sky = Vector3.Lerp(Rgb(settings.SkyHorizon), Rgb(settings.SkyTop), MathF.Pow(up, 0.6f));
+            var low = settings.Fog ? Rgb(settings.FogColor) : Rgb(settings.SkyHorizon);
+            var k = Math.Clamp(up / 0.18f, 0f, 1f);
+            var c = Vector3.Lerp(low, sky, k * k * (3f - 2f * k)) * 255f;
+            rows[i] = new Color((byte)c.X, (byte)c.Y, (byte)c.Z, (byte)255);
+        }
+        return rows;
+    }
+
+    private const int SkyBands = 96;
 
     private static Vector3 Rgb(Quenlo.Platform.Color c) => new(c.R, c.G, c.B);
 

@@ -51,6 +51,7 @@ internal static class BareSlope
             var last = f == frames - 1;
             BeginDrawing();
             ClearBackground(moment.Sky);
+            DrawSky(moment.SkyRows);
             BeginMode3D(moment.View);
             // The world is left-handed and raylib's camera right-handed: the picture is mirrored
             // across, and the meshes went up with their triangles turned the other way to match.
@@ -96,6 +97,21 @@ internal static class BareSlope
             if (s.TwoSided) Rlgl.EnableBackfaceCulling();
         }
         Rlgl.EnableDepthMask();
+    }
+
+    // Bands of the sky's colour, each blended into the next, behind everything.
+    private static void DrawSky(Color[] rows)
+    {
+        var band = (float)Height / Math.Max(1, rows.Length);
+        for (var i = 0; i + 1 < rows.Length; i++)
+        {
+            DrawRectangleGradientV(0, (int)((i + 0.5f) * band), Width, (int)((i + 1.5f) * band) - (int)((i + 0.5f) * band), rows[i], rows[i + 1]);
+        }
+        if (rows.Length > 0)
+        {
+            DrawRectangle(0, 0, Width, (int)(band * 0.5f) + 1, rows[0]);
+            DrawRectangle(0, (int)((rows.Length - 0.5f) * band), Width, (int)band, rows[^1]);
+        }
     }
 
     private static void DrawTrails(BareMoment moment)
