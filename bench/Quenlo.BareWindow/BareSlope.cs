@@ -1,148 +1,143 @@
-using System.Numerics;
 using Quenlo.Content;
+using Quenlo.Desktop.Drawing;
 using Quenlo.Platform;
 using Quenlo.Platform.Diagnostics;
-using Quenlo.Platform.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using Camera = Quenlo.Platform.Rendering.Camera;
 using Color = Raylib_cs.Color;
-using Mesh = Quenlo.Platform.Rendering.Mesh;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace Quenlo.BareWindow;
 
 /// <summary>
-/// The Slope scene (or a moment of a run) as a bare raylib program would draw it: the scene is
-/// built once without a window, and its meshes (one draw each, raylib's own shader), particles (billboards) and camera
-/// are then drawn every frame, uncapped, with nothing of the game in between. The window
+/// The Slope scene (or a moment of a run) as a bare raylib program would draw it: the moment is
+/// taken once from an engine run without a window (<see cref="BareMoment"/>), then drawn every
+/// frame, uncapped, with nothing of the game in between: each mesh checked against the view and
+/// drawn with the window's lit surface shader under the same sun and fog, the particles as
+/// billboards, the trails as strips, the interface's panels and texts on top. The window
 /// benchmark times this against the game.
 /// </summary>
 internal static class BareSlope
 {
+    private const int Width = 540, Height = 960;
+
     public static int Run(int frames, string? screenshot, int? level = null)
     {
         Log.ToConsole = false;
         using var host = new HeadlessHost(frameDelta: 1f / 60f);
+        // The interface is laid out for the window it will be drawn in.
+        host.Engine.Screen.Set(Width, Height);
         if (level is { } chosen) GameBoot.StartRun(host.Engine, chosen);
         else GameBoot.Start(host.Engine, "Slope");
         // The same moment of the scene as the game's screenshots: snow falling, puffs in the air.
         host.Run(120);
-        var world = RenderWorld.Of(host.Engine);
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(540, 960, "Bare slope");
+        InitWindow(Width, Height, "Bare slope");
         if (!IsWindowReady()) return 2;
         SetTargetFPS(0);
-        var solids = Upload(world);
-        var dots = Snapshot(world);
         var white = LoadTextureFromImage(GenImageColor(8, 8, Color.White));
-        var view = CameraOf(world.Cameras[0]);
-        // The scene's own depth range, so the far peaks are drawn as in the game.
-        Rlgl.SetClipPlanes(world.Cameras[0].NearClip, world.Cameras[0].FarClip);
+        var moment = BareMoment.Take(host.Engine, Width, Height, white);
+        var lit = new LitShader();
+        // Particles without a picture of their own are soft round dots.
+        var dot = LoadTextureFromImage(GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0)));
         var material = LoadMaterialDefault();
+        var view = new ViewBox(moment.ViewProjection);
+        // The scene's own depth range, so the far peaks are drawn as in the game.
+        Rlgl.SetClipPlanes(moment.Near, moment.Far);
+        lit.SetScene(moment.LightTravel, moment.Light, moment.Ambient, moment.View.Position, moment.FogColor, moment.Fog);
 
         for (var f = 0; f < frames && !WindowShouldClose(); f++)
         {
             var last = f == frames - 1;
             BeginDrawing();
-            ClearBackground(new Color(200, 220, 240, 255));
-            BeginMode3D(view);
-            foreach (var (part, tint, model) in solids)
-            {
-                unsafe
-                {
-                    material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
-                }
-                DrawMesh(part, material, model);
-            }
-            foreach (var (position, size, tint) in dots) DrawBillboard(view, white, position, size, tint);
+            ClearBackground(moment.Sky);
+            DrawSky(moment.SkyRows);
+            BeginMode3D(moment.View);
+            // The world is left-handed and raylib's camera right-handed: the picture is mirrored
+            // across, and the meshes went up with their triangles turned the other way to match.
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.Scalef(-1f, 1f, 1f);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            DrawSurfaces(moment, view, lit, ref material, white);
+            foreach (var (position, size, tint) in moment.Dots) DrawBillboard(moment.View, dot, position, size, tint);
+            DrawTrails(moment);
             EndMode3D();
+            moment.Hud.Draw();
             // Read before it is shown, as the game does, so the picture is the frame just drawn.
-            if (last && screenshot is not null) ExportImage(LoadImageFromScreen(), screenshot);
+            if (last && screenshot is not null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                ExportImage(LoadImageFromScreen(), screenshot);
+            }
             EndDrawing();
         }
+        // The shaders go while the window (and its graphics context) still stands.
+        lit.Dispose();
         CloseWindow();
         return 0;
     }
 
-    private static Camera3D CameraOf(Camera camera)
+    private static unsafe void DrawSurfaces(BareMoment moment, ViewBox view, LitShader lit, ref Material material, Texture2D white)
     {
-        var t = camera.Transform;
-        // raylib's orthographic camera takes the view's full height where ours takes half of it.
-        return camera.Orthographic
-            ? new Camera3D(t.Position, t.Position + t.Forward, t.Up, camera.OrthographicSize * 2f, CameraProjection.Orthographic)
-            : new Camera3D(t.Position, t.Position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
-    }
-
-    private static List<(RlMesh Part, Color Tint, Matrix4x4 Model)> Upload(RenderWorld world)
-    {
-        var solids = new List<(RlMesh, Color, Matrix4x4)>();
-        foreach (var renderer in world.Renderers)
+        var depthWrites = true;
+        foreach (var s in moment.Surfaces)
         {
-            if (renderer.DrawnMesh is not { TriangleCount: > 0 } mesh || renderer.SharedMaterial is not { } material) continue;
-            var c = material.Color.ToColor32();
-            var model = Matrix4x4.Transpose(renderer.Transform.LocalToWorld);
-            foreach (var part in Parts(mesh)) solids.Add((part, new Color(c.R, c.G, c.B, c.A), model));
+            if (!view.Sees(s.Min, s.Max)) continue;
+            if (s.SeeThrough && depthWrites)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                depthWrites = false;
+            }
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = s.Tint;
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = s.Texture ?? white;
+            material.Shader = lit.SetSurface(s.Texture is not null, s.Faceted, s.VertexColors, s.Lit, s.TextureScaleOffset, s.GradientTint, forInstances: false);
+            if (s.TwoSided) Rlgl.DisableBackfaceCulling();
+            DrawMesh(s.Part, material, s.Model);
+            if (s.TwoSided) Rlgl.EnableBackfaceCulling();
         }
-        return solids;
+        Rlgl.EnableDepthMask();
     }
 
-    // raylib takes 16-bit indices: big meshes go up in pieces of at most 65,535 vertices.
-    private static IEnumerable<RlMesh> Parts(Mesh mesh)
+    // Bands of the sky's colour, each blended into the next, behind everything.
+    private static void DrawSky(Color[] rows)
     {
-        var triangles = mesh.Triangles;
-        var start = 0;
-        while (start + 2 < triangles.Length)
+        var band = (float)Height / Math.Max(1, rows.Length);
+        for (var i = 0; i + 1 < rows.Length; i++)
         {
-            var map = new Dictionary<int, int>();
-            var indices = new List<ushort>();
-            var t = start;
-            for (; t + 2 < triangles.Length; t += 3)
-            {
-                var fresh = 0;
-                for (var k = 0; k < 3; k++) fresh += map.ContainsKey(triangles[t + k]) ? 0 : 1;
-                if (map.Count + fresh > ushort.MaxValue) break;
-                for (var k = 0; k < 3; k++)
-                {
-                    if (!map.TryGetValue(triangles[t + k], out var local)) map[triangles[t + k]] = local = map.Count;
-                    indices.Add((ushort)local);
-                }
-            }
-            if (indices.Count == 0) yield break;
-            start = t;
-            var part = new RlMesh(map.Count, indices.Count / 3);
-            part.AllocVertices();
-            part.AllocColors();
-            part.AllocIndices();
-            var positions = part.VerticesAs<Vector3>();
-            var colors = part.ColorsAs<Color>();
-            var hasColors = mesh.Colors.Length == mesh.VertexCount;
-            foreach (var (source, local) in map)
-            {
-                positions[local] = mesh.Vertices[source];
-                var c = hasColors ? mesh.Colors[source] : Color32.White;
-                colors[local] = new Color(c.R, c.G, c.B, c.A);
-            }
-            indices.ToArray().CopyTo(part.IndicesAs<ushort>());
-            UploadMesh(ref part, false);
-            yield return part;
+            DrawRectangleGradientV(0, (int)((i + 0.5f) * band), Width, (int)((i + 1.5f) * band) - (int)((i + 0.5f) * band), rows[i], rows[i + 1]);
+        }
+        if (rows.Length > 0)
+        {
+            DrawRectangle(0, 0, Width, (int)(band * 0.5f) + 1, rows[0]);
+            DrawRectangle(0, (int)((rows.Length - 0.5f) * band), Width, (int)band, rows[^1]);
         }
     }
 
-    private static List<(Vector3 Position, float Size, Color Tint)> Snapshot(RenderWorld world)
+    private static void DrawTrails(BareMoment moment)
     {
-        var dots = new List<(Vector3, float, Color)>();
-        foreach (var renderer in world.AllRenderers)
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        foreach (var (left, right, colors) in moment.Trails)
         {
-            if (renderer is not ParticleSystemRenderer { System: { } system }) continue;
-            var toWorld = system.SimulationToWorld;
-            foreach (var p in system.Particles)
+            Rlgl.Begin(DrawMode.Quads);
+            for (var i = 0; i + 1 < left.Length; i++)
             {
-                var c = p.GetCurrentColor(system);
-                dots.Add((Vector3.Transform(p.Position, toWorld), p.GetCurrentSize3D(system).X, new Color(c.R, c.G, c.B, c.A)));
+                Corner(left[i], colors[i]);
+                Corner(right[i], colors[i]);
+                Corner(right[i + 1], colors[i + 1]);
+                Corner(left[i + 1], colors[i + 1]);
             }
+            Rlgl.End();
         }
-        return dots;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Corner(System.Numerics.Vector3 p, Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 }
