@@ -11,16 +11,14 @@ public class TouchTutorial : Behaviour
 {
     public TouchPad? touchPad;
 
-    private bool steeredByKeys;
-
     /// <summary>Whether the player has steered with the keys while a run was played.</summary>
-    public bool SteeredByKeys => steeredByKeys;
+    public bool SteeredByKeys { get; private set; }
 
     protected override void Update()
     {
         var playing = RunningGame.Playing;
-        if (playing && !steeredByKeys && touchPad is not null) steeredByKeys = SteeringKeyHeld(touchPad.horizontalAxisName);
-        var shown = playing && touchPad is not null && !touchPad.Touching && !steeredByKeys;
+        if (playing && !SteeredByKeys && touchPad is not null) SteeredByKeys = SteeringKeyHeld(touchPad.horizontalAxisName);
+        var shown = playing && touchPad is not null && !touchPad.Touching && !SteeredByKeys;
         var children = Transform.ChildCount;
         for (var i = 0; i < children; i++)
         {
