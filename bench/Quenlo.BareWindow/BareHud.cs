@@ -11,14 +11,14 @@ namespace Quenlo.BareWindow;
 /// <summary>
 /// The interface over the moment (the run's distance readout, progress bar, combo box, hint) as
 /// a plain program draws it: its panels as textured triangles, its characters with raylib's text
-/// drawing in the same font file at the same sizes and places. Taken once from the engine's interface layout.
+/// drawing in the same font file at the same sizes and places. Taken from the engine's interface layout of one moment.
 /// </summary>
 internal sealed class BareHud
 {
     private readonly List<(Texture2D Texture, UIVertex[] Corners)> panels = [];
     private readonly List<(Font Font, int Codepoint, Vector2 At, float Size, Color Color)> glyphs = [];
 
-    public static BareHud Take(Engine engine, int width, int height, Texture2D white)
+    public static BareHud Take(Engine engine, int width, int height, Texture2D white, BareUploads uploads)
     {
         var hud = new BareHud();
         if (engine.GetModule<UISystem>() is not { } ui) return hud;
@@ -28,8 +28,8 @@ internal sealed class BareHud
         var scaleX = (float)width / Math.Max(1, ui.Input.ScreenWidth);
         var scaleY = (float)height / screenHeight;
         Vector2 Place(Vector3 p) => new(p.X * scaleX, (screenHeight - p.Y) * scaleY);
-        var fonts = new Dictionary<(string, int), Font>();
-        var textures = new Dictionary<Quenlo.Platform.Rendering.Texture2D, Texture2D>();
+        var fonts = uploads.Fonts;
+        var textures = uploads.PanelTextures;
         foreach (var command in list.Commands)
         {
             if (command.WorldSpace) continue;

@@ -12,7 +12,7 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Quenlo.BareWindow;
 
 /// <summary>
-/// One moment of the game taken out of a headless engine and uploaded to raylib once: the
+/// One moment of the game taken out of a headless engine and uploaded to raylib: the
 /// surfaces (solid ones in queue order, see-through ones far to near), particles, trails, the
 /// interface's panels and texts, the camera, sun, fog and sky. Nothing of the engine is touched
 /// after this; the frames draw only what is held here.
@@ -36,7 +36,7 @@ internal sealed class BareMoment
     public required List<(Vector3[] Left, Vector3[] Right, Color[] Colors)> Trails { get; init; }
     public required BareHud Hud { get; init; }
 
-    public static BareMoment Take(Engine engine, int width, int height, RlTexture white)
+    public static BareMoment Take(Engine engine, int width, int height, RlTexture white, BareUploads uploads)
     {
         var world = RenderWorld.Of(engine);
         var camera = world.Cameras[0];
@@ -48,7 +48,6 @@ internal sealed class BareMoment
         var projection = camera.Orthographic
             ? Matrix4x4.CreateOrthographic(camera.OrthographicSize * 2f * aspect, camera.OrthographicSize * 2f, camera.NearClip, camera.FarClip)
             : Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathF.PI / 180f, aspect, camera.NearClip, camera.FarClip);
-        var textures = new Dictionary<Quenlo.Platform.Rendering.Texture2D, RlTexture>();
         return new BareMoment
         {
             // raylib's orthographic camera takes the view's full height where ours takes half of it.
@@ -66,14 +65,14 @@ internal sealed class BareMoment
             Ambient = Rgb(settings.AmbientColor),
             FogColor = Rgb(settings.FogColor),
             Fog = new Vector4(settings.Fog ? (float)settings.FogMode : 0f, settings.FogDensity, settings.FogStart, settings.FogEnd),
-            Surfaces = SurfacesOf(world, t.Position, textures),
+            Surfaces = SurfacesOf(world, t.Position, uploads),
             Dots = DotsOf(world),
             Trails = TrailsOf(world, t.Position),
-            Hud = BareHud.Take(engine, width, height, white),
+            Hud = BareHud.Take(engine, width, height, white, uploads),
         };
     }
 
-    private static List<BareSurface> SurfacesOf(RenderWorld world, Vector3 eye, Dictionary<Quenlo.Platform.Rendering.Texture2D, RlTexture> textures)
+    private static List<BareSurface> SurfacesOf(RenderWorld world, Vector3 eye, BareUploads uploads)
     {
         var found = new List<(BareSurface Surface, int Queue, float Distance)>();
         foreach (var renderer in world.Renderers)
@@ -81,17 +80,16 @@ internal sealed class BareMoment
             if (renderer.DrawnMesh is not { TriangleCount: > 0 } mesh) continue;
             var toWorld = renderer.Transform.LocalToWorld;
             var (min, max) = WorldBox(mesh.Bounds.Min, mesh.Bounds.Max, toWorld);
-            var normals = mesh.Normals.Length == mesh.VertexCount ? mesh.Normals : Mesh.SmoothNormals(mesh.Vertices, mesh.Triangles);
             for (var slot = 0; slot < mesh.SubMeshCount; slot++)
             {
                 if (!renderer.ResolveSurface(slot, out var look)) continue;
-                var triangles = mesh.GetTriangles(slot);
-                var texture = look.Texture is Quenlo.Platform.Rendering.Texture2D picture ? TextureOf(picture, textures) : (RlTexture?)null;
+                var texture = look.Texture is Quenlo.Platform.Rendering.Texture2D picture ? TextureOf(picture, uploads.SurfaceTextures) : (RlTexture?)null;
                 var distance = Vector3.DistanceSquared(renderer.Transform.Position, eye);
-                foreach (var part in Parts(mesh, triangles, normals))
+                var (parts, faceted) = PartsOf(mesh, slot, uploads);
+                foreach (var part in parts)
                 {
                     var surface = new BareSurface(part, Raylib(look.Color), texture, look.TextureScaleOffset, look.VertexColors, look.Lit,
-                        Faceted(triangles, normals), look.TwoSided, look.Sorted, look.GradientTint.ToVector4(), Matrix4x4.Transpose(toWorld), min, max);
+                        faceted, look.TwoSided, look.Sorted, look.GradientTint.ToVector4(), Matrix4x4.Transpose(toWorld), min, max);
                     found.Add((surface, look.RenderQueue, distance));
                 }
             }
@@ -99,6 +97,15 @@ internal sealed class BareMoment
         // Solid ones by queue; see-through ones after them, far to near.
         return found.OrderBy(f => f.Surface.SeeThrough).ThenBy(f => f.Surface.SeeThrough ? 0 : f.Queue).ThenByDescending(f => f.Surface.SeeThrough ? f.Distance : 0f)
             .Select(f => f.Surface).ToList();
+    }
+
+    private static (RlMesh[] Parts, bool Faceted) PartsOf(Mesh mesh, int slot, BareUploads uploads)
+    {
+        var key = (mesh, slot, mesh.Version);
+        if (uploads.MeshParts.TryGetValue(key, out var known)) return known;
+        var normals = mesh.Normals.Length == mesh.VertexCount ? mesh.Normals : Mesh.SmoothNormals(mesh.Vertices, mesh.Triangles);
+        var triangles = mesh.GetTriangles(slot);
+        return uploads.MeshParts[key] = (Parts(mesh, triangles, normals).ToArray(), Faceted(triangles, normals));
     }
 
     private static (Vector3 Min, Vector3 Max) WorldBox(Vector3 min, Vector3 max, Matrix4x4 toWorld)

@@ -9,46 +9,58 @@ using Color = Raylib_cs.Color;
 namespace Quenlo.BareWindow;
 
 /// <summary>
-/// The Slope scene (or a moment of a run) as a bare raylib program would draw it: the moment is
-/// taken once from an engine run without a window (<see cref="BareMoment"/>), then drawn every
-/// frame, uncapped, with nothing of the game in between: each mesh checked against the view and
-/// drawn with the window's lit surface shader under the same sun and fog, the particles as
-/// billboards, the trails as strips, the interface's panels and texts on top. The window
+/// The Slope scene (or a run of a level) as a bare raylib program would draw it: the game is played
+/// ahead without a window (<see cref="BareMoment"/>), at the same step a frame as the game's window run,
+/// and a moment of it is taken every few frames and uploaded before the first frame; then the frames
+/// draw those moments in turn, uncapped, with nothing of the game in between: each mesh checked
+/// against the view and drawn with the window's lit surface shader under the same sun and fog, the
+/// particles as billboards, the trails as strips, the interface's panels and texts on top. The window
 /// benchmark times this against the game.
 /// </summary>
 internal static class BareSlope
 {
     private const int Width = 540, Height = 960;
 
-    public static int Run(int frames, string? screenshot, int? level = null)
+    /// <summary>How many frames show one moment: the game moves on every frame, these pictures every few.</summary>
+    public const int FramesAMoment = 5;
+
+    /// <param name="step">Game time between frames, as the game's <c>--frame-step</c>.</param>
+    /// <param name="momentFrames">The frames the moments are taken for (at least <paramref name="frames"/>), so runs of different lengths prepare alike.</param>
+    public static int Run(int frames, string? screenshot, int? level, float step, int momentFrames)
     {
         Log.ToConsole = false;
-        using var host = new HeadlessHost(frameDelta: 1f / 60f);
+        using var host = new HeadlessHost(frameDelta: step);
         // The interface is laid out for the window it will be drawn in.
         host.Engine.Screen.Set(Width, Height);
         if (level is { } chosen) GameBoot.StartRun(host.Engine, chosen);
         else GameBoot.Start(host.Engine, "Slope");
-        // The same moment of the scene as the game's screenshots: snow falling, puffs in the air.
-        host.Run(120);
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(Width, Height, "Bare slope");
         if (!IsWindowReady()) return 2;
         SetTargetFPS(0);
         var white = LoadTextureFromImage(GenImageColor(8, 8, Color.White));
-        var moment = BareMoment.Take(host.Engine, Width, Height, white);
+        var uploads = new BareUploads();
+        // The game's frame f shows the world after f + 1 frames; this program shows the moment taken then, or the last one before it.
+        var moments = new List<BareMoment>();
+        for (var f = 0; f < Math.Max(frames, momentFrames); f += FramesAMoment)
+        {
+            host.Run(f == 0 ? 1 : FramesAMoment);
+            moments.Add(BareMoment.Take(host.Engine, Width, Height, white, uploads));
+        }
+        var views = moments.Select(m => new ViewBox(m.ViewProjection)).ToArray();
         var lit = new LitShader();
         // Particles without a picture of their own are soft round dots.
         var dot = LoadTextureFromImage(GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0)));
         var material = LoadMaterialDefault();
-        var view = new ViewBox(moment.ViewProjection);
         // The scene's own depth range, so the far peaks are drawn as in the game.
-        Rlgl.SetClipPlanes(moment.Near, moment.Far);
-        lit.SetScene(moment.LightTravel, moment.Light, moment.Ambient, moment.View.Position, moment.FogColor, moment.Fog);
+        Rlgl.SetClipPlanes(moments[0].Near, moments[0].Far);
 
         for (var f = 0; f < frames && !WindowShouldClose(); f++)
         {
             var last = f == frames - 1;
+            var moment = moments[f / FramesAMoment];
+            lit.SetScene(moment.LightTravel, moment.Light, moment.Ambient, moment.View.Position, moment.FogColor, moment.Fog);
             BeginDrawing();
             ClearBackground(moment.Sky);
             DrawSky(moment.SkyRows);
@@ -58,7 +70,7 @@ internal static class BareSlope
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.Scalef(-1f, 1f, 1f);
             Rlgl.MatrixMode(MatrixMode.ModelView);
-            DrawSurfaces(moment, view, lit, ref material, white);
+            DrawSurfaces(moment, views[f / FramesAMoment], lit, ref material, white);
             foreach (var (position, size, tint) in moment.Dots) DrawBillboard(moment.View, dot, position, size, tint);
             DrawTrails(moment);
             EndMode3D();

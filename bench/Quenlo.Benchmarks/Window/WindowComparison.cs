@@ -9,7 +9,8 @@ namespace Quenlo.Benchmarks.Window;
 /// (use xvfb-run where there is none). Frame time is the difference between a long and a short run
 /// divided by the frames between them, so start-up and shutdown cancel out; start-up is a one-frame
 /// run from launch to exit. Each figure is the median of several runs. Goals: frames at most 1.1×
-/// the bare program's, start-up at most 1.5×.
+/// the bare program's, start-up at most 1.5×. Both move the scene on by a fixed step a frame, so the
+/// bare program draws what the game draws at that frame, not one moment of it throughout.
 /// Frames are timed over two stretches: the first ten seconds or so, while the game's hot code is still
 /// being recompiled by the runtime's optimising tier on a thread of its own, and the steady frames after
 /// that. The programs of both sides run interleaved, so a change in the machine's load falls on both;
@@ -23,6 +24,8 @@ internal static class WindowComparison
     private const int MiddleRun = 660;
     private const int LongRun = 1500;
     private const int Repeats = 5;
+    // About the time an uncapped frame of the game takes here, so the stretches cover what they did with the frames' own time.
+    private const string FrameStep = "0.005";
 
     public static int Run(int? level)
     {
@@ -36,8 +39,11 @@ internal static class WindowComparison
         try
         {
             string[] Scene() => level is { } l ? ["--level", l.ToString()] : ["--scene", "Slope"];
-            string[] Game(int frames) => [gameProgram, .. Scene(), "--uncapped", "--data-dir", dataDir.FullName, "--frames", frames.ToString()];
-            string[] Bare(int frames) => level is { } l ? [bareProgram, "--level", l.ToString(), "--frames", frames.ToString()] : [bareProgram, "--frames", frames.ToString()];
+            // Both move on by the same step a frame, so frame for frame they show the same moment of the scene.
+            string[] Game(int frames) => [gameProgram, .. Scene(), "--uncapped", "--frame-step", FrameStep, "--data-dir", dataDir.FullName, "--frames", frames.ToString()];
+            // The bare program takes its moments before its first frame: every timed run takes those of the longest,
+            // so they cancel out of the differences; the start-up run takes only its one.
+            string[] Bare(int frames) => [bareProgram, .. Scene(), "--frame-step", FrameStep, "--frames", frames.ToString(), "--moments-for", (frames == 1 ? 1 : LongRun).ToString()];
 
             var loadBefore = LoadAverage();
             var game = new Samples();

@@ -52,7 +52,11 @@ internal sealed class LitShader : IDisposable
         #ifdef INSTANCED
             // raylib's mvp is view × projection here: the copy's own matrix places it.
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            vec3 normal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            // The inverse transpose up to scale, which the normalising below takes out: the cofactors,
+            // three cross products a corner where the inverse costs a division and many more products.
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            vec3 normal = sign(dot(m[0], cofactors[0])) * (cofactors * vertexNormal);
             gl_Position = mvp * world;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);

@@ -7,7 +7,7 @@ namespace Quenlo.Desktop.Hosting;
 internal sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Quenlo.Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--scene NAME] [--level N] [--go-to NAME] [--uncapped] [--backend URL | --offline] [--bot] [--bot-seed N]\n" +
+        "usage: Quenlo.Desktop [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--scene NAME] [--level N] [--go-to NAME] [--uncapped] [--frame-step SECONDS] [--backend URL | --offline] [--bot] [--bot-seed N]\n" +
         "  --headless         run the game without a window\n" +
         "  --frames N         stop after N frames\n" +
         "  --screenshot FILE  save the picture after the last frame as PNG (needs a display, also with --headless)\n" +
@@ -16,6 +16,7 @@ internal sealed record DesktopOptions
         "  --level N          open a run of level N at once (0 for the endless slope)\n" +
         "  --go-to NAME       after the first frame, change to scene NAME as the game does, behind the loading display\n" +
         "  --uncapped         draw as fast as the machine can, whatever frame rate the game asks for (to measure drawing)\n" +
+        "  --frame-step S     move the game on by S seconds a frame, however long the frame took (a run that plays the same every time)\n" +
         "  --backend URL      use a running online service at URL instead of starting the game's own\n" +
         "  --offline          start no online service; the game plays offline\n" +
         "  --bot              let the soak bot play: it presses the controls of every screen and steers the runs, unattended\n" +
@@ -49,6 +50,9 @@ internal sealed record DesktopOptions
     /// <summary>Ignore the game's frame-rate cap, for timing the drawing.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Game time a frame moves on by, whatever the frame took; null for the frame's own time.</summary>
+    public float? FrameStep { get; init; }
+
     /// <summary>Let the soak bot play the game, for unattended testing.</summary>
     public bool Bot { get; init; }
 
@@ -79,6 +83,15 @@ internal sealed record DesktopOptions
                     break;
                 case "--uncapped":
                     options = options with { Uncapped = true };
+                    break;
+                case "--frame-step":
+                    if (!TryValue(args, ref i, out var stepText, out error)) return false;
+                    if (!float.TryParse(stepText, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var step) || step <= 0f || step > 1f)
+                    {
+                        error = $"--frame-step needs seconds above 0 and at most 1, such as 0.005, not \"{stepText}\"";
+                        return false;
+                    }
+                    options = options with { FrameStep = step };
                     break;
                 case "--offline":
                     options = options with { Offline = true };

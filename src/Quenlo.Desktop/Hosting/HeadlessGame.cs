@@ -5,7 +5,7 @@ using Quenlo.Platform;
 namespace Quenlo.Desktop.Hosting;
 
 /// <summary>
-/// The game without a window: fixed 1/60 s frames, stopped by the frame limit, the game or Ctrl+C.
+/// The game without a window: fixed 1/60 s frames (or the command line's frame step), stopped by the frame limit, the game or Ctrl+C.
 /// A screenshot, when asked for, is drawn off screen after the last frame.
 /// </summary>
 internal static class HeadlessGame
@@ -15,7 +15,7 @@ internal static class HeadlessGame
     /// <param name="setUp">Gives the new engine what the command line chose, before the game starts in it.</param>
     public static int Run(DesktopOptions options, Action<Engine> setUp)
     {
-        using var host = new HeadlessHost(frameDelta: FrameDelta);
+        using var host = new HeadlessHost(frameDelta: options.FrameStep ?? FrameDelta);
         setUp(host.Engine);
         // The picture the window starts with, so a headless run lays out and frames as a windowed one.
         host.Engine.Screen.Set(WindowGame.StartWidth, WindowGame.StartHeight);

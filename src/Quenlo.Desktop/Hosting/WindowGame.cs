@@ -120,7 +120,7 @@ internal static class WindowGame
             engine.SetPaused(IsWindowMinimized());
             try
             {
-                engine.RunFrame(GetFrameTime(), draw);
+                engine.RunFrame(options.FrameStep ?? GetFrameTime(), draw);
             }
             finally
             {

@@ -30,6 +30,9 @@ public class DesktopOptionsTests
         Assert.True(DesktopOptions.TryParse(["--uncapped", "--frames", "600"], out options, out error), error);
         Assert.Equal(new DesktopOptions { Uncapped = true, Frames = 600 }, options);
 
+        Assert.True(DesktopOptions.TryParse(["--frame-step", "0.005"], out options, out error), error);
+        Assert.Equal(new DesktopOptions { FrameStep = 0.005f }, options);
+
         Assert.True(DesktopOptions.TryParse(["--backend", "http://127.0.0.1:5170"], out options, out error), error);
         Assert.Equal(new DesktopOptions { Backend = new Uri("http://127.0.0.1:5170/") }, options);
 
@@ -56,6 +59,9 @@ public class DesktopOptionsTests
     [InlineData("--level|-1", "--level needs the number of a level")]
     [InlineData("--level|2|--scene|Slope", "--level opens a run; it does not go with --scene")]
     [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--frame-step|0", "--frame-step needs seconds above 0 and at most 1, such as 0.005, not \"0\"")]
+    [InlineData("--frame-step|2", "--frame-step needs seconds above 0 and at most 1")]
+    [InlineData("--frame-step|fast", "--frame-step needs seconds above 0 and at most 1")]
     [InlineData("--bot-seed|lucky", "--bot-seed needs a whole number, not \"lucky\"")]
     [InlineData("--backend|ftp://host/", "--backend needs an http or https address, not \"ftp://host/\"")]
     [InlineData("--backend|127.0.0.1:5170", "--backend needs an http or https address")]
