@@ -8,7 +8,7 @@ namespace Quenlo.Benchmarks.Online;
 /// The online service under load, on 127.0.0.1 only: the service's own program, and 200 clients in this one,
 /// each signed in as a guest and calling the cloud functions a bounded number of times (the start-up handshake,
 /// a statistic, a save, the leaderboard) through the game's own HTTP link. After a warm-up round it measures,
-/// several times over so a busy machine shows as spread:
+/// several times over so a busy machine shows as spread (each kind of round after a warm-up of its own):
 /// - flat out: every client calls again as soon as it has its answer; calls a second, p50/p99, and the
 ///   processor time per call of the service and of the clients apart;
 /// - paced at the goal's rate: each client calls on a fixed schedule that adds up to 5,000 calls a second, and a
@@ -59,6 +59,9 @@ internal static class BackendLoad
                 var perClient = (Process.GetCurrentProcess().TotalProcessorTime - ownCpu).TotalMilliseconds / Math.Max(1, all.Length);
                 Console.WriteLine($"{name,-11} flat out {round}: {all.Length} calls in {elapsed:F1} s: {all.Length / elapsed,6:F0} calls/s, p50 {Percentile(all, 0.50),6:F2} ms, p99 {Percentile(all, 0.99),6:F2} ms; processor per call: service {perService:F3} ms, clients {perClient:F3} ms; load average {LoadAverage()}");
             }
+            // The paced rounds run code the flat-out ones do not (the clients' timers): it is warmed up as well, and the
+            // service settles from the overload before the first timed round.
+            await Round(clients, WarmUpCalls, PacedCallsPerSecond, limit.Token);
             for (var round = 1; round <= Rounds && !limit.IsCancellationRequested; round++)
             {
                 var clock = Stopwatch.StartNew();
