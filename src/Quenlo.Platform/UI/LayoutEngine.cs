@@ -57,6 +57,48 @@ internal sealed class LayoutEngine
         for (var i = 0; i < span.Length; i++) span[i].Rect.StoreLayoutSizes(span[i].Sizes0, span[i].Sizes1);
     }
 
+    /// <summary>
+    /// Lays out one branch again against its parent's rectangle as last laid out: the same steps as
+    /// <see cref="Rebuild"/> on the branch's nodes. Valid when the parent runs no layout group, so
+    /// nothing outside the branch depends on it.
+    /// </summary>
+    public void RebuildBranch(RectTransform branch)
+    {
+        nodes.Clear();
+        Collect(branch, -1);
+        IndexChildren();
+        var parent = UIComponentLookup.RectOn(branch.Transform.Parent!.SceneObject)!;
+        var parentSize = parent.ResolvedSize;
+        var parentMin = -parent.Pivot * parentSize;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            for (var i = nodes.Count - 1; i >= 0; i--) Calculate(i, axis);
+            SetBranchRoot(parentMin, parentSize, axis);
+            for (var i = 1; i < nodes.Count; i++) Set(i, axis);
+        }
+        var span = CollectionsMarshal.AsSpan(nodes);
+        for (var i = 0; i < span.Length; i++) span[i].Rect.WritePlacement();
+        for (var i = 0; i < span.Length; i++) span[i].Rect.StoreLayoutSizes(span[i].Sizes0, span[i].Sizes1);
+    }
+
+    private void SetBranchRoot(Vector2 parentMin, Vector2 parentSize, int axis)
+    {
+        var node = nodes[0];
+        Place(node, parentMin, parentSize, axis);
+        node.Group?.SetChildren(this, 0, axis);
+    }
+
+    private static void Place(in Node node, Vector2 parentMin, Vector2 parentSize, int axis)
+    {
+        var fit = node.Fitter?.FitOn(axis) ?? FitMode.Unconstrained;
+        if (fit != FitMode.Unconstrained)
+        {
+            var sizes = node.SizesOn(axis);
+            node.Rect.SetDrivenSize(axis, fit == FitMode.MinSize ? sizes.Min : sizes.Preferred, parentSize.Get(axis));
+        }
+        node.Rect.Resolve(parentMin, parentSize, axis);
+    }
+
     private void Collect(RectTransform rect, int parent)
     {
         var obj = rect.SceneObject;
@@ -84,7 +126,7 @@ internal sealed class LayoutEngine
         {
             var child = children[i].SceneObject;
             if (!child.ActiveSelf || child.IsDestroyed) continue;
-            var childRect = child.GetComponent<RectTransform>();
+            var childRect = UIComponentLookup.RectOn(child);
             if (childRect is not null) Collect(childRect, index);
         }
     }
@@ -164,14 +206,7 @@ internal sealed class LayoutEngine
         {
             var parent = nodes[node.Parent].Rect;
             var parentSize = parent.ResolvedSize;
-            var parentMin = -parent.Pivot * parentSize;
-            var fit = node.Fitter?.FitOn(axis) ?? FitMode.Unconstrained;
-            if (fit != FitMode.Unconstrained)
-            {
-                var sizes = node.SizesOn(axis);
-                node.Rect.SetDrivenSize(axis, fit == FitMode.MinSize ? sizes.Min : sizes.Preferred, parentSize.Get(axis));
-            }
-            node.Rect.Resolve(parentMin, parentSize, axis);
+            Place(node, -parent.Pivot * parentSize, parentSize, axis);
         }
         node.Group?.SetChildren(this, i, axis);
     }

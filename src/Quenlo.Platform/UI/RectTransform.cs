@@ -120,7 +120,7 @@ public sealed class RectTransform : Component
             Canvas? root = null;
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                var c = t.SceneObject.GetComponent<Canvas>();
+                var c = UIComponentLookup.CanvasOn(t.SceneObject);
                 if (c is not null) root = c;
             }
             return root;
@@ -197,7 +197,7 @@ public sealed class RectTransform : Component
 
     private void LayoutChanged()
     {
-        if (IsAttached) MarkLayoutDirty();
+        if (IsAttached) RootCanvas?.MarkBranchDirty(this);
     }
 
     private void EnsureLayout()
@@ -230,7 +230,7 @@ public sealed class RectTransform : Component
         WritePlacement();
     }
 
-    private RectTransform? ParentRect() => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+    private RectTransform? ParentRect() => Transform.Parent is { } parent ? UIComponentLookup.RectOn(parent.SceneObject) : null;
 
     private Vector2 ParentSize()
     {

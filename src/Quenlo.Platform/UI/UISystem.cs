@@ -278,7 +278,7 @@ public sealed class UISystem : EngineModule
         {
             var child = children[i];
             // A switched-off canvas hides its branch; one that sorts itself is drawn as a root.
-            var nested = child.SceneObject.GetComponent<Canvas>();
+            var nested = UIComponentLookup.CanvasOn(child.SceneObject);
             if (nested is not null && (nested.OverrideSorting || !nested.Enabled)) continue;
             Visit(child, canvas, world, state);
         }
