@@ -34,7 +34,7 @@ internal sealed class LayoutEngine
             hash = unchecked((hash ^ 0x5bd1e995) * 0x100000001b3);
             return;
         }
-        var children = t.Children;
+        var children = t.ChildList;
         hash = unchecked((hash ^ children.Count) * 0x100000001b3);
         for (var i = 0; i < children.Count; i++) Mix(ref hash, children[i]);
     }
@@ -104,7 +104,7 @@ internal sealed class LayoutEngine
         var obj = rect.SceneObject;
         var index = nodes.Count;
         var node = new Node { Rect = rect, Parent = parent };
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (var c = 0; c < components.Count; c++)
         {
             switch (components[c])
@@ -121,7 +121,7 @@ internal sealed class LayoutEngine
             }
         }
         nodes.Add(node);
-        var children = rect.Transform.Children;
+        var children = rect.Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
@@ -163,7 +163,7 @@ internal sealed class LayoutEngine
         ref var node = ref CollectionsMarshal.AsSpan(nodes)[i];
         float min = -1f, preferred = -1f, flexible = -1f;
         int minPriority = int.MinValue, preferredPriority = int.MinValue, flexiblePriority = int.MinValue;
-        var components = node.Rect.SceneObject.Components;
+        var components = node.Rect.SceneObject.ComponentList;
         for (var c = 0; c < components.Count; c++)
         {
             if (components[c] is not ILayoutElement element || components[c] is LayoutGroup) continue;

@@ -109,6 +109,9 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The rectangle as last laid out, for walks that made sure of the layout before they began.</summary>
+    internal Rect LaidOutRect => placed ? new Rect(-pivot * size, size) : Rect;
+
     /// <summary>The nearest canvas on this object or above it.</summary>
     public Canvas? Canvas => SceneObject.GetComponentInParent<Canvas>(includeInactive: true);
 

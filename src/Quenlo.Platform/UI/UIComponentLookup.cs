@@ -11,7 +11,7 @@ internal static class UIComponentLookup
 {
     public static Canvas? CanvasOn(SceneObject obj)
     {
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Canvas c && !c.IsDestroyed) return c;
@@ -21,7 +21,7 @@ internal static class UIComponentLookup
 
     public static RectTransform? RectOn(SceneObject obj)
     {
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is RectTransform r && !r.IsDestroyed) return r;
@@ -31,7 +31,7 @@ internal static class UIComponentLookup
 
     public static bool HasActiveLayoutGroup(SceneObject obj)
     {
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is LayoutGroup g && g.IsActiveAndEnabled) return true;

@@ -18,7 +18,7 @@ namespace Quenlo.Platform.UI;
 public sealed class UISystem : EngineModule
 {
     private readonly List<Canvas> canvases = new();
-    private readonly List<Canvas> roots = new();
+    private readonly List<DrawRoot> roots = new();
     private readonly List<EventSystem> eventSystems = new();
     private readonly List<Selectable> selectables = new();
     private readonly List<HitTarget> targets = new();
@@ -174,22 +174,25 @@ public sealed class UISystem : EngineModule
         CollectRoots();
         for (var r = 0; r < roots.Count; r++)
         {
-            var root = roots[r];
+            var (root, isRoot, world, _) = roots[r];
             if (!root.IsActiveAndEnabled) continue;
-            root.RootCanvas.EnsureLayout();
-            var world = root.EffectiveRenderMode == CanvasRenderMode.WorldSpace;
-            var state = StateAbove(root, world);
+            (isRoot ? root : root.RootCanvas).EnsureLayout();
+            var state = StateAbove(root, isRoot, world);
             Visit(root.Transform, root, world, state);
         }
     }
 
+    // The canvases that draw as roots, each asked once per walk where it stands.
     private void CollectRoots()
     {
         roots.Clear();
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            if (c.IsRootCanvas || c.OverrideSorting) roots.Add(c);
+            var isRoot = c.IsRootCanvas;
+            if (!isRoot && !c.OverrideSorting) continue;
+            var world = (isRoot ? c : c.RootCanvas).RenderMode == CanvasRenderMode.WorldSpace;
+            roots.Add(new DrawRoot(c, isRoot, world, c.SortingOrder));
         }
         // Stable insertion sort: world-space first, then by sorting order, then in the order enabled.
         for (var i = 1; i < roots.Count; i++)
@@ -205,22 +208,20 @@ public sealed class UISystem : EngineModule
         }
     }
 
-    private static bool Before(Canvas a, Canvas b)
+    private static bool Before(in DrawRoot a, in DrawRoot b)
     {
-        var aWorld = a.EffectiveRenderMode == CanvasRenderMode.WorldSpace;
-        var bWorld = b.EffectiveRenderMode == CanvasRenderMode.WorldSpace;
-        if (aWorld != bWorld) return aWorld;
-        return a.EffectiveSortingOrder < b.EffectiveSortingOrder;
+        if (a.World != b.World) return a.World;
+        return a.Order < b.Order;
     }
 
     // What groups and masks above a nested canvas that draws on its own pass down to it.
-    private static WalkState StateAbove(Canvas root, bool world)
+    private static WalkState StateAbove(Canvas root, bool isRoot, bool world)
     {
         var state = new WalkState(1f, true, false, default);
-        if (root.IsRootCanvas) return state;
+        if (isRoot) return state;
         for (var t = root.Transform.Parent; t is not null; t = t.Parent)
         {
-            var components = t.SceneObject.Components;
+            var components = t.SceneObject.ComponentList;
             for (var i = 0; i < components.Count; i++)
             {
                 if (components[i] is CanvasGroup g && g.IsActiveAndEnabled)
@@ -241,7 +242,7 @@ public sealed class UISystem : EngineModule
     {
         var obj = t.SceneObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -259,6 +260,8 @@ public sealed class UISystem : EngineModule
         }
         for (var i = 0; i < components.Count; i++)
         {
+            // Every object has its transforms: told apart at once, where asking for a graphic walks the type's ancestry.
+            if (components[i] is Transform or RectTransform) continue;
             if (components[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
             switch (mode)
             {
@@ -273,7 +276,7 @@ public sealed class UISystem : EngineModule
                     break;
             }
         }
-        var children = t.Children;
+        var children = t.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
@@ -304,7 +307,8 @@ public sealed class UISystem : EngineModule
         var m = g.Transform.LocalToWorld;
         Mix(m.M11); Mix(m.M12); Mix(m.M13); Mix(m.M21); Mix(m.M22); Mix(m.M23);
         Mix(m.M31); Mix(m.M32); Mix(m.M33); Mix(m.M41); Mix(m.M42); Mix(m.M43);
-        var rect = g.RectTransform.Rect;
+        // The walk laid the canvas out before it began.
+        var rect = g.RectTransform.LaidOutRect;
         Mix(rect.X); Mix(rect.Y); Mix(rect.Width); Mix(rect.Height);
         var tint = g.CurrentTint;
         Mix(tint.R); Mix(tint.G); Mix(tint.B); Mix(tint.A * state.Alpha);
@@ -336,6 +340,8 @@ public sealed class UISystem : EngineModule
         if (!Matrix4x4.Invert(g.Transform.LocalToWorld, out var inverse)) return;
         targets.Add(new HitTarget(g, canvas, inverse, state.Clipped, state.Clip));
     }
+
+    private readonly record struct DrawRoot(Canvas Canvas, bool IsRoot, bool World, int Order);
 
     private readonly record struct WalkState(float Alpha, bool Blocks, bool Clipped, Rect Clip);
 
