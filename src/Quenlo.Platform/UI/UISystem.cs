@@ -22,8 +22,18 @@ public sealed class UISystem : EngineModule
     private readonly List<EventSystem> eventSystems = new();
     private readonly List<Selectable> selectables = new();
     private readonly List<HitTarget> targets = new();
-    private readonly UIDrawList drawList = new();
-    private readonly UIDrawBuilder builder;
+    // The list being shown and the one shown before it: a graphic whose drawing did not change is
+    // copied from the last build instead of being made again.
+    private UIDrawList drawList = new();
+    private UIDrawList lastList = new();
+    private readonly List<GraphicSign> signs = new();
+    private readonly List<GraphicSign> builtSigns = new();
+    private readonly List<UIDrawPart> parts = new();
+    private readonly List<UIDrawPart> builtParts = new();
+    private int drawIndex;
+    private readonly Dictionary<Graphic, int> builtIndex = new(ReferenceEqualityComparer.Instance);
+    private bool builtIndexMade;
+    private UIDrawBuilder builder;
     private bool interactionChanged;
     private WalkMode mode;
     private ulong signature;
@@ -33,7 +43,10 @@ public sealed class UISystem : EngineModule
     public UISystem()
     {
         builder = new UIDrawBuilder(drawList);
+        lastBuilder = new UIDrawBuilder(lastList);
     }
+
+    private UIDrawBuilder lastBuilder;
 
     /// <summary>The interface of <paramref name="engine"/>, added on first use.</summary>
     public static UISystem Of(Engine engine) => engine.GetModule<UISystem>() ?? engine.AddModule(new UISystem());
@@ -152,11 +165,23 @@ public sealed class UISystem : EngineModule
     {
         UpdateLayouts();
         signature = 0xcbf29ce484222325;
+        signs.Clear();
         Walk(WalkMode.Sign);
         if (built && signature == builtSignature) return drawList;
+        (drawList, lastList) = (lastList, drawList);
+        (builder, lastBuilder) = (lastBuilder, builder);
+        builtParts.Clear();
+        builtParts.AddRange(parts);
+        parts.Clear();
         drawList.Clear();
+        drawIndex = 0;
+        builtIndexMade = false;
         Walk(WalkMode.Draw);
         drawList.Close();
+        // Holds no graphic past its build.
+        if (builtIndexMade) builtIndex.Clear();
+        builtSigns.Clear();
+        builtSigns.AddRange(signs);
         builtSignature = signature;
         built = true;
         Builds++;
@@ -165,6 +190,17 @@ public sealed class UISystem : EngineModule
 
     /// <summary>How many times the draw list was built (it is kept while nothing in it changes).</summary>
     internal int Builds { get; private set; }
+
+    /// <summary>Graphics drawn afresh and copied from the last build, over all builds.</summary>
+    internal int GraphicsDrawn { get; private set; }
+
+    internal int GraphicsCopied { get; private set; }
+
+    /// <summary>Off: every build draws every graphic afresh (to compare copied parts with fresh ones).</summary>
+    internal bool CopyUnchangedGraphics { get; set; } = true;
+
+    /// <summary>Forgets the last build, so the next <see cref="BuildDrawList"/> builds the list again.</summary>
+    internal void ForgetDrawList() => built = false;
 
     // ---- The walk over the canvases in draw order ------------------------------------------------------
 
@@ -289,6 +325,38 @@ public sealed class UISystem : EngineModule
 
     private void Draw(Graphic g, Canvas canvas, bool world, in WalkState state)
     {
+        // The sign walk just went over the same graphics in the same order.
+        var k = drawIndex++;
+        var start = drawList.PartFromHere();
+        var last = CopyUnchangedGraphics ? LastBuildIndexOf(g, k) : -1;
+        if (last >= 0 && builtSigns[last].Sign == signs[k].Sign)
+        {
+            drawList.CopyPart(lastList, builtParts[last]);
+            parts.Add(drawList.PartSince(start));
+            GraphicsCopied++;
+            return;
+        }
+        GraphicsDrawn++;
+        DrawAfresh(g, canvas, world, state);
+        parts.Add(drawList.PartSince(start));
+    }
+
+    // Where a graphic stood in the last build: mostly where it stands now; after graphics came or
+    // went, found through an index made then.
+    private int LastBuildIndexOf(Graphic g, int now)
+    {
+        if (now < builtSigns.Count && builtSigns[now].Graphic == g) return now;
+        if (!builtIndexMade)
+        {
+            builtIndex.Clear();
+            for (var i = 0; i < builtSigns.Count; i++) builtIndex.TryAdd(builtSigns[i].Graphic, i);
+            builtIndexMade = true;
+        }
+        return builtIndex.TryGetValue(g, out var at) ? at : -1;
+    }
+
+    private void DrawAfresh(Graphic g, Canvas canvas, bool world, in WalkState state)
+    {
         var tint = g.CurrentTint;
         var alpha = tint.A * state.Alpha;
         if (alpha <= 0f) return;
@@ -299,6 +367,16 @@ public sealed class UISystem : EngineModule
 
     // Everything the graphic's drawing is made from, mixed into the pass's signature.
     private void Sign(Graphic g, Canvas canvas, bool world, in WalkState state)
+    {
+        var before = signature;
+        signature = 0xcbf29ce484222325;
+        SignGraphic(g, canvas, world, state);
+        var own = signature;
+        signature = unchecked((before ^ own) * 0x100000001b3);
+        signs.Add(new GraphicSign(g, own));
+    }
+
+    private void SignGraphic(Graphic g, Canvas canvas, bool world, in WalkState state)
     {
         Mix(g.InstanceId);
         Mix(g.DrawVersion);
@@ -323,6 +401,8 @@ public sealed class UISystem : EngineModule
             Mix(label.CaretShowing ? 1 : 0);
         }
     }
+
+    private readonly record struct GraphicSign(Graphic Graphic, ulong Sign);
 
     private void Mix(int value) => signature = unchecked((signature ^ (uint)value) * 0x100000001b3);
 
