@@ -214,7 +214,7 @@ public sealed class UISystem : EngineModule
             if (!root.IsActiveAndEnabled) continue;
             (isRoot ? root : root.RootCanvas).EnsureLayout();
             var state = StateAbove(root, isRoot, world);
-            Visit(root.Transform, root, world, state);
+            Visit(root.Transform, root, world, state, top: true);
         }
     }
 
@@ -274,15 +274,21 @@ public sealed class UISystem : EngineModule
         return state;
     }
 
-    private void Visit(Transform t, Canvas canvas, bool world, WalkState state)
+    private void Visit(Transform t, Canvas canvas, bool world, WalkState state, bool top = false)
     {
         var obj = t.SceneObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var components = obj.ComponentList;
+        var canvasSeen = top;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
+                // A switched-off canvas hides its branch; one that sorts itself is drawn as a root.
+                case Canvas nested when !canvasSeen && !nested.IsDestroyed:
+                    if (nested.OverrideSorting || !nested.Enabled) return;
+                    canvasSeen = true;
+                    break;
                 case CanvasGroup g when g.IsActiveAndEnabled:
                     state = g.IgnoreParentGroups
                         ? state with { Alpha = g.Alpha, Blocks = g.BlocksRaycasts }
@@ -315,11 +321,7 @@ public sealed class UISystem : EngineModule
         var children = t.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            var child = children[i];
-            // A switched-off canvas hides its branch; one that sorts itself is drawn as a root.
-            var nested = UIComponentLookup.CanvasOn(child.SceneObject);
-            if (nested is not null && (nested.OverrideSorting || !nested.Enabled)) continue;
-            Visit(child, canvas, world, state);
+            Visit(children[i], canvas, world, state);
         }
     }
 

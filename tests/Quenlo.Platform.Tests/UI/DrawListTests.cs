@@ -251,6 +251,8 @@ public class DrawListTests
     [InlineData("reordered", 0)]
     [InlineData("mask", 4)]
     [InlineData("nothing drawn before", 1)]
+    [InlineData("nested canvas switched off", 0)]
+    [InlineData("nested canvas sorts itself", 1)]
     public void A_list_built_from_copied_graphics_equals_one_drawn_afresh(string change, int drawnAfresh)
     {
         using var ui = new UIFixture();
@@ -269,6 +271,9 @@ public class DrawListTests
         var ghost = UIFixture.Add<Image>(UIFixture.Box(ui.Canvas, "Ghost", new Vector2(0, 400), new Vector2(50, 50)));
         ghost.Color = new Color(1f, 1f, 1f, 0f);
         var group = UIFixture.Add<CanvasGroup>(panel);
+        var popup = UIFixture.Box(ui.Canvas, "Popup", new Vector2(0, -200), new Vector2(200, 100)).SceneObject.AddComponent<Canvas>();
+        UIFixture.Add<Image>(UIFixture.Rect(popup.RectTransform, "Popup Back", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero));
+        UIFixture.Add<Image>(UIFixture.Box(ui.Canvas, "Last", new Vector2(0, -600), new Vector2(20, 20)));
         ui.Step();
         ui.UI.BuildDrawList();
         var drawn = ui.UI.GraphicsDrawn;
@@ -287,10 +292,15 @@ public class DrawListTests
             case "reordered": score.Transform.SetAsFirstSibling(); break;
             case "mask": UIFixture.Add<RectMask2D>(panel); break;
             case "nothing drawn before": ghost.Color = Color.White; break;
+            case "nested canvas switched off": popup.Enabled = false; break;
+            case "nested canvas sorts itself": popup.OverrideSorting = true; break;
         }
         ui.Step();
         var copied = Snapshot.Of(ui.UI.BuildDrawList());
         Assert.Equal(drawnAfresh, ui.UI.GraphicsDrawn - drawn);
+        var order = copied.Commands.Select(c => c.Source.Name).Distinct().ToArray();
+        if (change == "nested canvas switched off") Assert.DoesNotContain("Popup Back", order);
+        if (change == "nested canvas sorts itself") Assert.Equal("Popup Back", order[^1]);
 
         ui.UI.CopyUnchangedGraphics = false;
         ui.UI.ForgetDrawList();
