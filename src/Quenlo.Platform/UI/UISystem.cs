@@ -13,7 +13,7 @@ namespace Quenlo.Platform.UI;
 /// (the window does that in its draw step); layout happens there again if anything changed since.
 /// The list is built again only when something it shows changed: a quick pass over the visible
 /// graphics compares what each draws from (its own drawing version, place, tint, groups and masks)
-/// with the last build.
+/// with the last build, and a graphic whose drawing did not change is copied from that build.
 /// </summary>
 public sealed class UISystem : EngineModule
 {
@@ -34,6 +34,7 @@ public sealed class UISystem : EngineModule
     private readonly Dictionary<Graphic, int> builtIndex = new(ReferenceEqualityComparer.Instance);
     private bool builtIndexMade;
     private UIDrawBuilder builder;
+    private UIDrawBuilder lastBuilder;
     private bool interactionChanged;
     private WalkMode mode;
     private ulong signature;
@@ -45,8 +46,6 @@ public sealed class UISystem : EngineModule
         builder = new UIDrawBuilder(drawList);
         lastBuilder = new UIDrawBuilder(lastList);
     }
-
-    private UIDrawBuilder lastBuilder;
 
     /// <summary>The interface of <paramref name="engine"/>, added on first use.</summary>
     public static UISystem Of(Engine engine) => engine.GetModule<UISystem>() ?? engine.AddModule(new UISystem());
