@@ -188,13 +188,24 @@ internal sealed class UIRenderer : IDisposable
     private void DrawGlyphs(ReadOnlySpan<UIGlyph> glyphs, Platform.UI.Font font)
     {
         Rlgl.Begin(DrawMode.Quads);
+        // A run of text mostly keeps one face and size: the rasterised face is looked up when either changes.
+        Platform.UI.Font? lastFace = null;
+        var lastSize = float.NaN;
+        RasterFont? lastRaster = null;
         try
         {
             for (var i = 0; i < glyphs.Length; i++)
             {
                 ref readonly var g = ref glyphs[i];
                 var face = g.Bold ? font.BoldOrSelf : font;
-                if (fonts.Get(face, space.PixelSize(g)) is not { } raster) continue;
+                var pixelSize = space.PixelSize(g);
+                if (face != lastFace || pixelSize != lastSize)
+                {
+                    lastRaster = fonts.Get(face, pixelSize);
+                    lastFace = face;
+                    lastSize = pixelSize;
+                }
+                if (lastRaster is not { } raster) continue;
                 if (!raster.TryGetGlyph(g.Codepoint, out var source, out var offset)) continue;
                 Rlgl.SetTexture(raster.TextureId);
                 DrawGlyph(g, face, raster, source, offset, Vector3.Zero);

@@ -81,6 +81,9 @@ public sealed class SceneObject : EngineObject
 
     public IReadOnlyList<Component> Components => components;
 
+    // The list itself for the engine's per-frame walks: indexing it through the interface costs a dispatch per look.
+    internal List<Component> ComponentList => components;
+
     /// <summary>"Parent/Child/Name", for logs.</summary>
     public string Path
     {

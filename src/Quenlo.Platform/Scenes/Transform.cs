@@ -29,6 +29,9 @@ public sealed class Transform : Component
 
     public IReadOnlyList<Transform> Children => children;
 
+    // The list itself for the engine's per-frame walks: indexing it through the interface costs a dispatch per look.
+    internal List<Transform> ChildList => children;
+
     /// <summary>The top-level ancestor (itself when it has no parent).</summary>
     public Transform Root
     {

@@ -25,6 +25,8 @@ public sealed class Canvas : Behaviour
 
     private RectTransform? rect;
     private bool layoutDirty = true;
+    // Rectangles changed since the last layout that can be laid out again on their own.
+    private readonly List<RectTransform> dirtyBranches = new();
     private bool rebuilding;
     private long structureSignature;
     private long structureCheckedFrame = -1;
@@ -103,7 +105,7 @@ public sealed class Canvas : Behaviour
         {
             for (var t = Transform.Parent; t is not null; t = t.Parent)
             {
-                if (t.SceneObject.GetComponent<Canvas>() is not null) return false;
+                if (UIComponentLookup.CanvasOn(t.SceneObject) is not null) return false;
             }
             return true;
         }
@@ -138,10 +140,36 @@ public sealed class Canvas : Behaviour
 
     public void MarkLayoutDirty()
     {
-        if (!rebuilding) layoutDirty = true;
+        if (rebuilding) return;
+        layoutDirty = true;
+        dirtyBranches.Clear();
     }
 
-    internal bool LayoutDirty => layoutDirty;
+    // Past this many changed rectangles at once a whole layout costs no more than their branches.
+    private const int MaxDirtyBranches = 8;
+
+    /// <summary>
+    /// Says that <paramref name="changed"/>'s own placement changed (anchors, pivot, position or
+    /// size). Its parent's layout does not depend on it unless the parent runs a layout group, so
+    /// the next layout redoes that branch alone when it can.
+    /// </summary>
+    internal void MarkBranchDirty(RectTransform changed)
+    {
+        if (rebuilding || layoutDirty) return;
+        if (!laidOutOnce || changed == RectTransform || dirtyBranches.Count >= MaxDirtyBranches)
+        {
+            MarkLayoutDirty();
+            return;
+        }
+        if (!dirtyBranches.Contains(changed)) dirtyBranches.Add(changed);
+    }
+
+    internal bool LayoutDirty => layoutDirty || dirtyBranches.Count > 0;
+
+    /// <summary>Whole layouts and branch layouts done so far (the second tells the cheap path was taken).</summary>
+    internal int FullLayouts { get; private set; }
+
+    internal int BranchLayouts { get; private set; }
 
     internal bool Rebuilding => rebuilding;
 
@@ -162,26 +190,95 @@ public sealed class Canvas : Behaviour
         var ui = UISystem.Of(Engine.Current);
         var screenChanged = UpdateScale(ui);
         var frame = Engine.Current.Clock.FrameCount;
+        var structureChecked = false;
         if (checkStructure || frame != structureCheckedFrame || !laidOutOnce)
         {
             structureCheckedFrame = frame;
-            var signature = ui.Layout.Signature(RectTransform);
-            if (signature != structureSignature) layoutDirty = true;
-            structureSignature = signature;
+            CheckStructure(ui);
+            structureChecked = true;
         }
-        if (!layoutDirty && !screenChanged) return;
+        if (!layoutDirty && !screenChanged)
+        {
+            if (dirtyBranches.Count == 0) return;
+            // A branch is laid out against the tree as it was: objects moved since then need the whole layout.
+            if (!structureChecked) CheckStructure(ui);
+            if (!layoutDirty && LayOutBranches(ui)) return;
+        }
         rebuilding = true;
         try
         {
+            FullLayouts++;
             ui.Layout.Rebuild(this);
         }
         finally
         {
             rebuilding = false;
             layoutDirty = false;
+            dirtyBranches.Clear();
             laidOutOnce = true;
         }
     }
+
+    // Lays out each changed branch against its parent as last laid out; false (nothing done) when
+    // one of them needs the whole tree. A branch inside another is laid out twice to the same result.
+    private bool LayOutBranches(UISystem ui)
+    {
+        for (var i = 0; i < dirtyBranches.Count; i++)
+        {
+            if (BranchState(dirtyBranches[i]) == Branch.NeedsWholeTree) return false;
+        }
+        rebuilding = true;
+        try
+        {
+            for (var i = 0; i < dirtyBranches.Count; i++)
+            {
+                if (BranchState(dirtyBranches[i]) != Branch.LaidOutAlone) continue;
+                BranchLayouts++;
+                ui.Layout.RebuildBranch(dirtyBranches[i]);
+            }
+        }
+        finally
+        {
+            rebuilding = false;
+            dirtyBranches.Clear();
+        }
+        return true;
+    }
+
+    private enum Branch
+    {
+        LaidOutAlone,
+        // Not in the laid-out tree (switched off, destroyed, moved away): the whole layout would not touch it either.
+        OutsideTheTree,
+        NeedsWholeTree,
+    }
+
+    private Branch BranchState(RectTransform changed)
+    {
+        if (changed.IsDestroyed || !changed.IsAttached) return Branch.OutsideTheTree;
+        var own = RectTransform;
+        var parent = changed.Transform.Parent;
+        if (parent is null) return Branch.OutsideTheTree;
+        var parentRect = UIComponentLookup.RectOn(parent.SceneObject);
+        if (parentRect is null) return Branch.OutsideTheTree;
+        // A group lays its children out from their sizes: the parent's whole row may move.
+        if (UIComponentLookup.HasActiveLayoutGroup(parent.SceneObject)) return Branch.NeedsWholeTree;
+        // The layout reaches an object through active, living objects with rectangles from the root down.
+        for (var t = changed.Transform; t != own.Transform; t = t.Parent)
+        {
+            if (t is null) return Branch.OutsideTheTree;
+            var obj = t.SceneObject;
+            if (!obj.ActiveSelf || obj.IsDestroyed || UIComponentLookup.RectOn(obj) is null) return Branch.OutsideTheTree;
+        }
+        return Branch.LaidOutAlone;
+    }
+    private void CheckStructure(UISystem ui)
+    {
+        var signature = ui.Layout.Signature(RectTransform);
+        if (signature != structureSignature) layoutDirty = true;
+        structureSignature = signature;
+    }
+
     // Returns whether the root rectangle changed size (a resize or a new scale).
     private bool UpdateScale(UISystem ui)
     {

@@ -72,7 +72,7 @@ public sealed class CanvasGroup : UIBehaviour
     {
         for (var t = obj.Transform; t is not null; t = t.Parent)
         {
-            var components = t.SceneObject.Components;
+            var components = t.SceneObject.ComponentList;
             for (var i = 0; i < components.Count; i++)
             {
                 if (components[i] is not CanvasGroup g || !g.IsActiveAndEnabled) continue;

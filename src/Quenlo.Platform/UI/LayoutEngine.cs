@@ -34,7 +34,7 @@ internal sealed class LayoutEngine
             hash = unchecked((hash ^ 0x5bd1e995) * 0x100000001b3);
             return;
         }
-        var children = t.Children;
+        var children = t.ChildList;
         hash = unchecked((hash ^ children.Count) * 0x100000001b3);
         for (var i = 0; i < children.Count; i++) Mix(ref hash, children[i]);
     }
@@ -57,12 +57,54 @@ internal sealed class LayoutEngine
         for (var i = 0; i < span.Length; i++) span[i].Rect.StoreLayoutSizes(span[i].Sizes0, span[i].Sizes1);
     }
 
+    /// <summary>
+    /// Lays out one branch again against its parent's rectangle as last laid out: the same steps as
+    /// <see cref="Rebuild"/> on the branch's nodes. Valid when the parent runs no layout group, so
+    /// nothing outside the branch depends on it.
+    /// </summary>
+    public void RebuildBranch(RectTransform branch)
+    {
+        nodes.Clear();
+        Collect(branch, -1);
+        IndexChildren();
+        var parent = UIComponentLookup.RectOn(branch.Transform.Parent!.SceneObject)!;
+        var parentSize = parent.ResolvedSize;
+        var parentMin = -parent.Pivot * parentSize;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            for (var i = nodes.Count - 1; i >= 0; i--) Calculate(i, axis);
+            SetBranchRoot(parentMin, parentSize, axis);
+            for (var i = 1; i < nodes.Count; i++) Set(i, axis);
+        }
+        var span = CollectionsMarshal.AsSpan(nodes);
+        for (var i = 0; i < span.Length; i++) span[i].Rect.WritePlacement();
+        for (var i = 0; i < span.Length; i++) span[i].Rect.StoreLayoutSizes(span[i].Sizes0, span[i].Sizes1);
+    }
+
+    private void SetBranchRoot(Vector2 parentMin, Vector2 parentSize, int axis)
+    {
+        var node = nodes[0];
+        Place(node, parentMin, parentSize, axis);
+        node.Group?.SetChildren(this, 0, axis);
+    }
+
+    private static void Place(in Node node, Vector2 parentMin, Vector2 parentSize, int axis)
+    {
+        var fit = node.Fitter?.FitOn(axis) ?? FitMode.Unconstrained;
+        if (fit != FitMode.Unconstrained)
+        {
+            var sizes = node.SizesOn(axis);
+            node.Rect.SetDrivenSize(axis, fit == FitMode.MinSize ? sizes.Min : sizes.Preferred, parentSize.Get(axis));
+        }
+        node.Rect.Resolve(parentMin, parentSize, axis);
+    }
+
     private void Collect(RectTransform rect, int parent)
     {
         var obj = rect.SceneObject;
         var index = nodes.Count;
         var node = new Node { Rect = rect, Parent = parent };
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (var c = 0; c < components.Count; c++)
         {
             switch (components[c])
@@ -79,12 +121,12 @@ internal sealed class LayoutEngine
             }
         }
         nodes.Add(node);
-        var children = rect.Transform.Children;
+        var children = rect.Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
             if (!child.ActiveSelf || child.IsDestroyed) continue;
-            var childRect = child.GetComponent<RectTransform>();
+            var childRect = UIComponentLookup.RectOn(child);
             if (childRect is not null) Collect(childRect, index);
         }
     }
@@ -121,7 +163,7 @@ internal sealed class LayoutEngine
         ref var node = ref CollectionsMarshal.AsSpan(nodes)[i];
         float min = -1f, preferred = -1f, flexible = -1f;
         int minPriority = int.MinValue, preferredPriority = int.MinValue, flexiblePriority = int.MinValue;
-        var components = node.Rect.SceneObject.Components;
+        var components = node.Rect.SceneObject.ComponentList;
         for (var c = 0; c < components.Count; c++)
         {
             if (components[c] is not ILayoutElement element || components[c] is LayoutGroup) continue;
@@ -164,14 +206,7 @@ internal sealed class LayoutEngine
         {
             var parent = nodes[node.Parent].Rect;
             var parentSize = parent.ResolvedSize;
-            var parentMin = -parent.Pivot * parentSize;
-            var fit = node.Fitter?.FitOn(axis) ?? FitMode.Unconstrained;
-            if (fit != FitMode.Unconstrained)
-            {
-                var sizes = node.SizesOn(axis);
-                node.Rect.SetDrivenSize(axis, fit == FitMode.MinSize ? sizes.Min : sizes.Preferred, parentSize.Get(axis));
-            }
-            node.Rect.Resolve(parentMin, parentSize, axis);
+            Place(node, -parent.Pivot * parentSize, parentSize, axis);
         }
         node.Group?.SetChildren(this, i, axis);
     }

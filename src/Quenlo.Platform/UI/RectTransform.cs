@@ -109,6 +109,9 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The rectangle as last laid out, for walks that made sure of the layout before they began.</summary>
+    internal Rect LaidOutRect => placed ? new Rect(-pivot * size, size) : Rect;
+
     /// <summary>The nearest canvas on this object or above it.</summary>
     public Canvas? Canvas => SceneObject.GetComponentInParent<Canvas>(includeInactive: true);
 
@@ -120,7 +123,7 @@ public sealed class RectTransform : Component
             Canvas? root = null;
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                var c = t.SceneObject.GetComponent<Canvas>();
+                var c = UIComponentLookup.CanvasOn(t.SceneObject);
                 if (c is not null) root = c;
             }
             return root;
@@ -197,7 +200,7 @@ public sealed class RectTransform : Component
 
     private void LayoutChanged()
     {
-        if (IsAttached) MarkLayoutDirty();
+        if (IsAttached) RootCanvas?.MarkBranchDirty(this);
     }
 
     private void EnsureLayout()
@@ -230,7 +233,7 @@ public sealed class RectTransform : Component
         WritePlacement();
     }
 
-    private RectTransform? ParentRect() => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+    private RectTransform? ParentRect() => Transform.Parent is { } parent ? UIComponentLookup.RectOn(parent.SceneObject) : null;
 
     private Vector2 ParentSize()
     {

@@ -40,6 +40,49 @@ public sealed class UIDrawList
 
     internal int GlyphCount => glyphs.Count;
 
+    internal int CommandCount => commands.Count;
+
+    /// <summary>
+    /// Appends what one graphic drew into <paramref name="source"/> (its <paramref name="part"/>),
+    /// as drawing it again here would: its indices follow its vertices to their new place.
+    /// </summary>
+    internal void CopyPart(UIDrawList source, in UIDrawPart part)
+    {
+        Close();
+        var indexShift = indices.Count - part.FirstIndex;
+        var vertexShift = vertices.Count - part.FirstVertex;
+        var glyphShift = glyphs.Count - part.FirstGlyph;
+        var fromCommands = CollectionsMarshal.AsSpan(source.commands).Slice(part.FirstCommand, part.CommandCount);
+        foreach (ref readonly var c in fromCommands)
+        {
+            commands.Add(c.Kind == UIDrawKind.Triangles ? c with { FirstIndex = c.FirstIndex + indexShift } : c with { FirstGlyph = c.FirstGlyph + glyphShift });
+        }
+        vertices.AddRange(CollectionsMarshal.AsSpan(source.vertices).Slice(part.FirstVertex, part.VertexCount));
+        var fromIndices = CollectionsMarshal.AsSpan(source.indices).Slice(part.FirstIndex, part.IndexCount);
+        for (var i = 0; i < fromIndices.Length; i++) indices.Add(fromIndices[i] + vertexShift);
+        glyphs.AddRange(CollectionsMarshal.AsSpan(source.glyphs).Slice(part.FirstGlyph, part.GlyphCount));
+    }
+
+    /// <summary>Where the list stands now: the start of the next graphic's part.</summary>
+    internal UIDrawPart PartFromHere()
+    {
+        Close();
+        return new UIDrawPart(commands.Count, 0, vertices.Count, 0, indices.Count, 0, glyphs.Count, 0);
+    }
+
+    /// <summary>The part begun at <paramref name="start"/>, up to where the list stands now.</summary>
+    internal UIDrawPart PartSince(in UIDrawPart start)
+    {
+        Close();
+        return start with
+        {
+            CommandCount = commands.Count - start.FirstCommand,
+            VertexCount = vertices.Count - start.FirstVertex,
+            IndexCount = indices.Count - start.FirstIndex,
+            GlyphCount = glyphs.Count - start.FirstGlyph,
+        };
+    }
+
     internal void Clear()
     {
         commands.Clear();

@@ -33,7 +33,7 @@ public static class UIEvents
     {
         if (target is null || target.IsDestroyed) return false;
         var handled = false;
-        var components = target.Components;
+        var components = target.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not T handler || !IsLive(components[i])) continue;
@@ -71,7 +71,7 @@ public static class UIEvents
     public static bool CanHandle<T>(SceneObject obj) where T : class, IEventSystemHandler
     {
         if (obj.IsDestroyed) return false;
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is T && IsLive(components[i])) return true;

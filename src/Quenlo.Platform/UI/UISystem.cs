@@ -13,17 +13,28 @@ namespace Quenlo.Platform.UI;
 /// (the window does that in its draw step); layout happens there again if anything changed since.
 /// The list is built again only when something it shows changed: a quick pass over the visible
 /// graphics compares what each draws from (its own drawing version, place, tint, groups and masks)
-/// with the last build.
+/// with the last build, and a graphic whose drawing did not change is copied from that build.
 /// </summary>
 public sealed class UISystem : EngineModule
 {
     private readonly List<Canvas> canvases = new();
-    private readonly List<Canvas> roots = new();
+    private readonly List<DrawRoot> roots = new();
     private readonly List<EventSystem> eventSystems = new();
     private readonly List<Selectable> selectables = new();
     private readonly List<HitTarget> targets = new();
-    private readonly UIDrawList drawList = new();
-    private readonly UIDrawBuilder builder;
+    // The list being shown and the one shown before it: a graphic whose drawing did not change is
+    // copied from the last build instead of being made again.
+    private UIDrawList drawList = new();
+    private UIDrawList lastList = new();
+    private readonly List<GraphicSign> signs = new();
+    private readonly List<GraphicSign> builtSigns = new();
+    private readonly List<UIDrawPart> parts = new();
+    private readonly List<UIDrawPart> builtParts = new();
+    private int drawIndex;
+    private readonly Dictionary<Graphic, int> builtIndex = new(ReferenceEqualityComparer.Instance);
+    private bool builtIndexMade;
+    private UIDrawBuilder builder;
+    private UIDrawBuilder lastBuilder;
     private bool interactionChanged;
     private WalkMode mode;
     private ulong signature;
@@ -33,6 +44,7 @@ public sealed class UISystem : EngineModule
     public UISystem()
     {
         builder = new UIDrawBuilder(drawList);
+        lastBuilder = new UIDrawBuilder(lastList);
     }
 
     /// <summary>The interface of <paramref name="engine"/>, added on first use.</summary>
@@ -152,11 +164,23 @@ public sealed class UISystem : EngineModule
     {
         UpdateLayouts();
         signature = 0xcbf29ce484222325;
+        signs.Clear();
         Walk(WalkMode.Sign);
         if (built && signature == builtSignature) return drawList;
+        (drawList, lastList) = (lastList, drawList);
+        (builder, lastBuilder) = (lastBuilder, builder);
+        builtParts.Clear();
+        builtParts.AddRange(parts);
+        parts.Clear();
         drawList.Clear();
+        drawIndex = 0;
+        builtIndexMade = false;
         Walk(WalkMode.Draw);
         drawList.Close();
+        // Holds no graphic past its build.
+        if (builtIndexMade) builtIndex.Clear();
+        builtSigns.Clear();
+        builtSigns.AddRange(signs);
         builtSignature = signature;
         built = true;
         Builds++;
@@ -166,6 +190,17 @@ public sealed class UISystem : EngineModule
     /// <summary>How many times the draw list was built (it is kept while nothing in it changes).</summary>
     internal int Builds { get; private set; }
 
+    /// <summary>Graphics drawn afresh and copied from the last build, over all builds.</summary>
+    internal int GraphicsDrawn { get; private set; }
+
+    internal int GraphicsCopied { get; private set; }
+
+    /// <summary>Off: every build draws every graphic afresh (to compare copied parts with fresh ones).</summary>
+    internal bool CopyUnchangedGraphics { get; set; } = true;
+
+    /// <summary>Forgets the last build, so the next <see cref="BuildDrawList"/> builds the list again.</summary>
+    internal void ForgetDrawList() => built = false;
+
     // ---- The walk over the canvases in draw order ------------------------------------------------------
 
     private void Walk(WalkMode walkMode)
@@ -174,22 +209,25 @@ public sealed class UISystem : EngineModule
         CollectRoots();
         for (var r = 0; r < roots.Count; r++)
         {
-            var root = roots[r];
+            var (root, isRoot, world, _) = roots[r];
             if (!root.IsActiveAndEnabled) continue;
-            root.RootCanvas.EnsureLayout();
-            var world = root.EffectiveRenderMode == CanvasRenderMode.WorldSpace;
-            var state = StateAbove(root, world);
-            Visit(root.Transform, root, world, state);
+            (isRoot ? root : root.RootCanvas).EnsureLayout();
+            var state = StateAbove(root, isRoot, world);
+            Visit(root.Transform, root, world, state, top: true);
         }
     }
 
+    // The canvases that draw as roots, each asked once per walk where it stands.
     private void CollectRoots()
     {
         roots.Clear();
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            if (c.IsRootCanvas || c.OverrideSorting) roots.Add(c);
+            var isRoot = c.IsRootCanvas;
+            if (!isRoot && !c.OverrideSorting) continue;
+            var world = (isRoot ? c : c.RootCanvas).RenderMode == CanvasRenderMode.WorldSpace;
+            roots.Add(new DrawRoot(c, isRoot, world, c.SortingOrder));
         }
         // Stable insertion sort: world-space first, then by sorting order, then in the order enabled.
         for (var i = 1; i < roots.Count; i++)
@@ -205,22 +243,20 @@ public sealed class UISystem : EngineModule
         }
     }
 
-    private static bool Before(Canvas a, Canvas b)
+    private static bool Before(in DrawRoot a, in DrawRoot b)
     {
-        var aWorld = a.EffectiveRenderMode == CanvasRenderMode.WorldSpace;
-        var bWorld = b.EffectiveRenderMode == CanvasRenderMode.WorldSpace;
-        if (aWorld != bWorld) return aWorld;
-        return a.EffectiveSortingOrder < b.EffectiveSortingOrder;
+        if (a.World != b.World) return a.World;
+        return a.Order < b.Order;
     }
 
     // What groups and masks above a nested canvas that draws on its own pass down to it.
-    private static WalkState StateAbove(Canvas root, bool world)
+    private static WalkState StateAbove(Canvas root, bool isRoot, bool world)
     {
         var state = new WalkState(1f, true, false, default);
-        if (root.IsRootCanvas) return state;
+        if (isRoot) return state;
         for (var t = root.Transform.Parent; t is not null; t = t.Parent)
         {
-            var components = t.SceneObject.Components;
+            var components = t.SceneObject.ComponentList;
             for (var i = 0; i < components.Count; i++)
             {
                 if (components[i] is CanvasGroup g && g.IsActiveAndEnabled)
@@ -237,15 +273,21 @@ public sealed class UISystem : EngineModule
         return state;
     }
 
-    private void Visit(Transform t, Canvas canvas, bool world, WalkState state)
+    private void Visit(Transform t, Canvas canvas, bool world, WalkState state, bool top = false)
     {
         var obj = t.SceneObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        var components = obj.Components;
+        var components = obj.ComponentList;
+        var canvasSeen = top;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
+                // A switched-off canvas hides its branch; one that sorts itself is drawn as a root.
+                case Canvas nested when !canvasSeen && !nested.IsDestroyed:
+                    if (nested.OverrideSorting || !nested.Enabled) return;
+                    canvasSeen = true;
+                    break;
                 case CanvasGroup g when g.IsActiveAndEnabled:
                     state = g.IgnoreParentGroups
                         ? state with { Alpha = g.Alpha, Blocks = g.BlocksRaycasts }
@@ -259,6 +301,8 @@ public sealed class UISystem : EngineModule
         }
         for (var i = 0; i < components.Count; i++)
         {
+            // Every object has its transforms: told apart at once, where asking for a graphic walks the type's ancestry.
+            if (components[i] is Transform or RectTransform) continue;
             if (components[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
             switch (mode)
             {
@@ -273,18 +317,46 @@ public sealed class UISystem : EngineModule
                     break;
             }
         }
-        var children = t.Children;
+        var children = t.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            var child = children[i];
-            // A switched-off canvas hides its branch; one that sorts itself is drawn as a root.
-            var nested = child.SceneObject.GetComponent<Canvas>();
-            if (nested is not null && (nested.OverrideSorting || !nested.Enabled)) continue;
-            Visit(child, canvas, world, state);
+            Visit(children[i], canvas, world, state);
         }
     }
 
     private void Draw(Graphic g, Canvas canvas, bool world, in WalkState state)
+    {
+        // The sign walk just went over the same graphics in the same order.
+        var k = drawIndex++;
+        var start = drawList.PartFromHere();
+        var last = CopyUnchangedGraphics ? LastBuildIndexOf(g, k) : -1;
+        if (last >= 0 && builtSigns[last].Sign == signs[k].Sign)
+        {
+            drawList.CopyPart(lastList, builtParts[last]);
+            parts.Add(drawList.PartSince(start));
+            GraphicsCopied++;
+            return;
+        }
+        GraphicsDrawn++;
+        DrawAfresh(g, canvas, world, state);
+        parts.Add(drawList.PartSince(start));
+    }
+
+    // Where a graphic stood in the last build: mostly where it stands now; after graphics came or
+    // went, found through an index made then.
+    private int LastBuildIndexOf(Graphic g, int now)
+    {
+        if (now < builtSigns.Count && builtSigns[now].Graphic == g) return now;
+        if (!builtIndexMade)
+        {
+            builtIndex.Clear();
+            for (var i = 0; i < builtSigns.Count; i++) builtIndex.TryAdd(builtSigns[i].Graphic, i);
+            builtIndexMade = true;
+        }
+        return builtIndex.TryGetValue(g, out var at) ? at : -1;
+    }
+
+    private void DrawAfresh(Graphic g, Canvas canvas, bool world, in WalkState state)
     {
         var tint = g.CurrentTint;
         var alpha = tint.A * state.Alpha;
@@ -297,6 +369,16 @@ public sealed class UISystem : EngineModule
     // Everything the graphic's drawing is made from, mixed into the pass's signature.
     private void Sign(Graphic g, Canvas canvas, bool world, in WalkState state)
     {
+        var before = signature;
+        signature = 0xcbf29ce484222325;
+        SignGraphic(g, canvas, world, state);
+        var own = signature;
+        signature = unchecked((before ^ own) * 0x100000001b3);
+        signs.Add(new GraphicSign(g, own));
+    }
+
+    private void SignGraphic(Graphic g, Canvas canvas, bool world, in WalkState state)
+    {
         Mix(g.InstanceId);
         Mix(g.DrawVersion);
         Mix(canvas.InstanceId);
@@ -304,7 +386,8 @@ public sealed class UISystem : EngineModule
         var m = g.Transform.LocalToWorld;
         Mix(m.M11); Mix(m.M12); Mix(m.M13); Mix(m.M21); Mix(m.M22); Mix(m.M23);
         Mix(m.M31); Mix(m.M32); Mix(m.M33); Mix(m.M41); Mix(m.M42); Mix(m.M43);
-        var rect = g.RectTransform.Rect;
+        // The walk laid the canvas out before it began.
+        var rect = g.RectTransform.LaidOutRect;
         Mix(rect.X); Mix(rect.Y); Mix(rect.Width); Mix(rect.Height);
         var tint = g.CurrentTint;
         Mix(tint.R); Mix(tint.G); Mix(tint.B); Mix(tint.A * state.Alpha);
@@ -319,6 +402,8 @@ public sealed class UISystem : EngineModule
             Mix(label.CaretShowing ? 1 : 0);
         }
     }
+
+    private readonly record struct GraphicSign(Graphic Graphic, ulong Sign);
 
     private void Mix(int value) => signature = unchecked((signature ^ (uint)value) * 0x100000001b3);
 
@@ -336,6 +421,8 @@ public sealed class UISystem : EngineModule
         if (!Matrix4x4.Invert(g.Transform.LocalToWorld, out var inverse)) return;
         targets.Add(new HitTarget(g, canvas, inverse, state.Clipped, state.Clip));
     }
+
+    private readonly record struct DrawRoot(Canvas Canvas, bool IsRoot, bool World, int Order);
 
     private readonly record struct WalkState(float Alpha, bool Blocks, bool Clipped, Rect Clip);
 

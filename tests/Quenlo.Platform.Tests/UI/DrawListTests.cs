@@ -232,4 +232,82 @@ public class DrawListTests
         ui.UI.BuildDrawList();
         if (change != "tint fading") Assert.Equal(builds + (rebuilt ? 1 : 0), ui.UI.Builds);
     }
+
+    private sealed record Snapshot(UIDrawCommand[] Commands, UIVertex[] Vertices, int[] Indices, UIGlyph[] Glyphs)
+    {
+        public static Snapshot Of(UIDrawList list) => new(list.Commands.ToArray(), list.Vertices.ToArray(), list.Indices.ToArray(), list.Glyphs.ToArray());
+    }
+
+    [Theory]
+    [InlineData("bar fill", 1)]
+    [InlineData("text", 1)]
+    [InlineData("text grows and the next graphic's vertices move", 1)]
+    [InlineData("colour", 1)]
+    [InlineData("fewer vertices before the rest", 1)]
+    [InlineData("group alpha", 4)]
+    [InlineData("hidden by alpha", 1)]
+    [InlineData("switched off", 0)]
+    [InlineData("new graphic", 1)]
+    [InlineData("reordered", 0)]
+    [InlineData("mask", 4)]
+    [InlineData("nothing drawn before", 1)]
+    [InlineData("nested canvas switched off", 0)]
+    [InlineData("nested canvas sorts itself", 1)]
+    public void A_list_built_from_copied_graphics_equals_one_drawn_afresh(string change, int drawnAfresh)
+    {
+        using var ui = new UIFixture();
+        var panel = UIFixture.Box(ui.Canvas, "Panel", Vector2.Zero, new Vector2(600, 300));
+        var back = UIFixture.Add<Image>(panel);
+        back.Sprite = MakeSprite(new Vector4(10, 10, 10, 10));
+        back.Type = ImageType.Sliced;
+        var caption = UIFixture.Add<Label>(UIFixture.Box(panel, "Caption", new Vector2(0, 80), new Vector2(500, 60)));
+        caption.Text = "Pine Bowl";
+        var bar = UIFixture.Rect(panel, "Bar", new Vector2(0.1f, 0.2f), new Vector2(0.9f, 0.3f), Vector2.Zero, Vector2.Zero);
+        UIFixture.Add<Image>(bar).Color = new Color(0.2f, 0.2f, 0.2f);
+        var fill = UIFixture.Rect(bar, "Fill", Vector2.Zero, new Vector2(0.3f, 1), Vector2.Zero, Vector2.Zero);
+        UIFixture.Add<Image>(fill).Color = new Color(0.9f, 0.8f, 0.1f);
+        var score = UIFixture.Add<Label>(UIFixture.Box(ui.Canvas, "Score", new Vector2(0, -400), new Vector2(300, 60)));
+        score.Text = "1200";
+        var ghost = UIFixture.Add<Image>(UIFixture.Box(ui.Canvas, "Ghost", new Vector2(0, 400), new Vector2(50, 50)));
+        ghost.Color = new Color(1f, 1f, 1f, 0f);
+        var group = UIFixture.Add<CanvasGroup>(panel);
+        var popup = UIFixture.Box(ui.Canvas, "Popup", new Vector2(0, -200), new Vector2(200, 100)).SceneObject.AddComponent<Canvas>();
+        UIFixture.Add<Image>(UIFixture.Rect(popup.RectTransform, "Popup Back", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero));
+        UIFixture.Add<Image>(UIFixture.Box(ui.Canvas, "Last", new Vector2(0, -600), new Vector2(20, 20)));
+        ui.Step();
+        ui.UI.BuildDrawList();
+        var drawn = ui.UI.GraphicsDrawn;
+
+        switch (change)
+        {
+            case "bar fill": fill.AnchorMax = new Vector2(0.55f, 1); break;
+            case "text": caption.Text = "Pine Bowl!"; break;
+            case "text grows and the next graphic's vertices move": caption.Text = "Pine Bowl, the long way down"; break;
+            case "colour": back.Color = new Color(0.5f, 0.6f, 0.7f); break;
+            case "fewer vertices before the rest": back.Type = ImageType.Simple; break;
+            case "group alpha": group.Alpha = 0.5f; break;
+            case "hidden by alpha": back.Color = new Color(1f, 1f, 1f, 0f); break;
+            case "switched off": caption.SceneObject.SetActive(false); break;
+            case "new graphic": UIFixture.Add<Image>(UIFixture.Box(panel, "Badge", Vector2.Zero, new Vector2(10, 10))); break;
+            case "reordered": score.Transform.SetAsFirstSibling(); break;
+            case "mask": UIFixture.Add<RectMask2D>(panel); break;
+            case "nothing drawn before": ghost.Color = Color.White; break;
+            case "nested canvas switched off": popup.Enabled = false; break;
+            case "nested canvas sorts itself": popup.OverrideSorting = true; break;
+        }
+        ui.Step();
+        var copied = Snapshot.Of(ui.UI.BuildDrawList());
+        Assert.Equal(drawnAfresh, ui.UI.GraphicsDrawn - drawn);
+        var order = copied.Commands.Select(c => c.Source.Name).Distinct().ToArray();
+        if (change == "nested canvas switched off") Assert.DoesNotContain("Popup Back", order);
+        if (change == "nested canvas sorts itself") Assert.Equal("Popup Back", order[^1]);
+
+        ui.UI.CopyUnchangedGraphics = false;
+        ui.UI.ForgetDrawList();
+        var fresh = Snapshot.Of(ui.UI.BuildDrawList());
+        Assert.Equal(fresh.Commands, copied.Commands);
+        Assert.Equal(fresh.Vertices, copied.Vertices);
+        Assert.Equal(fresh.Indices, copied.Indices);
+        Assert.Equal(fresh.Glyphs, copied.Glyphs);
+    }
 }
