@@ -34,6 +34,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly ParticleDrawer particles;
     private readonly RibbonDrawer ribbons = new();
     private readonly TextMeshDrawer texts = new();
+    private readonly InstancedDraw instanced = new();
     private Camera? drawing;
     private int pictureHeight;
     private readonly DrawList drawList = new();
@@ -271,10 +272,11 @@ internal sealed class SceneDrawer : IDisposable
         var gpu = meshes.Get(((MeshRenderer)first.Renderer).DrawnMesh!);
         if (gpu is null) return;
         if (placements.Length < batch.Length) placements = new Matrix4x4[batch.Length * 2];
-        for (var i = 0; i < batch.Length; i++) placements[i] = Matrix4x4.Transpose(batch[i].Renderer.Transform.LocalToWorld);
+        for (var i = 0; i < batch.Length; i++) placements[i] = batch[i].Renderer.Transform.LocalToWorld;
         SetSurface(first.Look, gpu, forInstances: true);
         if (first.Look.TwoSided) Rlgl.DisableBackfaceCulling();
-        foreach (var part in gpu.PartsOf(first.Slot)) DrawMeshInstanced(part, instancedSurface, placements, batch.Length);
+        var copies = placements.AsSpan(0, batch.Length);
+        foreach (var part in gpu.PartsOf(first.Slot)) instanced.Draw(part, instancedSurface, copies);
         if (first.Look.TwoSided) Rlgl.EnableBackfaceCulling();
     }
 
@@ -485,6 +487,7 @@ internal sealed class SceneDrawer : IDisposable
     public void Dispose()
     {
         texts.Dispose();
+        instanced.Dispose();
         particles.Dispose();
         meshes.Dispose();
         textures.Dispose();
