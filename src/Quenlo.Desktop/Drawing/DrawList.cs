@@ -14,7 +14,7 @@ internal sealed class DrawList
 {
     private static readonly DrawOrder Order = new();
 
-    private readonly Dictionary<BatchKey, int> batches = new();
+    private readonly Dictionary<BatchKey, int> batches = new(BatchKeyComparer.Instance);
     private DrawItem[] items = new DrawItem[256];
     private int count;
     private int nextBatch;
@@ -141,6 +141,17 @@ internal sealed class DrawList
     }
 
     private readonly record struct BatchKey(Mesh Mesh, int Slot, SurfaceLook Look);
+
+    // Hashes the mesh and slot alone: copies of one mesh seldom come in more than one look, and
+    // hashing every field of the look cost more than the rest of the collection.
+    private sealed class BatchKeyComparer : IEqualityComparer<BatchKey>
+    {
+        public static readonly BatchKeyComparer Instance = new();
+
+        public bool Equals(BatchKey a, BatchKey b) => ReferenceEquals(a.Mesh, b.Mesh) && a.Slot == b.Slot && a.Look.Equals(b.Look);
+
+        public int GetHashCode(BatchKey key) => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(key.Mesh) * 31 + key.Slot;
+    }
 
     private sealed class DrawOrder : IComparer<DrawItem>
     {
