@@ -17,7 +17,8 @@ namespace Quenlo.Desktop.Drawing;
 /// picture, drawing the solid surfaces in render-queue order and then the sorted ones (see-through
 /// meshes, particles, trails, lines, text meshes) far to near, and finally grading its picture through its
 /// colour lookup. Meshes and particles outside a camera's view are skipped, and solid copies of one
-/// mesh in one look go out as one instanced draw. Call between BeginDrawing and EndDrawing; pass <c>destination</c> to draw into
+/// mesh in one look go out as one instanced draw (one by one on a software renderer, where that
+/// costs less). Call between BeginDrawing and EndDrawing; pass <c>destination</c> to draw into
 /// an off-screen target instead of the screen. Allocates nothing per frame once everything is
 /// uploaded.
 /// </summary>
@@ -44,9 +45,12 @@ internal sealed class SceneDrawer : IDisposable
     private Matrix4x4[] placements = new Matrix4x4[64];
     private Camera[] cameraOrder = new Camera[4];
     private int frame;
+    private readonly bool instanceCopies;
 
-    public SceneDrawer()
+    /// <param name="instanceCopies">Whether copies of one mesh in one look go out as one instanced draw; by default as suits the renderer.</param>
+    public SceneDrawer(bool? instanceCopies = null)
     {
+        this.instanceCopies = instanceCopies ?? !GraphicsRenderer.ShadesOnProcessor();
         textures = new GpuTextureCache(targets);
         particles = new ParticleDrawer(unlit.Shader);
         surface = LoadMaterialDefault();
@@ -178,7 +182,7 @@ internal sealed class SceneDrawer : IDisposable
                     Rlgl.DisableDepthMask();
                     depthWrites = false;
                 }
-                var run = items[i].Kind == DrawKind.Mesh ? drawList.BatchLength(i) : 1;
+                var run = items[i].Kind == DrawKind.Mesh && instanceCopies ? drawList.BatchLength(i) : 1;
                 if (run > 1)
                 {
                     DrawBatch(items.Slice(i, run));

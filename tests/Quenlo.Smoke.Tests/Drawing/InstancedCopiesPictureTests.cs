@@ -11,7 +11,7 @@ namespace Quenlo.Smoke.Tests.Drawing;
 /// row is copies of one mesh, the rest copies of another, so one frame draws two instanced batches
 /// of different lengths through the kept buffer of matrices, the longer past its first size. Every
 /// copy must be where it was put, in its own colour, with open background between them, also in a
-/// later frame after the copies have moved.
+/// later frame after the copies have moved, whether the copies go out instanced or one by one.
 /// </summary>
 public class InstancedCopiesPictureTests
 {
@@ -19,8 +19,10 @@ public class InstancedCopiesPictureTests
     private static readonly Color Top = new(0.2f, 0.8f, 0.2f);
     private static readonly Color Rest = new(0.8f, 0.2f, 0.2f);
 
-    [Fact]
-    public void Copies_drawn_together_land_each_where_it_was_put_frame_after_frame()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Copies_of_one_mesh_land_each_where_it_was_put_frame_after_frame(bool instanced)
     {
         Display.Require();
         using var data = new TempFolder();
@@ -50,12 +52,12 @@ public class InstancedCopiesPictureTests
 
         Place(copies, shift: 0f);
         host.Step();
-        AssertGrid(OffscreenPictures.Take(host, data.PathOf("first.png")), shift: 0);
+        AssertGrid(OffscreenPictures.Take(host, data.PathOf("first.png"), instanced), shift: 0);
 
         // Half a cell to the right: each copy's new matrix must reach the picture, none left where it was.
         Place(copies, shift: 0.5f);
         host.Step();
-        AssertGrid(OffscreenPictures.Take(host, data.PathOf("moved.png")), shift: PixelsACell / 2);
+        AssertGrid(OffscreenPictures.Take(host, data.PathOf("moved.png"), instanced), shift: PixelsACell / 2);
     }
 
     // A square half a cell wide about its own origin, facing the eye.
