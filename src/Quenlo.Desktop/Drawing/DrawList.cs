@@ -12,7 +12,8 @@ namespace Quenlo.Desktop.Drawing;
 /// </summary>
 internal sealed class DrawList
 {
-    private static readonly DrawOrder Order = new();
+    // One delegate for good: sorting through an IComparer makes a new one on every sort.
+    private static readonly Comparison<DrawItem> Order = DrawOrder.Compare;
 
     private readonly Dictionary<BatchKey, int> batches = new(BatchKeyComparer.Instance);
     private DrawItem[] items = new DrawItem[256];
@@ -120,7 +121,7 @@ internal sealed class DrawList
         count++;
     }
 
-    public void Sort() => Array.Sort(items, 0, count, Order);
+    public void Sort() => items.AsSpan(0, count).Sort(Order);
 
     /// <summary>How many items from <paramref name="start"/> on share its batch (they lie together once sorted).</summary>
     public int BatchLength(int start)
@@ -153,9 +154,9 @@ internal sealed class DrawList
         public int GetHashCode(BatchKey key) => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(key.Mesh) * 31 + key.Slot;
     }
 
-    private sealed class DrawOrder : IComparer<DrawItem>
+    private static class DrawOrder
     {
-        public int Compare(DrawItem a, DrawItem b)
+        public static int Compare(DrawItem a, DrawItem b)
         {
             var sorted = a.Look.Sorted.CompareTo(b.Look.Sorted);
             if (sorted != 0) return sorted;
