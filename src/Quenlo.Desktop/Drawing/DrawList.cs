@@ -12,9 +12,10 @@ namespace Quenlo.Desktop.Drawing;
 /// </summary>
 internal sealed class DrawList
 {
-    private static readonly DrawOrder Order = new();
+    // One delegate for good: sorting through an IComparer makes a new one on every sort.
+    private static readonly Comparison<DrawItem> Order = DrawOrder.Compare;
 
-    private readonly Dictionary<BatchKey, int> batches = new();
+    private readonly Dictionary<BatchKey, int> batches = new(BatchKeyComparer.Instance);
     private DrawItem[] items = new DrawItem[256];
     private int count;
     private int nextBatch;
@@ -120,7 +121,7 @@ internal sealed class DrawList
         count++;
     }
 
-    public void Sort() => Array.Sort(items, 0, count, Order);
+    public void Sort() => items.AsSpan(0, count).Sort(Order);
 
     /// <summary>How many items from <paramref name="start"/> on share its batch (they lie together once sorted).</summary>
     public int BatchLength(int start)
@@ -142,9 +143,20 @@ internal sealed class DrawList
 
     private readonly record struct BatchKey(Mesh Mesh, int Slot, SurfaceLook Look);
 
-    private sealed class DrawOrder : IComparer<DrawItem>
+    // Hashes the mesh and slot alone: copies of one mesh seldom come in more than one look, and
+    // hashing every field of the look cost more than the rest of the collection.
+    private sealed class BatchKeyComparer : IEqualityComparer<BatchKey>
     {
-        public int Compare(DrawItem a, DrawItem b)
+        public static readonly BatchKeyComparer Instance = new();
+
+        public bool Equals(BatchKey a, BatchKey b) => ReferenceEquals(a.Mesh, b.Mesh) && a.Slot == b.Slot && a.Look.Equals(b.Look);
+
+        public int GetHashCode(BatchKey key) => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(key.Mesh) * 31 + key.Slot;
+    }
+
+    private static class DrawOrder
+    {
+        public static int Compare(DrawItem a, DrawItem b)
         {
             var sorted = a.Look.Sorted.CompareTo(b.Look.Sorted);
             if (sorted != 0) return sorted;

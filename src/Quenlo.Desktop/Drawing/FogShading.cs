@@ -9,7 +9,7 @@ namespace Quenlo.Desktop.Drawing;
 /// survives at a distance, and the uniforms it reads (camera position, fog colour, and mode,
 /// density, start and end).
 /// </summary>
-internal readonly struct FogShading
+internal sealed class FogShading
 {
     /// <summary>GLSL declaring the fog uniforms and <c>fogVisibility(distance)</c>.</summary>
     public const string Source = """
@@ -30,6 +30,9 @@ internal readonly struct FogShading
         """;
 
     private readonly int cameraPosition, fogColor, fogParams;
+    // What the shader holds now: a uniform keeps its value between draws, so an unchanged one is not sent again.
+    private Vector3 sentCamera = new(float.NaN), sentFog = new(float.NaN);
+    private Vector4 sentSettings = new(float.NaN);
 
     public FogShading(Shader shader)
     {
@@ -40,8 +43,8 @@ internal readonly struct FogShading
 
     public void Set(Shader shader, Vector3 camera, Vector3 fog, Vector4 fogSettings)
     {
-        SetShaderValue(shader, cameraPosition, camera, ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, fogColor, fog, ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, fogParams, fogSettings, ShaderUniformDataType.Vec4);
+        if (camera != sentCamera) SetShaderValue(shader, cameraPosition, sentCamera = camera, ShaderUniformDataType.Vec3);
+        if (fog != sentFog) SetShaderValue(shader, fogColor, sentFog = fog, ShaderUniformDataType.Vec3);
+        if (fogSettings != sentSettings) SetShaderValue(shader, fogParams, sentSettings = fogSettings, ShaderUniformDataType.Vec4);
     }
 }

@@ -152,10 +152,11 @@ internal sealed class LitShader : IDisposable
     /// <summary>The full form for one object a draw (textured, lit per pixel).</summary>
     public Shader Shader => forms[Index(textured: true, cornerLight: false, instanced: false)].Shader;
 
+    private Scene scene;
+
+    /// <summary>The light, eye and fog of the picture; each variant is handed them when it is next readied for a surface.</summary>
     public void SetScene(Vector3 lightTravel, Vector3 light, Vector3 ambient, Vector3 camera, Vector3 fogColor, Vector4 fogSettings)
-    {
-        foreach (var form in forms) form.SetScene(lightTravel, light, ambient, camera, fogColor, fogSettings);
-    }
+        => scene = new Scene(lightTravel, light, ambient, camera, fogColor, fogSettings);
 
     /// <summary>
     /// Readies the variant for a surface (with or without a texture, on a faceted mesh or not, one
@@ -165,6 +166,7 @@ internal sealed class LitShader : IDisposable
     public Shader SetSurface(bool textured, bool faceted, bool vertexColors, bool lit, Vector4 textureScaleOffset, Vector4 gradientTint, bool forInstances)
     {
         var form = forms[Index(textured, faceted, forInstances)];
+        form.SetScene(scene);
         form.SetSurface(vertexColors, lit, textureScaleOffset, gradientTint);
         return form.Shader;
     }
@@ -174,6 +176,8 @@ internal sealed class LitShader : IDisposable
         foreach (var form in forms) form.Dispose();
     }
 
+    private readonly record struct Scene(Vector3 LightTravel, Vector3 Light, Vector3 Ambient, Vector3 Camera, Vector3 FogColor, Vector4 FogSettings);
+
     // One compiled form, remembering what its per-surface uniforms hold so an unchanged value is not sent again.
     private sealed class Form : IDisposable
     {
@@ -181,6 +185,7 @@ internal sealed class LitShader : IDisposable
         private readonly FogShading fog;
         private float sentVertexColors = float.NaN, sentLighting = float.NaN;
         private Vector4 sentUvTransform = new(float.NaN), sentGradientTint = new(float.NaN);
+        private Vector3 sentLightTravel = new(float.NaN), sentLight = new(float.NaN), sentAmbient = new(float.NaN);
 
         public Form(string vertexSource, string fragmentSource, bool instanced)
         {
@@ -208,12 +213,12 @@ internal sealed class LitShader : IDisposable
 
         public Shader Shader { get; }
 
-        public void SetScene(Vector3 lightTravel, Vector3 light, Vector3 ambient, Vector3 camera, Vector3 fogColor, Vector4 fogSettings)
+        public void SetScene(in Scene scene)
         {
-            SetShaderValue(Shader, lightDirection, lightTravel, ShaderUniformDataType.Vec3);
-            SetShaderValue(Shader, lightColor, light, ShaderUniformDataType.Vec3);
-            SetShaderValue(Shader, ambientColor, ambient, ShaderUniformDataType.Vec3);
-            fog.Set(Shader, camera, fogColor, fogSettings);
+            if (scene.LightTravel != sentLightTravel) SetShaderValue(Shader, lightDirection, sentLightTravel = scene.LightTravel, ShaderUniformDataType.Vec3);
+            if (scene.Light != sentLight) SetShaderValue(Shader, lightColor, sentLight = scene.Light, ShaderUniformDataType.Vec3);
+            if (scene.Ambient != sentAmbient) SetShaderValue(Shader, ambientColor, sentAmbient = scene.Ambient, ShaderUniformDataType.Vec3);
+            fog.Set(Shader, scene.Camera, scene.FogColor, scene.FogSettings);
         }
 
         public void SetSurface(bool vertexColors, bool lit, Vector4 textureScaleOffset, Vector4 tint)

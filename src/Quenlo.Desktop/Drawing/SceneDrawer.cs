@@ -17,7 +17,8 @@ namespace Quenlo.Desktop.Drawing;
 /// picture, drawing the solid surfaces in render-queue order and then the sorted ones (see-through
 /// meshes, particles, trails, lines, text meshes) far to near, and finally grading its picture through its
 /// colour lookup. Meshes and particles outside a camera's view are skipped, and solid copies of one
-/// mesh in one look go out as one instanced draw. Call between BeginDrawing and EndDrawing; pass <c>destination</c> to draw into
+/// mesh in one look go out as one instanced draw (one by one on a software renderer, where that
+/// costs less). Call between BeginDrawing and EndDrawing; pass <c>destination</c> to draw into
 /// an off-screen target instead of the screen. Allocates nothing per frame once everything is
 /// uploaded.
 /// </summary>
@@ -34,6 +35,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly ParticleDrawer particles;
     private readonly RibbonDrawer ribbons = new();
     private readonly TextMeshDrawer texts = new();
+    private readonly InstancedDraw instanced = new();
     private Camera? drawing;
     private int pictureHeight;
     private readonly DrawList drawList = new();
@@ -43,9 +45,12 @@ internal sealed class SceneDrawer : IDisposable
     private Matrix4x4[] placements = new Matrix4x4[64];
     private Camera[] cameraOrder = new Camera[4];
     private int frame;
+    private readonly bool instanceCopies;
 
-    public SceneDrawer()
+    /// <param name="instanceCopies">Whether copies of one mesh in one look go out as one instanced draw; by default as suits the renderer.</param>
+    public SceneDrawer(bool? instanceCopies = null)
     {
+        this.instanceCopies = instanceCopies ?? !GraphicsRenderer.ShadesOnProcessor();
         textures = new GpuTextureCache(targets);
         particles = new ParticleDrawer(unlit.Shader);
         surface = LoadMaterialDefault();
@@ -177,7 +182,7 @@ internal sealed class SceneDrawer : IDisposable
                     Rlgl.DisableDepthMask();
                     depthWrites = false;
                 }
-                var run = items[i].Kind == DrawKind.Mesh ? drawList.BatchLength(i) : 1;
+                var run = items[i].Kind == DrawKind.Mesh && instanceCopies ? drawList.BatchLength(i) : 1;
                 if (run > 1)
                 {
                     DrawBatch(items.Slice(i, run));
@@ -271,10 +276,11 @@ internal sealed class SceneDrawer : IDisposable
         var gpu = meshes.Get(((MeshRenderer)first.Renderer).DrawnMesh!);
         if (gpu is null) return;
         if (placements.Length < batch.Length) placements = new Matrix4x4[batch.Length * 2];
-        for (var i = 0; i < batch.Length; i++) placements[i] = Matrix4x4.Transpose(batch[i].Renderer.Transform.LocalToWorld);
+        for (var i = 0; i < batch.Length; i++) placements[i] = batch[i].Renderer.Transform.LocalToWorld;
         SetSurface(first.Look, gpu, forInstances: true);
         if (first.Look.TwoSided) Rlgl.DisableBackfaceCulling();
-        foreach (var part in gpu.PartsOf(first.Slot)) DrawMeshInstanced(part, instancedSurface, placements, batch.Length);
+        var copies = placements.AsSpan(0, batch.Length);
+        foreach (var part in gpu.PartsOf(first.Slot)) instanced.Draw(part, instancedSurface, copies);
         if (first.Look.TwoSided) Rlgl.EnableBackfaceCulling();
     }
 
@@ -485,6 +491,7 @@ internal sealed class SceneDrawer : IDisposable
     public void Dispose()
     {
         texts.Dispose();
+        instanced.Dispose();
         particles.Dispose();
         meshes.Dispose();
         textures.Dispose();

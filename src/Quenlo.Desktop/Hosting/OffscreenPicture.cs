@@ -13,13 +13,14 @@ namespace Quenlo.Desktop.Hosting;
 /// </summary>
 internal static class OffscreenPicture
 {
-    public static int Save(Engine engine, string file)
+    /// <param name="instanceCopies">Passed to the scene drawer (null: as suits the renderer).</param>
+    public static int Save(Engine engine, string file, bool? instanceCopies = null)
     {
         if (WindowGame.Open(hidden: true) is { } failure) return failure;
         try
         {
             var world = RenderWorld.Of(engine);
-            using var drawer = new SceneDrawer();
+            using var drawer = new SceneDrawer(instanceCopies);
             using var ui = new UIRenderer();
             var target = LoadRenderTexture(world.ScreenWidth, world.ScreenHeight);
             try

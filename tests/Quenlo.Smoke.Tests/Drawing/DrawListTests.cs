@@ -77,6 +77,13 @@ public class DrawListTests
         Assert.Equal((3, 2, 1), (list.BatchLength(0), list.BatchLength(3), list.BatchLength(5)));
         // Behind the camera and off to the right; the hidden layer is not asked about at all.
         Assert.Equal(2, list.Culled);
+
+        // The next frame's collection, in the kept buffers, finds the same and allocates nothing.
+        list.Clear();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        list.Collect(RenderWorld.Of(host.Engine), camera, 1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(items.Select(i => i.Renderer.Name), list.Items.ToArray().Select(i => i.Renderer.Name));
     }
 
     private static Mesh Cube(string name) => new(name)

@@ -30,9 +30,9 @@ internal static class OffscreenPictures
         host.Run(5);
     }
 
-    public static PngImage Take(HeadlessHost host, string file)
+    public static PngImage Take(HeadlessHost host, string file, bool? instanceCopies = null)
     {
-        Assert.Equal(0, OffscreenPicture.Save(host.Engine, file));
+        Assert.Equal(0, OffscreenPicture.Save(host.Engine, file, instanceCopies));
         return PngImage.Read(File.ReadAllBytes(file));
     }
 }
