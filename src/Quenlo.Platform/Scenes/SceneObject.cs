@@ -130,7 +130,17 @@ public sealed class SceneObject : EngineObject
         return component;
     }
 
-    public T? GetComponent<T>() where T : class => GetComponent(typeof(T)) as T;
+    public T? GetComponent<T>() where T : class
+    {
+        // An object holds a handful of components: a type test on each costs less than the
+        // type-keyed lookup and gives the same first live match.
+        var list = components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is T match && !list[i].IsDestroyed) return match;
+        }
+        return null;
+    }
 
     public Component? GetComponent(Type type)
     {

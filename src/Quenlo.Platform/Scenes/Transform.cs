@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Quenlo.Platform.Scenes;
 
@@ -48,19 +49,35 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; Invalidate(); }
+        set
+        {
+            if (SameBits(localPosition, value)) return;
+            localPosition = value;
+            Invalidate();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); Invalidate(); }
+        set
+        {
+            var normal = Quaternion.Normalize(value);
+            if (SameBits(localRotation, normal)) return;
+            localRotation = normal;
+            Invalidate();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; Invalidate(); }
+        set
+        {
+            if (SameBits(localScale, value)) return;
+            localScale = value;
+            Invalidate();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -274,6 +291,13 @@ public sealed class Transform : Component
     internal void RemoveChildForDestroy(Transform child) => children.Remove(child);
 
     internal void ClearParentForDestroy() => parent = null;
+
+    // A value stored again bit for bit leaves the world placement as it is, so the world values
+    // below need no recomputing (many behaviours set the same placement every frame). Bits, not
+    // ==: a zero's sign or a NaN's payload still counts as a change.
+    private static bool SameBits(Vector3 a, Vector3 b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
+
+    private static bool SameBits(Quaternion a, Quaternion b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
 
     private void Invalidate()
     {

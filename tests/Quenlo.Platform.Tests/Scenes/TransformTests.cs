@@ -35,6 +35,74 @@ public class TransformTests
         Near(new Vector3(x, y, z), back, 1e-2f);
     }
 
+    // Which placement is set (0 position, 1 rotation, 2 scale) and which of its components moves afterwards.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0, 2)]
+    [InlineData(1, 1)]
+    [InlineData(1, 3)]
+    [InlineData(2, 0)]
+    [InlineData(2, 2)]
+    public void Setting_a_placement_again_keeps_the_world_values_and_any_change_still_reaches_the_children(int placement, int component)
+    {
+        using var host = new HeadlessHost();
+        var parent = new SceneObject("parent").Transform;
+        var child = new SceneObject("child").Transform;
+        child.SetParent(parent, keepWorldPlacement: false);
+        child.LocalPosition = new Vector3(0.5f, 2f, -1f);
+        parent.LocalPosition = new Vector3(3f, -4f, 120f);
+        parent.LocalRotation = Quaternion.Normalize(new Quaternion(0.1f, 0.7f, -0.2f, 0.6f));
+        parent.LocalScale = new Vector3(1f, 2f, 0.5f);
+        var before = (child.Position, child.Rotation, child.LocalToWorld);
+
+        // The same values again, read back first so the world values are up to date when they are stored.
+        parent.LocalPosition = parent.LocalPosition;
+        parent.LocalRotation = parent.LocalRotation;
+        parent.LocalScale = parent.LocalScale;
+        Assert.Equal(before, (child.Position, child.Rotation, child.LocalToWorld));
+
+        // Now one component moves, the last one included (a quaternion's W): the child must follow.
+        switch (placement)
+        {
+            case 0: parent.LocalPosition = Nudge(parent.LocalPosition, component); break;
+            case 1:
+                var q = parent.LocalRotation;
+                var v = Nudge(new Vector4(q.X, q.Y, q.Z, q.W), component);
+                parent.LocalRotation = new Quaternion(v.X, v.Y, v.Z, v.W);
+                break;
+            default: parent.LocalScale = Nudge(parent.LocalScale, component); break;
+        }
+        var fresh = new SceneObject("fresh").Transform;
+        fresh.LocalPosition = parent.LocalPosition;
+        fresh.LocalRotation = parent.LocalRotation;
+        fresh.LocalScale = parent.LocalScale;
+        var expected = Matrix4x4.CreateTranslation(child.LocalPosition) * fresh.LocalToWorld;
+        Assert.NotEqual(before.LocalToWorld, child.LocalToWorld);
+        Assert.Equal(expected, child.LocalToWorld);
+    }
+
+    [Fact]
+    public void A_zero_of_the_other_sign_is_stored_as_a_change()
+    {
+        using var host = new HeadlessHost();
+        var t = new SceneObject("t").Transform;
+        t.LocalPosition = new Vector3(0f, 1f, 2f);
+        t.LocalPosition = new Vector3(-0f, 1f, 2f);
+        Assert.True(float.IsNegative(t.LocalPosition.X));
+    }
+
+    private static Vector3 Nudge(Vector3 v, int component)
+    {
+        v[component] += 0.25f;
+        return v;
+    }
+
+    private static Vector4 Nudge(Vector4 v, int component)
+    {
+        v[component] += 0.25f;
+        return v;
+    }
+
     [Fact]
     public void Reparenting_keeps_or_resets_the_world_placement()
     {

@@ -4,5 +4,6 @@ using Quenlo.Platform.Scenes;
 /// <summary>Keeps an object upright and facing down the slope whatever its parent does.</summary>
 public class FaceForward : Behaviour
 {
-    protected override void Update() => Transform.EulerAnglesWorld = Vector3.Zero;
+    // The world rotation of no angles at all, set as such: the same result without the angle conversion every frame.
+    protected override void Update() => Transform.Rotation = Quaternion.Identity;
 }
