@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using Npgsql;
 using Quenlo.Platform.Net.Backend;
 
 namespace Quenlo.Benchmarks.Online;
@@ -13,7 +14,8 @@ namespace Quenlo.Benchmarks.Online;
 ///   processor time per call of the service and of the clients apart;
 /// - paced at the goal's rate: each client calls on a fixed schedule that adds up to 5,000 calls a second, and a
 ///   call's latency counts from when it was due, so a service that falls behind pays for its queue.
-/// SQLite always; PostgreSQL when QUENLO_BENCH_POSTGRES holds a connection string. On each it then seeds one million
+/// SQLite always; PostgreSQL when QUENLO_BENCH_POSTGRES holds a connection string (of a role that may create
+/// databases: the run makes a scratch one there and drops it after). On each it then seeds one million
 /// players on the weekly board and times the leaderboard page with the caller's own rank over them.
 /// Goals: at least 5,000 calls/s, p99 at most 20 ms; the page over a million players p99 at most 10 ms.
 /// </summary>
@@ -32,9 +34,35 @@ internal static class BackendLoad
         Console.WriteLine($"{Environment.ProcessorCount} processors; load average before: {LoadAverage()}");
         await Measure("SQLite", null);
         var postgres = Environment.GetEnvironmentVariable("QUENLO_BENCH_POSTGRES");
-        if (string.IsNullOrEmpty(postgres)) Console.WriteLine("PostgreSQL: skipped (set QUENLO_BENCH_POSTGRES to a connection string of a database the run may fill)");
-        else await Measure("PostgreSQL", postgres);
+        if (string.IsNullOrEmpty(postgres)) Console.WriteLine("PostgreSQL: skipped (set QUENLO_BENCH_POSTGRES to a connection string of a server where the run may make a scratch database)");
+        else await MeasureInScratchDatabase(postgres);
         return 0;
+    }
+
+    // Every run starts from an empty database, as the SQLite run does from a new file: a database of its own on the
+    // given server, dropped afterwards, so what earlier runs left there (their players, a million seeded bests) does
+    // not weigh on this run's rounds.
+    private static async Task MeasureInScratchDatabase(string postgres)
+    {
+        var scratch = $"quenlo_load_{Environment.ProcessId}";
+        await using (var admin = new NpgsqlConnection(postgres))
+        {
+            await admin.OpenAsync();
+            await using var create = new NpgsqlCommand($"CREATE DATABASE {scratch}", admin);
+            await create.ExecuteNonQueryAsync();
+        }
+        try
+        {
+            await Measure("PostgreSQL", new NpgsqlConnectionStringBuilder(postgres) { Database = scratch }.ConnectionString);
+        }
+        finally
+        {
+            NpgsqlConnection.ClearAllPools();
+            await using var admin = new NpgsqlConnection(postgres);
+            await admin.OpenAsync();
+            await using var drop = new NpgsqlCommand($"DROP DATABASE IF EXISTS {scratch} WITH (FORCE)", admin);
+            await drop.ExecuteNonQueryAsync();
+        }
     }
 
     private static async Task Measure(string name, string? database)

@@ -45,8 +45,15 @@ internal static class SeededBoard
             seed.Parameters.AddWithValue("count", Players);
             await seed.ExecuteNonQueryAsync();
             await transaction.CommitAsync();
-            await using var analyse = new NpgsqlCommand("ANALYZE scores; ANALYZE score_counts", connection);
-            await analyse.ExecuteNonQueryAsync();
+            // Vacuumed as well as analysed, as the server's own vacuuming would soon leave them: the pages of the fresh rows
+            // marked all-visible, so that counting on an index does not visit the table for every entry, and no
+            // background vacuum of a million new rows runs while the page is timed. One table a command: a vacuum
+            // cannot run inside the transaction that several statements in one command share.
+            foreach (var table in new[] { "scores", "score_counts" })
+            {
+                await using var vacuum = new NpgsqlCommand($"VACUUM (ANALYZE) {table}", connection) { CommandTimeout = 600 };
+                await vacuum.ExecuteNonQueryAsync();
+            }
             return;
         }
         // Beside the running service, which writes nothing meanwhile; its writer waits for this one like any other program.

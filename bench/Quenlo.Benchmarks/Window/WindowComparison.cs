@@ -23,7 +23,7 @@ internal static class WindowComparison
     private const int ShortRun = 60;
     private const int MiddleRun = 660;
     private const int LongRun = 1500;
-    private const int Repeats = 5;
+    private const int Repeats = 9;
     // About the time an uncapped frame of the game takes here, so the stretches cover what they did with the frames' own time.
     private const string FrameStep = "0.005";
 
