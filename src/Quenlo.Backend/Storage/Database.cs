@@ -29,6 +29,9 @@ public sealed class Database : IDisposable
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         if (!given.ContainsKey("Max Auto Prepare") && !given.ContainsKey("MaxAutoPrepare")) builder.MaxAutoPrepare = 64;
         if (!given.ContainsKey("No Reset On Close") && !given.ContainsKey("NoResetOnClose")) builder.NoResetOnClose = true;
+        // With up to 64 connections each sees a statement only now and then: prepared after its second use instead of
+        // its fifth, so a connection stops planning the own-rank statement (which costs more to plan than to run) sooner.
+        if (!given.ContainsKey("Auto Prepare Min Usages") && !given.ContainsKey("AutoPrepareMinUsages")) builder.AutoPrepareMinUsages = 2;
         // More connections than the machine has cores to run them only queue inside the server, and a server's
         // usual limit of 100 connections must leave room for a second instance and for its administrator.
         if (!given.ContainsKey("Maximum Pool Size") && !given.ContainsKey("Max Pool Size") && !given.ContainsKey("MaxPoolSize"))
