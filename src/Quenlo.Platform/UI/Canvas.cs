@@ -105,7 +105,7 @@ public sealed class Canvas : Behaviour
         {
             for (var t = Transform.Parent; t is not null; t = t.Parent)
             {
-                if (UIComponentLookup.CanvasOn(t.SceneObject) is not null) return false;
+                if (t.SceneObject.GetComponent<Canvas>() is not null) return false;
             }
             return true;
         }
@@ -259,7 +259,7 @@ public sealed class Canvas : Behaviour
         var own = RectTransform;
         var parent = changed.Transform.Parent;
         if (parent is null) return Branch.OutsideTheTree;
-        var parentRect = UIComponentLookup.RectOn(parent.SceneObject);
+        var parentRect = parent.SceneObject.GetComponent<RectTransform>();
         if (parentRect is null) return Branch.OutsideTheTree;
         // A group lays its children out from their sizes: the parent's whole row may move.
         if (UIComponentLookup.HasActiveLayoutGroup(parent.SceneObject)) return Branch.NeedsWholeTree;
@@ -268,10 +268,11 @@ public sealed class Canvas : Behaviour
         {
             if (t is null) return Branch.OutsideTheTree;
             var obj = t.SceneObject;
-            if (!obj.ActiveSelf || obj.IsDestroyed || UIComponentLookup.RectOn(obj) is null) return Branch.OutsideTheTree;
+            if (!obj.ActiveSelf || obj.IsDestroyed || obj.GetComponent<RectTransform>() is null) return Branch.OutsideTheTree;
         }
         return Branch.LaidOutAlone;
     }
+
     private void CheckStructure(UISystem ui)
     {
         var signature = ui.Layout.Signature(RectTransform);

@@ -67,7 +67,7 @@ internal sealed class LayoutEngine
         nodes.Clear();
         Collect(branch, -1);
         IndexChildren();
-        var parent = UIComponentLookup.RectOn(branch.Transform.Parent!.SceneObject)!;
+        var parent = branch.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
         var parentSize = parent.ResolvedSize;
         var parentMin = -parent.Pivot * parentSize;
         for (var axis = 0; axis < 2; axis++)
@@ -126,7 +126,7 @@ internal sealed class LayoutEngine
         {
             var child = children[i].SceneObject;
             if (!child.ActiveSelf || child.IsDestroyed) continue;
-            var childRect = UIComponentLookup.RectOn(child);
+            var childRect = child.GetComponent<RectTransform>();
             if (childRect is not null) Collect(childRect, index);
         }
     }

@@ -123,7 +123,7 @@ public sealed class RectTransform : Component
             Canvas? root = null;
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                var c = UIComponentLookup.CanvasOn(t.SceneObject);
+                var c = t.SceneObject.GetComponent<Canvas>();
                 if (c is not null) root = c;
             }
             return root;
@@ -233,7 +233,7 @@ public sealed class RectTransform : Component
         WritePlacement();
     }
 
-    private RectTransform? ParentRect() => Transform.Parent is { } parent ? UIComponentLookup.RectOn(parent.SceneObject) : null;
+    private RectTransform? ParentRect() => Transform.Parent is { } parent ? parent.SceneObject.GetComponent<RectTransform>() : null;
 
     private Vector2 ParentSize()
     {
