@@ -26,6 +26,11 @@ public sealed class BackendApp : IAsyncDisposable
         _services = services;
     }
 
+    /// <summary>The host's own settings and folder, for checking what it reads and watches.</summary>
+    internal Microsoft.Extensions.Configuration.IConfiguration HostConfiguration => _app.Configuration;
+
+    internal string ContentRoot => _app.Environment.ContentRootPath;
+
     /// <summary>The address it listens on, known once started (with port 0 the system picks one).</summary>
     public Uri BaseAddress
     {
@@ -38,7 +43,13 @@ public sealed class BackendApp : IAsyncDisposable
 
     public static BackendApp Create(BackendSettings settings, TimeProvider? clock = null, string[]? args = null, Action<ILoggingBuilder>? logging = null)
     {
-        var builder = WebApplication.CreateSlimBuilder(args ?? []);
+        // The service reads no settings files, so it watches none: by default the host would watch the whole folder it
+        // was started from, every folder under it included, for the rest of its life (for the game, often the player's home).
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = ["--hostBuilder:reloadConfigOnChange=false", .. args ?? []],
+            ContentRootPath = AppContext.BaseDirectory,
+        });
         builder.WebHost.UseUrls($"http://{settings.Host}:{settings.Port}");
         builder.WebHost.ConfigureKestrel(kestrel =>
         {

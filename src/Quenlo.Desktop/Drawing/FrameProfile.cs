@@ -18,8 +18,13 @@ internal sealed partial class FrameProfile
 {
     public const string Switch = "QUENLO_FRAME_PROFILE";
 
+    /// <summary>Names how many frames to leave out before timing, where the default does not suit.</summary>
+    public const string WarmUpSwitch = "QUENLO_FRAME_PROFILE_WARMUP";
+
     // The first frames load and upload everything; they are not what a steady run costs.
-    private const int WarmUpFrames = 120;
+    private const int DefaultWarmUpFrames = 120;
+
+    private readonly int warmUpFrames = int.TryParse(Environment.GetEnvironmentVariable(WarmUpSwitch), CultureInfo.InvariantCulture, out var n) && n > 0 ? n : DefaultWarmUpFrames;
 
     public enum Section
     {
@@ -68,7 +73,7 @@ internal sealed partial class FrameProfile
 
     public void EndFrame()
     {
-        if (++frames != WarmUpFrames || warm) return;
+        if (++frames != warmUpFrames || warm) return;
         warm = true;
         threadsAtWarm = ThreadTimes.Now();
         Array.Clear(totals);
@@ -81,7 +86,7 @@ internal sealed partial class FrameProfile
         var all = 0L;
         foreach (var t in totals) all += t;
         var perFrame = Math.Max(1, frames) * (double)Stopwatch.Frequency / 1000.0;
-        text.Append(CultureInfo.InvariantCulture, $"frame profile ({(waitForPixels ? "gpu" : "cpu")}), {frames} frames after {WarmUpFrames} of warm-up, ms a frame:\n");
+        text.Append(CultureInfo.InvariantCulture, $"frame profile ({(waitForPixels ? "gpu" : "cpu")}), {frames} frames after {warmUpFrames} of warm-up, ms a frame:\n");
         foreach (var section in Enum.GetValues<Section>())
         {
             var t = totals[(int)section];
