@@ -27,22 +27,34 @@ public class RunFrameBenchmark
     [Params(1000f, 20000f)]
     public float Distance { get; set; }
 
+    // Far enough for the runtime to have compiled the run's hot code in its final form.
+    private const float WarmUpDistance = 6000f;
+
     [GlobalSetup]
     public void Setup()
     {
         Log.ToConsole = false;
+        // Early in a process the runtime is still recompiling the run's hot code, in waves, for many
+        // thousands of frames; a short timed stretch then measures the compiler's progress, not the
+        // run. A run skied first, in a host of its own, leaves the code as a long session has it.
+        using (var warmUp = new HeadlessHost(frameDelta: 1f / 60f)) SkiTo(warmUp, WarmUpDistance);
         host = new HeadlessHost(frameDelta: 1f / 60f);
-        GameBoot.StartRun(host.Engine, RunChoice.Endless);
-        host.Run(5);
+        SkiTo(host, Distance);
+    }
+
+    private void SkiTo(HeadlessHost on, float distance)
+    {
+        GameBoot.StartRun(on.Engine, RunChoice.Endless);
+        on.Run(5);
         generator = SceneObject.FindFirstOfType<RazozovadEzoVuziravor>()!;
         skier = ZoredazarIvuzEzezuzuvav.Current!.Player!.GetComponent<Rigidbody>()!;
         SceneObject.FindWithTag(AvalancheController.AvalancheTag)?.GetComponent<AvalancheController>()?.Pause(0f);
-        physics = PhysicsWorld.Of(host.Engine);
+        physics = PhysicsWorld.Of(on.Engine);
         var run = ZoredazarIvuzEzezuzuvav.Current!;
-        host.RunUntil(() =>
+        on.RunUntil(() =>
         {
             KeepInLane();
-            return run.Distance >= Distance || !run.Playing;
+            return run.Distance >= distance || !run.Playing;
         }, 10_000_000);
         if (!run.Playing) throw new InvalidOperationException("The skier crashed on the way down, at " + run.Distance);
     }

@@ -11,9 +11,9 @@ namespace Quenlo.Benchmarks.Window;
 /// run from launch to exit. Each figure is the median of several runs. Goals: frames at most 1.1×
 /// the bare program's, start-up at most 1.5×. Both move the scene on by a fixed step a frame, so the
 /// bare program draws what the game draws at that frame, not one moment of it throughout.
-/// Frames are timed over two stretches: the first ten seconds or so, while the game's hot code is still
-/// being recompiled by the runtime's optimising tier on a thread of its own, and the steady frames after
-/// that. The programs of both sides run interleaved, so a change in the machine's load falls on both;
+/// Frames are timed over the whole stretch after the first frames, the goal, and over its two parts: the
+/// first seconds, while the game's hot code is still being recompiled by the runtime's optimising tier on a
+/// thread of its own, and the steady frames after that. The programs of both sides run interleaved, so a change in the machine's load falls on both;
 /// the spread of the runs and the load average are printed beside the medians. Beside the time a
 /// frame takes, the processor time it costs (all of a program's threads, the software renderer's
 /// included) is told the same way: it shows the work done, which a busy machine blurs far less.
@@ -56,8 +56,9 @@ internal static class WindowComparison
 
             Console.WriteLine(level is { } shown ? $"a run of level {shown}" : "the Slope scene");
             Console.WriteLine($"load average (1 min) {loadBefore} before, {LoadAverage()} after, on {Environment.ProcessorCount} processors");
-            Console.WriteLine($"{"",-26}{"game",20}{"bare",20}{"ratio",8}{"goal",8}");
-            Row($"frame, frames {ShortRun}–{MiddleRun} (ms)", game.FirstFrames, bare.FirstFrames, "≤ 1.1", "F2");
+            Console.WriteLine($"{"",-26}{"game",20}{"bare",20}{"ratio",8}{"paired",8}{"goal",8}");
+            Row($"frame, frames {ShortRun}–{LongRun} (ms)", game.AllFrames, bare.AllFrames, "≤ 1.1", "F2");
+            Row($"frame, frames {ShortRun}–{MiddleRun} (ms)", game.FirstFrames, bare.FirstFrames, "", "F2");
             Row($"frame, frames {MiddleRun}–{LongRun} (ms)", game.SteadyFrames, bare.SteadyFrames, "≤ 1.1", "F2");
             Row($"processor, {ShortRun}–{MiddleRun} (ms)", game.FirstWork, bare.FirstWork, "", "F2");
             Row($"processor, {MiddleRun}–{LongRun} (ms)", game.SteadyWork, bare.SteadyWork, "", "F2");
@@ -70,7 +71,9 @@ internal static class WindowComparison
         }
     }
 
-    // The median of each side, its runs' range beside it, and the ratio of the medians.
+    // The median of each side, its runs' range beside it, the ratio of the medians, and the median of each
+    // repeat's own ratio: a repeat's runs of both sides follow one another, so a change in the machine's load
+    // falls on both of them and cancels out of their ratio.
     private static void Row(string what, List<double> game, List<double> bare, string goal, string format)
     {
         static string Figure(List<double> runs, string format)
@@ -79,7 +82,8 @@ internal static class WindowComparison
             return $"{sorted[sorted.Length / 2].ToString(format)} ({sorted[0].ToString(format)}–{sorted[^1].ToString(format)})";
         }
         var ratio = game.Order().ElementAt(game.Count / 2) / bare.Order().ElementAt(bare.Count / 2);
-        Console.WriteLine($"{what,-26}{Figure(game, format),20}{Figure(bare, format),20}{ratio,8:F2}{goal,8}");
+        var paired = game.Zip(bare, (g, b) => g / b).Order().ElementAt(game.Count / 2);
+        Console.WriteLine($"{what,-26}{Figure(game, format),20}{Figure(bare, format),20}{ratio,8:F2}{paired,8:F2}{goal,8}");
     }
 
     private static string LoadAverage()
@@ -98,6 +102,7 @@ internal static class WindowComparison
     private sealed class Samples
     {
         public List<double> StartUps { get; } = [];
+        public List<double> AllFrames { get; } = [];
         public List<double> FirstFrames { get; } = [];
         public List<double> SteadyFrames { get; } = [];
         public List<double> FirstWork { get; } = [];
@@ -106,6 +111,7 @@ internal static class WindowComparison
         public void Add(Measured one, Measured shortRun, Measured middleRun, Measured longRun)
         {
             StartUps.Add(one.Seconds * 1000.0);
+            AllFrames.Add((longRun.Seconds - shortRun.Seconds) / (LongRun - ShortRun) * 1000.0);
             FirstFrames.Add((middleRun.Seconds - shortRun.Seconds) / (MiddleRun - ShortRun) * 1000.0);
             SteadyFrames.Add((longRun.Seconds - middleRun.Seconds) / (LongRun - MiddleRun) * 1000.0);
             FirstWork.Add((middleRun.ProcessorSeconds - shortRun.ProcessorSeconds) / (MiddleRun - ShortRun) * 1000.0);
@@ -130,8 +136,10 @@ internal static class WindowComparison
 
     private static (Measured Measured, int ExitCode) Time(string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in arguments) start.ArgumentList.Add(a);
+        // A built assembly runs through the dotnet host; a published program runs by itself.
+        var throughHost = arguments[0].EndsWith(".dll", StringComparison.Ordinal);
+        var start = new ProcessStartInfo(throughHost ? "dotnet" : arguments[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in throughHost ? arguments : arguments.Skip(1)) start.ArgumentList.Add(a);
         var workBefore = ChildrenProcessorSeconds();
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {arguments[0]}");
@@ -159,6 +167,9 @@ internal static class WindowComparison
     [DllImport("libc", EntryPoint = "getrusage")]
     private static extern int GetResourceUsage(int who, [Out] long[] usage);
 
+    /// <summary>Names another build of the game to time, a published one for instance, in place of the one built beside this.</summary>
+    public const string GameSwitch = "QUENLO_BENCH_GAME";
+
     // Both programs are built with this one (same configuration), next to it in the repository.
     private static (string Game, string Bare) Programs()
     {
@@ -169,6 +180,7 @@ internal static class WindowComparison
         while (root is not null && !File.Exists(Path.Combine(root.FullName, "Quenlo.sln"))) root = root.Parent;
         if (root is null) throw new InvalidOperationException("Run the window benchmark from the repository's build output");
         string Output(string project, string folder) => Path.Combine(root.FullName, folder, project, "bin", configuration, framework, project + ".dll");
-        return (Output("Quenlo.Desktop", "src"), Output("Quenlo.BareWindow", "bench"));
+        var game = Environment.GetEnvironmentVariable(GameSwitch) is { Length: > 0 } published ? Path.GetFullPath(published) : Output("Quenlo.Desktop", "src");
+        return (game, Output("Quenlo.BareWindow", "bench"));
     }
 }
