@@ -262,7 +262,7 @@ public sealed class Canvas : Behaviour
         var parentRect = parent.SceneObject.GetComponent<RectTransform>();
         if (parentRect is null) return Branch.OutsideTheTree;
         // A group lays its children out from their sizes: the parent's whole row may move.
-        if (UIComponentLookup.HasActiveLayoutGroup(parent.SceneObject)) return Branch.NeedsWholeTree;
+        if (HasActiveLayoutGroup(parent.SceneObject)) return Branch.NeedsWholeTree;
         // The layout reaches an object through active, living objects with rectangles from the root down.
         for (var t = changed.Transform; t != own.Transform; t = t.Parent)
         {
@@ -271,6 +271,16 @@ public sealed class Canvas : Behaviour
             if (!obj.ActiveSelf || obj.IsDestroyed || obj.GetComponent<RectTransform>() is null) return Branch.OutsideTheTree;
         }
         return Branch.LaidOutAlone;
+    }
+
+    private static bool HasActiveLayoutGroup(SceneObject obj)
+    {
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is LayoutGroup g && g.IsActiveAndEnabled) return true;
+        }
+        return false;
     }
 
     private void CheckStructure(UISystem ui)

@@ -40,8 +40,6 @@ public sealed class UIDrawList
 
     internal int GlyphCount => glyphs.Count;
 
-    internal int CommandCount => commands.Count;
-
     /// <summary>
     /// Appends what one graphic drew into <paramref name="source"/> (its <paramref name="part"/>),
     /// as drawing it again here would: its indices follow its vertices to their new place.

@@ -190,10 +190,8 @@ public sealed class UISystem : EngineModule
     /// <summary>How many times the draw list was built (it is kept while nothing in it changes).</summary>
     internal int Builds { get; private set; }
 
-    /// <summary>Graphics drawn afresh and copied from the last build, over all builds.</summary>
+    /// <summary>Graphics drawn afresh over all builds (the rest were copied from the build before).</summary>
     internal int GraphicsDrawn { get; private set; }
-
-    internal int GraphicsCopied { get; private set; }
 
     /// <summary>Off: every build draws every graphic afresh (to compare copied parts with fresh ones).</summary>
     internal bool CopyUnchangedGraphics { get; set; } = true;
@@ -334,7 +332,6 @@ public sealed class UISystem : EngineModule
         {
             drawList.CopyPart(lastList, builtParts[last]);
             parts.Add(drawList.PartSince(start));
-            GraphicsCopied++;
             return;
         }
         GraphicsDrawn++;
