@@ -11,18 +11,26 @@ namespace Quenlo.Benchmarks.Game;
 
 /// <summary>
 /// The game in an endless run, 1 km and 20 km down the slope: one 1/60 s frame of the run scene
-/// (the skier on its spring, the slope streaming, the world shift, the screens), and beside it
-/// the physics step alone, to see its share. To get that far without a crash the skier is kept
-/// in the lane and the avalanche is stopped where it is. Goals: no allocation per frame, the
-/// same cost at both distances, and a frame no dearer than twice its physics.
+/// (the skier on its spring, the slope streaming, the world shift, the screens). The physics
+/// steps the frames ran are timed as they run, and their share is printed when a case ends (a
+/// step taken apart, on a world no longer driven by the run, would time another world). To get
+/// that far without a crash the skier is kept in the lane and the avalanche is stopped where it
+/// is. Goals: no allocation per frame, the same cost at both distances, and a frame no dearer
+/// than twice its physics.
 /// </summary>
 [MemoryDiagnoser]
+// Each run of the timed frames skis on down the slope; a fixed count keeps them near the named
+// distance (about 6,000 frames in the short job, a kilometre or two) instead of tens of kilometres past it.
+[InvocationCount(1000)]
 public class RunFrameBenchmark
 {
     private HeadlessHost host = null!;
     private RazozovadEzoVuziravor generator = null!;
     private Rigidbody skier = null!;
     private PhysicsWorld physics = null!;
+    private TimeSpan physicsBefore;
+    private int stepsBefore;
+    private long frames;
 
     [Params(1000f, 20000f)]
     public float Distance { get; set; }
@@ -40,6 +48,7 @@ public class RunFrameBenchmark
         using (var warmUp = new HeadlessHost(frameDelta: 1f / 60f)) SkiTo(warmUp, WarmUpDistance);
         host = new HeadlessHost(frameDelta: 1f / 60f);
         SkiTo(host, Distance);
+        (physicsBefore, stepsBefore, frames) = (physics.StepTime, physics.StepCount, 0);
     }
 
     private void SkiTo(HeadlessHost on, float distance)
@@ -60,17 +69,25 @@ public class RunFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup()
+    {
+        var spent = (physics.StepTime - physicsBefore).TotalMicroseconds;
+        var steps = physics.StepCount - stepsBefore;
+        if (frames > 0 && steps > 0)
+        {
+            Console.WriteLine(FormattableString.Invariant(
+                $"// physics at {Distance:F0} m: {spent / frames:F1} us a frame in {steps / (double)frames:F2} steps, {spent / steps:F1} us a step, over {frames} frames"));
+        }
+        host.Dispose();
+    }
 
     [Benchmark]
     public void Frame()
     {
         KeepInLane();
         host.Step();
+        frames++;
     }
-
-    [Benchmark]
-    public void PhysicsStep() => physics.Simulate(0.02f);
 
     // The lane of the tile under the skier is free of obstacles.
     private void KeepInLane()

@@ -72,6 +72,9 @@ public sealed partial class PhysicsWorld : EngineModule
     /// <summary>Physics steps simulated so far.</summary>
     public int StepCount { get; private set; }
 
+    /// <summary>Time spent in those steps, their reports included: what the physics costs a frame that runs them.</summary>
+    public TimeSpan StepTime { get; private set; }
+
     internal World Jitter => jitter;
 
     internal SceneQueries Queries { get; }
@@ -114,6 +117,7 @@ public sealed partial class PhysicsWorld : EngineModule
         if (!(dt > 0f) || float.IsInfinity(dt)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "A physics step must be positive");
         if (stepping) throw new InvalidOperationException("A physics step cannot be taken from inside a physics step's reports");
         stepping = true;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             RestorePhysicsPoses();
@@ -129,6 +133,7 @@ public sealed partial class PhysicsWorld : EngineModule
         finally
         {
             stepping = false;
+            StepTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
         }
     }
 
