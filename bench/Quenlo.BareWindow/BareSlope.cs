@@ -55,6 +55,7 @@ internal static class BareSlope
         var material = LoadMaterialDefault();
         // The scene's own depth range, so the far peaks are drawn as in the game.
         Rlgl.SetClipPlanes(moments[0].Near, moments[0].Far);
+        var marks = FrameMarks.FromEnvironment();
 
         for (var f = 0; f < frames && !WindowShouldClose(); f++)
         {
@@ -82,6 +83,7 @@ internal static class BareSlope
                 ExportImage(LoadImageFromScreen(), screenshot);
             }
             EndDrawing();
+            marks?.Shown(f + 1);
         }
         // The shaders go while the window (and its graphics context) still stands.
         lit.Dispose();

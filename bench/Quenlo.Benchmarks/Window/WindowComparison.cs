@@ -1,14 +1,16 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Quenlo.Desktop.Drawing;
 
 namespace Quenlo.Benchmarks.Window;
 
 /// <summary>
 /// The game in a real window against a bare raylib program drawing the same Slope scene, or the
 /// same run of a level (bench/Quenlo.BareWindow), both uncapped (the game's own 30 frames a second cap is lifted), each run as its own process under the current display
-/// (use xvfb-run where there is none). Frame time is the difference between a long and a short run
-/// divided by the frames between them, so start-up and shutdown cancel out; start-up is a one-frame
-/// run from launch to exit. Each figure is the median of several runs. Goals: frames at most 1.1×
+/// (use xvfb-run where there is none). Frames are timed from inside each program: one long run
+/// writes the clock and its processor time at frames 60, 660 and 1,500 (see FrameMarks), so a
+/// launch's start-up and shutdown, which vary by hundreds of milliseconds, stay out of the frame
+/// figures; start-up is a one-frame run from launch to exit. Each figure is the median of several runs. Goals: frames at most 1.1×
 /// the bare program's, start-up at most 1.5×. Both move the scene on by a fixed step a frame, so the
 /// bare program draws what the game draws at that frame, not one moment of it throughout.
 /// Frames are timed over the whole stretch after the first frames, the goal, and over its two parts: the
@@ -41,8 +43,8 @@ internal static class WindowComparison
             string[] Scene() => level is { } l ? ["--level", l.ToString()] : ["--scene", "Slope"];
             // Both move on by the same step a frame, so frame for frame they show the same moment of the scene.
             string[] Game(int frames) => [gameProgram, .. Scene(), "--uncapped", "--frame-step", FrameStep, "--data-dir", dataDir.FullName, "--frames", frames.ToString()];
-            // The bare program takes its moments before its first frame: every timed run takes those of the longest,
-            // so they cancel out of the differences; the start-up run takes only its one.
+            // The bare program takes its moments before its first frame, so the marks leave them out;
+            // the start-up run takes only its one.
             string[] Bare(int frames) => [bareProgram, .. Scene(), "--frame-step", FrameStep, "--frames", frames.ToString(), "--moments-for", (frames == 1 ? 1 : LongRun).ToString()];
 
             var loadBefore = LoadAverage();
@@ -50,8 +52,8 @@ internal static class WindowComparison
             var bare = new Samples();
             for (var i = 0; i < Repeats; i++)
             {
-                game.Add(Run(Game(1)), Run(Game(ShortRun)), Run(Game(MiddleRun)), Run(Game(LongRun)));
-                bare.Add(Run(Bare(1)), Run(Bare(ShortRun)), Run(Bare(MiddleRun)), Run(Bare(LongRun)));
+                game.Add(Run(Game(1)), Run(Game(LongRun), marked: true));
+                bare.Add(Run(Bare(1)), Run(Bare(LongRun), marked: true));
             }
 
             Console.WriteLine(level is { } shown ? $"a run of level {shown}" : "the Slope scene");
@@ -98,7 +100,7 @@ internal static class WindowComparison
         }
     }
 
-    // One repeat's runs of 1, short, middle and long frame counts, as milliseconds: start-up, and a frame of each stretch, in time and in work.
+    // One repeat's runs, as milliseconds: start-up, and a frame of each stretch of the marked run, in time and in work.
     private sealed class Samples
     {
         public List<double> StartUps { get; } = [];
@@ -108,48 +110,64 @@ internal static class WindowComparison
         public List<double> FirstWork { get; } = [];
         public List<double> SteadyWork { get; } = [];
 
-        public void Add(Measured one, Measured shortRun, Measured middleRun, Measured longRun)
+        public void Add(Measured one, Measured marked)
         {
             StartUps.Add(one.Seconds * 1000.0);
-            AllFrames.Add((longRun.Seconds - shortRun.Seconds) / (LongRun - ShortRun) * 1000.0);
-            FirstFrames.Add((middleRun.Seconds - shortRun.Seconds) / (MiddleRun - ShortRun) * 1000.0);
-            SteadyFrames.Add((longRun.Seconds - middleRun.Seconds) / (LongRun - MiddleRun) * 1000.0);
-            FirstWork.Add((middleRun.ProcessorSeconds - shortRun.ProcessorSeconds) / (MiddleRun - ShortRun) * 1000.0);
-            SteadyWork.Add((longRun.ProcessorSeconds - middleRun.ProcessorSeconds) / (LongRun - MiddleRun) * 1000.0);
+            var (s, m, l) = (marked.Mark(ShortRun), marked.Mark(MiddleRun), marked.Mark(LongRun));
+            AllFrames.Add((l.Seconds - s.Seconds) / (LongRun - ShortRun) * 1000.0);
+            FirstFrames.Add((m.Seconds - s.Seconds) / (MiddleRun - ShortRun) * 1000.0);
+            SteadyFrames.Add((l.Seconds - m.Seconds) / (LongRun - MiddleRun) * 1000.0);
+            FirstWork.Add((m.ProcessorSeconds - s.ProcessorSeconds) / (MiddleRun - ShortRun) * 1000.0);
+            SteadyWork.Add((l.ProcessorSeconds - m.ProcessorSeconds) / (LongRun - MiddleRun) * 1000.0);
         }
     }
 
-    private readonly record struct Measured(double Seconds, double ProcessorSeconds);
+    private readonly record struct Mark(double Seconds, double ProcessorSeconds);
+
+    // A launch from start to exit, and the marks it wrote on the way.
+    private sealed record Measured(double Seconds, double ProcessorSeconds, IReadOnlyDictionary<int, Mark> Marks)
+    {
+        public Mark Mark(int frames) => Marks.TryGetValue(frames, out var mark) ? mark
+            : throw new InvalidOperationException($"The program wrote no mark at frame {frames}");
+    }
 
     // A run that fails is said out loud and tried once more, so one bad run does not cost the whole comparison.
-    private static Measured Run(string[] arguments)
+    private static Measured Run(string[] arguments, bool marked = false)
     {
-        var (measured, exitCode) = Time(arguments);
+        var (measured, exitCode) = Time(arguments, marked);
         if (exitCode == 0) return measured;
         Console.Error.WriteLine($"warning: {Describe(arguments)} exited with {exitCode}; running it again");
-        (measured, exitCode) = Time(arguments);
+        (measured, exitCode) = Time(arguments, marked);
         if (exitCode != 0) throw new InvalidOperationException($"{Describe(arguments)} exited with {exitCode} twice");
         return measured;
     }
 
     private static string Describe(string[] arguments) => $"{Path.GetFileName(arguments[0])} {string.Join(' ', arguments.Skip(1))}";
 
-    private static (Measured Measured, int ExitCode) Time(string[] arguments)
+    private static (Measured Measured, int ExitCode) Time(string[] arguments, bool marked)
     {
         // A built assembly runs through the dotnet host; a published program runs by itself.
         var throughHost = arguments[0].EndsWith(".dll", StringComparison.Ordinal);
         var start = new ProcessStartInfo(throughHost ? "dotnet" : arguments[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in throughHost ? arguments : arguments.Skip(1)) start.ArgumentList.Add(a);
+        if (marked) start.Environment[FrameMarks.Switch] = $"{ShortRun},{MiddleRun},{LongRun}";
+        var marks = new Dictionary<int, Mark>();
         var workBefore = ChildrenProcessorSeconds();
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {arguments[0]}");
-        process.OutputDataReceived += (_, _) => { };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (FrameMarks.TryRead(e.Data, out var frames, out var seconds, out var work))
+            {
+                lock (marks) marks[frames] = new Mark(seconds, work);
+            }
+        };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         process.WaitForExit();
         var seconds = clock.Elapsed.TotalSeconds;
-        return (new Measured(seconds, ChildrenProcessorSeconds() - workBefore), process.ExitCode);
+        lock (marks) return (new Measured(seconds, ChildrenProcessorSeconds() - workBefore, marks), process.ExitCode);
     }
 
     // The processor time of every child process that has ended so far, all their threads together; NaN where the system does not say.

@@ -111,6 +111,7 @@ internal static class WindowGame
         // The interface goes over the finished 3D picture, before the frame is shown.
         var window = new WindowFrame(drawer, world, () => ui.Draw(engine, GetRenderWidth(), GetRenderHeight())) { Uncapped = options.Uncapped };
         Action draw = window.Draw;
+        var marks = FrameMarks.FromEnvironment();
         var frames = 0;
         while (!WindowShouldClose() && !engine.QuitRequested && (options.Frames is not { } limit || frames < limit))
         {
@@ -127,6 +128,7 @@ internal static class WindowGame
                 window.Present();
             }
             frames++;
+            marks?.Shown(frames);
             if (frames == 1 && options.GoTo is { } next) GameBoot.GoTo(next);
         }
 
