@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Quenlo.Desktop.Drawing;
 
 namespace Quenlo.Benchmarks.Window;
@@ -22,9 +21,9 @@ namespace Quenlo.Benchmarks.Window;
 /// </summary>
 internal static class WindowComparison
 {
-    private const int ShortRun = 60;
-    private const int MiddleRun = 660;
-    private const int LongRun = 1500;
+    private const int FirstMark = 60;
+    private const int MiddleMark = 660;
+    private const int LastMark = 1500;
     private const int Repeats = 9;
     // About the time an uncapped frame of the game takes here, so the stretches cover what they did with the frames' own time.
     private const string FrameStep = "0.005";
@@ -45,25 +44,25 @@ internal static class WindowComparison
             string[] Game(int frames) => [gameProgram, .. Scene(), "--uncapped", "--frame-step", FrameStep, "--data-dir", dataDir.FullName, "--frames", frames.ToString()];
             // The bare program takes its moments before its first frame, so the marks leave them out;
             // the start-up run takes only its one.
-            string[] Bare(int frames) => [bareProgram, .. Scene(), "--frame-step", FrameStep, "--frames", frames.ToString(), "--moments-for", (frames == 1 ? 1 : LongRun).ToString()];
+            string[] Bare(int frames) => [bareProgram, .. Scene(), "--frame-step", FrameStep, "--frames", frames.ToString(), "--moments-for", (frames == 1 ? 1 : LastMark).ToString()];
 
             var loadBefore = LoadAverage();
             var game = new Samples();
             var bare = new Samples();
             for (var i = 0; i < Repeats; i++)
             {
-                game.Add(Run(Game(1)), Run(Game(LongRun), marked: true));
-                bare.Add(Run(Bare(1)), Run(Bare(LongRun), marked: true));
+                game.Add(Run(Game(1)), Run(Game(LastMark), marked: true));
+                bare.Add(Run(Bare(1)), Run(Bare(LastMark), marked: true));
             }
 
             Console.WriteLine(level is { } shown ? $"a run of level {shown}" : "the Slope scene");
             Console.WriteLine($"load average (1 min) {loadBefore} before, {LoadAverage()} after, on {Environment.ProcessorCount} processors");
             Console.WriteLine($"{"",-26}{"game",20}{"bare",20}{"ratio",8}{"paired",8}{"goal",8}");
-            Row($"frame, frames {ShortRun}–{LongRun} (ms)", game.AllFrames, bare.AllFrames, "≤ 1.1", "F2");
-            Row($"frame, frames {ShortRun}–{MiddleRun} (ms)", game.FirstFrames, bare.FirstFrames, "", "F2");
-            Row($"frame, frames {MiddleRun}–{LongRun} (ms)", game.SteadyFrames, bare.SteadyFrames, "≤ 1.1", "F2");
-            Row($"processor, {ShortRun}–{MiddleRun} (ms)", game.FirstWork, bare.FirstWork, "", "F2");
-            Row($"processor, {MiddleRun}–{LongRun} (ms)", game.SteadyWork, bare.SteadyWork, "", "F2");
+            Row($"frame, frames {FirstMark}–{LastMark} (ms)", game.AllFrames, bare.AllFrames, "≤ 1.1", "F2");
+            Row($"frame, frames {FirstMark}–{MiddleMark} (ms)", game.FirstFrames, bare.FirstFrames, "", "F2");
+            Row($"frame, frames {MiddleMark}–{LastMark} (ms)", game.SteadyFrames, bare.SteadyFrames, "≤ 1.1", "F2");
+            Row($"processor, {FirstMark}–{MiddleMark} (ms)", game.FirstWork, bare.FirstWork, "", "F2");
+            Row($"processor, {MiddleMark}–{LastMark} (ms)", game.SteadyWork, bare.SteadyWork, "", "F2");
             Row("start-up to exit (ms)", game.StartUps, bare.StartUps, "≤ 1.5", "F0");
             return 0;
         }
@@ -113,19 +112,19 @@ internal static class WindowComparison
         public void Add(Measured one, Measured marked)
         {
             StartUps.Add(one.Seconds * 1000.0);
-            var (s, m, l) = (marked.Mark(ShortRun), marked.Mark(MiddleRun), marked.Mark(LongRun));
-            AllFrames.Add((l.Seconds - s.Seconds) / (LongRun - ShortRun) * 1000.0);
-            FirstFrames.Add((m.Seconds - s.Seconds) / (MiddleRun - ShortRun) * 1000.0);
-            SteadyFrames.Add((l.Seconds - m.Seconds) / (LongRun - MiddleRun) * 1000.0);
-            FirstWork.Add((m.ProcessorSeconds - s.ProcessorSeconds) / (MiddleRun - ShortRun) * 1000.0);
-            SteadyWork.Add((l.ProcessorSeconds - m.ProcessorSeconds) / (LongRun - MiddleRun) * 1000.0);
+            var (s, m, l) = (marked.Mark(FirstMark), marked.Mark(MiddleMark), marked.Mark(LastMark));
+            AllFrames.Add((l.Seconds - s.Seconds) / (LastMark - FirstMark) * 1000.0);
+            FirstFrames.Add((m.Seconds - s.Seconds) / (MiddleMark - FirstMark) * 1000.0);
+            SteadyFrames.Add((l.Seconds - m.Seconds) / (LastMark - MiddleMark) * 1000.0);
+            FirstWork.Add((m.ProcessorSeconds - s.ProcessorSeconds) / (MiddleMark - FirstMark) * 1000.0);
+            SteadyWork.Add((l.ProcessorSeconds - m.ProcessorSeconds) / (LastMark - MiddleMark) * 1000.0);
         }
     }
 
     private readonly record struct Mark(double Seconds, double ProcessorSeconds);
 
     // A launch from start to exit, and the marks it wrote on the way.
-    private sealed record Measured(double Seconds, double ProcessorSeconds, IReadOnlyDictionary<int, Mark> Marks)
+    private sealed record Measured(double Seconds, IReadOnlyDictionary<int, Mark> Marks)
     {
         public Mark Mark(int frames) => Marks.TryGetValue(frames, out var mark) ? mark
             : throw new InvalidOperationException($"The program wrote no mark at frame {frames}");
@@ -150,9 +149,8 @@ internal static class WindowComparison
         var throughHost = arguments[0].EndsWith(".dll", StringComparison.Ordinal);
         var start = new ProcessStartInfo(throughHost ? "dotnet" : arguments[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in throughHost ? arguments : arguments.Skip(1)) start.ArgumentList.Add(a);
-        if (marked) start.Environment[FrameMarks.Switch] = $"{ShortRun},{MiddleRun},{LongRun}";
+        if (marked) start.Environment[FrameMarks.Switch] = $"{FirstMark},{MiddleMark},{LastMark}";
         var marks = new Dictionary<int, Mark>();
-        var workBefore = ChildrenProcessorSeconds();
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {arguments[0]}");
         process.OutputDataReceived += (_, e) =>
@@ -167,23 +165,8 @@ internal static class WindowComparison
         process.BeginErrorReadLine();
         process.WaitForExit();
         var seconds = clock.Elapsed.TotalSeconds;
-        lock (marks) return (new Measured(seconds, ChildrenProcessorSeconds() - workBefore, marks), process.ExitCode);
+        lock (marks) return (new Measured(seconds, marks), process.ExitCode);
     }
-
-    // The processor time of every child process that has ended so far, all their threads together; NaN where the system does not say.
-    private static double ChildrenProcessorSeconds()
-    {
-        if (!OperatingSystem.IsLinux()) return double.NaN;
-        // struct rusage: user time and system time (seconds and microseconds each), then fourteen counters.
-        var usage = new long[18];
-        if (GetResourceUsage(ChildrenUsage, usage) != 0) return double.NaN;
-        return usage[0] + usage[1] / 1e6 + usage[2] + usage[3] / 1e6;
-    }
-
-    private const int ChildrenUsage = -1;
-
-    [DllImport("libc", EntryPoint = "getrusage")]
-    private static extern int GetResourceUsage(int who, [Out] long[] usage);
 
     /// <summary>Names another build of the game to time, a published one for instance, in place of the one built beside this.</summary>
     public const string GameSwitch = "QUENLO_BENCH_GAME";
