@@ -109,9 +109,8 @@ internal static class WindowGame
         ScreenShotKey.Ensure();
 
         // The interface goes over the finished 3D picture, before the frame is shown.
-        var window = new WindowFrame(drawer, world, () => ui.Draw(engine, GetRenderWidth(), GetRenderHeight())) { Uncapped = options.Uncapped };
+        var window = new WindowFrame(drawer, world, () => ui.Draw(engine, GetRenderWidth(), GetRenderHeight()), FrameMarks.FromEnvironment()) { Uncapped = options.Uncapped };
         Action draw = window.Draw;
-        var marks = FrameMarks.FromEnvironment();
         var frames = 0;
         while (!WindowShouldClose() && !engine.QuitRequested && (options.Frames is not { } limit || frames < limit))
         {
@@ -121,17 +120,17 @@ internal static class WindowGame
             engine.SetPaused(IsWindowMinimized());
             try
             {
-                engine.RunFrame(options.FrameStep ?? GetFrameTime(), draw);
+                engine.RunFrame(options.FrameStep ?? window.FrameTime, draw);
             }
             finally
             {
                 window.Present();
             }
             frames++;
-            marks?.Shown(frames);
             if (frames == 1 && options.GoTo is { } next) GameBoot.GoTo(next);
         }
 
+        window.ShowPending();
         var status = 0;
         if (options.Screenshot is { } file)
         {
