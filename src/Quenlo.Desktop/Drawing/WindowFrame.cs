@@ -34,6 +34,7 @@ internal sealed class WindowFrame
     private bool drawing;
     private bool showPending;
     private bool warnedSuperSize;
+    private int framesShown;
 
     /// <param name="overlay">Drawn over the scene each frame (the interface).</param>
     /// <param name="marks">Told whenever a frame is shown.</param>
@@ -54,8 +55,6 @@ internal sealed class WindowFrame
     /// <summary>Seconds from the end of the frame before the last to the end of the last (0 before two frames have ended).</summary>
     public float FrameTime { get; private set; }
 
-    /// <summary>How many frames have been shown.</summary>
-    public int FramesShown { get; private set; }
 
     /// <summary>Draws the picture into the back buffer (the engine's draw step).</summary>
     public void Draw()
@@ -133,7 +132,7 @@ internal sealed class WindowFrame
         frameSeconds = wanted > 0 ? 1d / wanted : 0d;
     }
 
-    private void Shown() => marks?.Shown(++FramesShown);
+    private void Shown() => marks?.Shown(++framesShown);
 
     private void WaitForFrameRate()
     {
