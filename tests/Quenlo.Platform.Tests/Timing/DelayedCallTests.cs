@@ -9,6 +9,8 @@ public class DelayedCallTests
         public int calls;
 
         public void Ping() => calls++;
+
+        public void Fail() => throw new InvalidOperationException("no snow");
     }
 
     [Fact]
@@ -41,5 +43,22 @@ public class DelayedCallTests
         SceneObject.Destroy(t.SceneObject);
         host.Run(5);
         Assert.Equal(0, t.calls);
+    }
+
+    [Fact]
+    public void A_call_that_throws_is_reported_and_the_other_due_calls_still_run()
+    {
+        using var log = new LogCapture();
+        using var host = new HeadlessHost(frameDelta: 0.1f);
+        var t = new SceneObject("t").AddComponent<Target>();
+        t.Invoke(nameof(Target.Fail), 0.1f);
+        t.Invoke(nameof(Target.Ping), 0.1f);
+        host.Run(3);
+
+        Assert.Equal(1, t.calls);
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("InvalidOperationException", error);
+        Assert.Contains("Fail", error);
+        Assert.Contains("no snow", error);
     }
 }

@@ -7,8 +7,9 @@ namespace Quenlo.Scoring;
 /// </summary>
 public class KeyScoring : Score
 {
-    // Boxed int or float, fixed by the first overload used for a key.
-    private readonly Dictionary<Key, object> scores = new();
+    // An int or a float, fixed by the first overload used for a key; held unboxed, since a count
+    // changes at every trick of a run.
+    private readonly Dictionary<Key, Count> scores = new();
 
     /// <summary>The sum of every count.</summary>
     /// <exception cref="InvalidCastException">a count is a float.</exception>
@@ -17,7 +18,7 @@ public class KeyScoring : Score
         get
         {
             var sum = 0;
-            foreach (var entry in scores.Values) sum += (int)entry;
+            foreach (var entry in scores.Values) sum += entry.AsInt;
             return sum;
         }
     }
@@ -29,7 +30,7 @@ public class KeyScoring : Score
     public void AddPoints(Key key, int points)
     {
         ArgumentNullException.ThrowIfNull(key);
-        scores[key] = (scores.TryGetValue(key, out var entry) ? (int)entry : 0) + points;
+        scores[key] = Count.Of((scores.TryGetValue(key, out var entry) ? entry.AsInt : 0) + points);
         ScoreChanged();
     }
 
@@ -37,17 +38,17 @@ public class KeyScoring : Score
     public void AddPoints(Key key, float points)
     {
         ArgumentNullException.ThrowIfNull(key);
-        scores[key] = (scores.TryGetValue(key, out var entry) ? (float)entry : 0f) + points;
+        scores[key] = Count.Of((scores.TryGetValue(key, out var entry) ? entry.AsFloat : 0f) + points);
         ScoreChanged();
     }
 
     /// <exception cref="KeyNotFoundException">the key has no count.</exception>
     /// <exception cref="InvalidCastException">its count is a float.</exception>
-    public int GetIntValue(Key key) => (int)scores[key];
+    public int GetIntValue(Key key) => scores[key].AsInt;
 
     /// <exception cref="KeyNotFoundException">the key has no count.</exception>
     /// <exception cref="InvalidCastException">its count is an int.</exception>
-    public float GetFloatValue(Key key) => (float)scores[key];
+    public float GetFloatValue(Key key) => scores[key].AsFloat;
 
     /// <summary>Forgets every count (between runs) and announces it.</summary>
     public override void Reset()
@@ -64,5 +65,16 @@ public class KeyScoring : Score
 
     public override void Save()
     {
+    }
+
+    private readonly record struct Count(bool IsFloat, int Int, float Float)
+    {
+        public static Count Of(int value) => new(false, value, 0f);
+
+        public static Count Of(float value) => new(true, 0, value);
+
+        public int AsInt => IsFloat ? throw new InvalidCastException("This key's count is a float, not an int.") : Int;
+
+        public float AsFloat => IsFloat ? Float : throw new InvalidCastException("This key's count is an int, not a float.");
     }
 }

@@ -27,9 +27,13 @@ public sealed class KeyScoringTests : IDisposable
         tricks.AddPoints(coin, 3);
 
         Assert.Equal((7, 3, 4, 3), (tricks.Value, tricks.GetIntValue(jump), tricks.GetIntValue(coin), changes));
+        // A run counts a trick every few seconds: once a key has a count, counting on allocates nothing.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        tricks.AddPoints(jump, 1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         tricks.Reset();
         Assert.Empty(tricks.Keys);
-        Assert.Equal((0, 4), (tricks.Value, changes));
+        Assert.Equal((0, 5), (tricks.Value, changes));
         Assert.False(Preferences.HasKey("Score40"));
     }
 
