@@ -13,7 +13,9 @@ namespace Quenlo.Benchmarks.Game;
 /// The game in an endless run, 1 km and 20 km down the slope: one 1/60 s frame of the run scene
 /// (the skier on its spring, the slope streaming, the world shift, the screens). The physics
 /// steps the frames ran are timed as they run, and their share is printed when a case ends (a
-/// step taken apart, on a world no longer driven by the run, would time another world). To get
+/// step taken apart, on a world no longer driven by the run, would time another world), with the
+/// bytes all the frames allocated: the memory column counts one iteration only, and a trick, which
+/// comes every hundred metres or two, can fall outside it. To get
 /// that far without a crash the skier is kept in the lane and the avalanche is stopped where it
 /// is. Goals: no allocation per frame, the same cost at both distances, and a frame no dearer
 /// than twice its physics.
@@ -31,6 +33,7 @@ public class RunFrameBenchmark
     private TimeSpan physicsBefore;
     private int stepsBefore;
     private long frames;
+    private long allocated;
 
     [Params(1000f, 20000f)]
     public float Distance { get; set; }
@@ -48,7 +51,7 @@ public class RunFrameBenchmark
         using (var warmUp = new HeadlessHost(frameDelta: 1f / 60f)) SkiTo(warmUp, WarmUpDistance);
         host = new HeadlessHost(frameDelta: 1f / 60f);
         SkiTo(host, Distance);
-        (physicsBefore, stepsBefore, frames) = (physics.StepTime, physics.StepCount, 0);
+        (physicsBefore, stepsBefore, frames, allocated) = (physics.StepTime, physics.StepCount, 0, 0);
     }
 
     private void SkiTo(HeadlessHost on, float distance)
@@ -77,6 +80,8 @@ public class RunFrameBenchmark
         {
             Console.WriteLine(FormattableString.Invariant(
                 $"// physics at {Distance:F0} m: {spent / frames:F1} us a frame in {steps / (double)frames:F2} steps, {spent / steps:F1} us a step, over {frames} frames"));
+            Console.WriteLine(FormattableString.Invariant(
+                $"// allocated at {Distance:F0} m: {allocated} B over those {frames} frames ({allocated / (double)frames:F2} B a frame)"));
         }
         host.Dispose();
     }
@@ -84,8 +89,10 @@ public class RunFrameBenchmark
     [Benchmark]
     public void Frame()
     {
+        var before = GC.GetAllocatedBytesForCurrentThread();
         KeepInLane();
         host.Step();
+        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         frames++;
     }
 
