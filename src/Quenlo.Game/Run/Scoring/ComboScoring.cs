@@ -8,7 +8,8 @@ namespace Quenlo.Scoring;
 /// Chains tricks into a combo: each trick raises the count (up to <see cref="maxCombo"/>) and adds
 /// its points; when <see cref="timeout"/> seconds of game time pass without one, count × points is
 /// banked into <see cref="score"/>. The watcher runs on the application manager and follows game
-/// time, so a paused game holds the combo.
+/// time, so a paused game holds the combo. Once started it stays, idle between combos: a run
+/// starts a combo every few seconds, and starting a routine each time made garbage each time.
 /// </summary>
 public class ComboScoring : DataAsset
 {
@@ -32,6 +33,7 @@ public class ComboScoring : DataAsset
 
     private Routine? timeoutRoutine;
     private float timeoutTime;
+    private bool watching;
 
     public int CurrentCombo { get; private set; }
 
@@ -74,11 +76,7 @@ public class ComboScoring : DataAsset
     /// <summary>Drops the running combo without banking it.</summary>
     public void Cancel()
     {
-        if (timeoutRoutine is not null)
-        {
-            ApplicationManager.Instance.StopRoutine(timeoutRoutine);
-            timeoutRoutine = null;
-        }
+        watching = false;
         Reset();
         onComboCancel?.Invoke();
     }
@@ -105,13 +103,21 @@ public class ComboScoring : DataAsset
 
     private void StartWatcher()
     {
-        if (timeoutRoutine is null) timeoutRoutine = ApplicationManager.Instance.StartRoutine(WatchTimeout());
+        watching = true;
+        // A watcher whose host went away (another application manager) is started again.
+        if (timeoutRoutine is not { IsRunning: true }) timeoutRoutine = ApplicationManager.Instance.StartRoutine(WatchTimeout());
     }
 
     private IEnumerator WatchTimeout()
     {
-        while (Time.Now < timeoutTime) yield return null;
-        timeoutRoutine = null;
-        EndCombo();
+        while (true)
+        {
+            if (watching && Time.Now >= timeoutTime)
+            {
+                watching = false;
+                EndCombo();
+            }
+            yield return null;
+        }
     }
 }

@@ -74,6 +74,14 @@ public sealed class TrickDisplayTests : IDisposable
 
         game.Host.RunSeconds(1.5f);
         Assert.False(obj.ActiveSelf);
+
+        // A run flashes a trick every few seconds: putting the flash out again allocates nothing.
+        flash.Show();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        flash.Hide();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        game.Host.Step();
+        Assert.False(obj.ActiveSelf);
     }
 
     [Fact]

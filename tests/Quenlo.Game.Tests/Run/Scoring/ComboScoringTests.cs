@@ -56,10 +56,15 @@ public sealed class ComboScoringTests : IDisposable
     [Fact]
     public void Two_combos_in_a_row_are_both_banked()
     {
+        // The listeners of this fixture write what they hear, which would allocate.
+        (combo.onComboUpdated, combo.onIncrementPoints) = (null, null);
         combo.IncrementCombo();
         combo.AddPoints(10);
         game.Host.RunSeconds(4f);
+        // A run starts a combo every few seconds: starting the next one allocates nothing.
+        var before = GC.GetAllocatedBytesForCurrentThread();
         combo.IncrementCombo();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         combo.IncrementCombo();
         combo.AddPoints(5);
         game.Host.RunSeconds(4f);

@@ -51,6 +51,7 @@ public class DisplayMonoBehaviour : CacheBehaviour
     private Animator? animator;
     private Routine? autoHideCoroutine;
     private Routine? autoDeactivateCoroutine;
+    private bool deactivatePending;
     private CanvasGroup? canvasGroup;
     private bool started;
     private bool shownBeforeStart;
@@ -109,7 +110,23 @@ public class DisplayMonoBehaviour : CacheBehaviour
             HideNow();
             return;
         }
-        autoDeactivateCoroutine = ApplicationManager.Instance.StartRoutine(HideAndDeactivate());
+        if (realtimeCoroutines)
+        {
+            autoDeactivateCoroutine = ApplicationManager.Instance.StartRoutine(HideAndDeactivate());
+            return;
+        }
+        // In game time a delayed call does it without the garbage of a new routine at every hide
+        // (some displays hide every few seconds of a run); like the routine, deactivation does not cancel it.
+        HideNow();
+        deactivatePending = true;
+        Invoke(nameof(DeactivateAfterHide), deactivateDelay);
+    }
+
+    // The end of an auto-deactivating hide in game time, called by name when its delay is over.
+    private void DeactivateAfterHide()
+    {
+        deactivatePending = false;
+        if (this.Exists()) SceneObject.SetActive(false);
     }
 
     /// <summary>Shows the display after <paramref name="seconds"/>. Not cancelled by <see cref="Show"/> or <see cref="Hide"/>.</summary>
@@ -188,6 +205,11 @@ public class DisplayMonoBehaviour : CacheBehaviour
 
     private void StopPendingSteps()
     {
+        if (deactivatePending)
+        {
+            deactivatePending = false;
+            CancelInvoke(nameof(DeactivateAfterHide));
+        }
         if (autoHideCoroutine is null && autoDeactivateCoroutine is null) return;
         var host = ApplicationManager.Instance;
         host.StopRoutine(autoHideCoroutine);
