@@ -57,6 +57,22 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_handed_out_for_the_first_time_allocates_nothing()
+    {
+        // A slope's pools hold many copies, and a run hands some out for the first time kilometres in.
+        var quiet = PoolTemplates.Marker("Quiet");
+        Place(quiet);
+        var first = PoolManager.Spawn(quiet, At(0), Quaternion.Identity)!;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var fresh = PoolManager.Spawn(quiet, At(1), Quaternion.Identity)!;
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotSame(first, fresh);
+        Assert.True(fresh.Alive);
+    }
+
+    [Fact]
     public void Copies_tell_their_parts_when_handed_out_and_taken_back_and_a_second_kill_only_warns()
     {
         var pool = Place(crate, p => p.desiredSize = 2);

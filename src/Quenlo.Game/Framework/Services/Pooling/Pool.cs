@@ -175,6 +175,8 @@ public class Pool : FastBehaviour
         copy.Transform.SetParent(Transform, keepWorldPlacement: true);
         // A template without the mark of a pooled object is given one: the pool is what makes it pooled.
         var poolable = copy.GetComponent<Poolable>() ?? copy.AddComponent<Poolable>();
+        // Found now, while the pool fills, not at the copy's first spawn in the middle of a run.
+        poolable.FindSpawnables();
         pool.Push(poolable);
         if (!active) Hide(poolable);
         if (isUIPool) copy.Transform.LocalScale = authoredScale;

@@ -72,6 +72,9 @@ public class Poolable : CacheBehaviour
         for (var i = 0; i < parts.Count; i++) parts[i].OnSpawn();
     }
 
+    /// <summary>Looks up the parts told of spawns and kills, if that was not done yet.</summary>
+    internal void FindSpawnables() => _ = Spawnables;
+
     private List<ISpawnable> Spawnables
     {
         get
