@@ -183,8 +183,33 @@ public class RazozovadEzoVuziravor : Singleton<RazozovadEzoVuziravor>
         }
         PoolManager.PopulatePools(shown.MapUniquePrefabs);
         if (EndlessMode) endlessMap?.CreateMap();
+        PopulateVariantPools(shown.MapUniquePrefabs);
         Generate(Vector3.Zero, Quaternion.Identity);
         GenerateObjects();
+    }
+
+    /// <summary>
+    /// Fills the pools of the tiles and of the variants they put in place before the first tile is
+    /// laid. A pool made when the run first meets its variant, kilometres in, built its copies in
+    /// the middle of the run.
+    /// </summary>
+    private static void PopulateVariantPools(ObjectTemplate[] tiles)
+    {
+        PoolManager.PopulatePools(tiles);
+        foreach (var tile in tiles)
+        {
+            foreach (var copy in PoolManager.GetPool(tile).Poolables)
+            {
+                foreach (var randomizer in copy.SceneObject.GetComponentsInChildren<TileRandomizer>(includeInactive: true))
+                {
+                    if (randomizer.tiles is not { } variants) continue;
+                    foreach (var variant in variants)
+                    {
+                        if (variant is not null) PoolManager.GetPool(variant).Populate();
+                    }
+                }
+            }
+        }
     }
 
     private void GenerateObjects()

@@ -53,6 +53,26 @@ public sealed class TilePartTests : IDisposable
     }
 
     [Fact]
+    public void The_variants_of_a_map_s_tiles_have_full_pools_before_the_run_needs_them()
+    {
+        var (used, spare) = (SlopeRig.Tile("Used", 0f), SlopeRig.Tile("Spare", 0f));
+        var tile = new ObjectTemplate("Field", () =>
+        {
+            var root = SlopeRig.Tile("Field", 30f, 0f, 0).Spawn();
+            root.GetComponentInChildren<ZidevavurEzuvOzuv>()!.SceneObject.AddComponent<TileRandomizer>().tiles = [used, spare];
+            return root;
+        });
+        rig.Generator.PlayMap(SlopeRig.Map("Level", 1, SlopeRig.Repeat(tile, 4), [0, 1], seed: 4242));
+
+        // Looked up among the scene's pools: a lookup through the pool manager would fill a pool itself.
+        foreach (var variant in new[] { used, spare })
+        {
+            var pool = SceneObject.FindAllOfType<Pool>().Single(p => p.poolablePrefab == variant);
+            Assert.True(pool.TotalPoolableCount >= pool.desiredSize, variant.Name + " has " + pool.TotalPoolableCount + " copies");
+        }
+    }
+
+    [Fact]
     public void Columns_turn_and_variants_are_chosen_by_the_map_seed_and_the_place_alone()
     {
         var variants = Enumerable.Range(0, 3).Select(i => SlopeRig.Tile("Variant" + i, 0f)).ToArray();
