@@ -55,7 +55,6 @@ internal sealed class WindowFrame
     /// <summary>Seconds from the end of the frame before the last to the end of the last (0 before two frames have ended).</summary>
     public float FrameTime { get; private set; }
 
-
     /// <summary>Draws the picture into the back buffer (the engine's draw step).</summary>
     public void Draw()
     {

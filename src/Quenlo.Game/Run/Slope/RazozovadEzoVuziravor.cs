@@ -181,9 +181,8 @@ public class RazozovadEzoVuziravor : Singleton<RazozovadEzoVuziravor>
             signPoint.DestroyChildren();
             if (shown.difficultySign is { } sign) SceneObject.Instantiate(sign, signPoint.Position, signPoint.Rotation, signPoint);
         }
-        PoolManager.PopulatePools(shown.MapUniquePrefabs);
         if (EndlessMode) endlessMap?.CreateMap();
-        PopulateVariantPools(shown.MapUniquePrefabs);
+        PopulateSlopePools(shown.MapUniquePrefabs);
         Generate(Vector3.Zero, Quaternion.Identity);
         GenerateObjects();
     }
@@ -193,20 +192,18 @@ public class RazozovadEzoVuziravor : Singleton<RazozovadEzoVuziravor>
     /// laid. A pool made when the run first meets its variant, kilometres in, built its copies in
     /// the middle of the run.
     /// </summary>
-    private static void PopulateVariantPools(ObjectTemplate[] tiles)
+    private static void PopulateSlopePools(ObjectTemplate[] tiles)
     {
         PoolManager.PopulatePools(tiles);
+        // Every copy of a tile holds the same variant points: one copy tells them all.
         foreach (var tile in tiles)
         {
-            foreach (var copy in PoolManager.GetPool(tile).Poolables)
+            if (PoolManager.GetPool(tile).Poolables is not [var copy, ..]) continue;
+            foreach (var randomizer in copy.SceneObject.GetComponentsInChildren<TileRandomizer>(includeInactive: true))
             {
-                foreach (var randomizer in copy.SceneObject.GetComponentsInChildren<TileRandomizer>(includeInactive: true))
+                foreach (var variant in randomizer.tiles ?? [])
                 {
-                    if (randomizer.tiles is not { } variants) continue;
-                    foreach (var variant in variants)
-                    {
-                        if (variant is not null) PoolManager.GetPool(variant).Populate();
-                    }
+                    if (variant is not null) PoolManager.GetPool(variant).Populate();
                 }
             }
         }
