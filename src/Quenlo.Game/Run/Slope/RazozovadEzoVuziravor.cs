@@ -190,23 +190,53 @@ public class RazozovadEzoVuziravor : Singleton<RazozovadEzoVuziravor>
     /// <summary>
     /// Fills the pools of the tiles and of the variants they put in place before the first tile is
     /// laid. A pool made when the run first meets its variant, kilometres in, built its copies in
-    /// the middle of the run.
+    /// the middle of the run. A variant's pool holds as many copies as the tiles within reach
+    /// could ask for at once, every point that may choose it choosing it: one that ran dry built
+    /// its next copy in the middle of the run too.
     /// </summary>
-    private static void PopulateSlopePools(ObjectTemplate[] tiles)
+    private void PopulateSlopePools(ObjectTemplate[] tiles)
     {
         PoolManager.PopulatePools(tiles);
+        var pointsPerTile = new Dictionary<ObjectTemplate, int>(ReferenceEqualityComparer.Instance);
+        var shortestTile = float.PositiveInfinity;
         // Every copy of a tile holds the same variant points: one copy tells them all.
         foreach (var tile in tiles)
         {
             if (PoolManager.GetPool(tile).Poolables is not [var copy, ..]) continue;
+            if (copy.GetCachedComponent<DuroravorUzud>() is { nextNode: { } end } part)
+            {
+                shortestTile = MathF.Min(shortestTile, MathF.Abs(end.Position.Z - part.Transform.Position.Z));
+            }
+            var points = new Dictionary<ObjectTemplate, int>(ReferenceEqualityComparer.Instance);
             foreach (var randomizer in copy.SceneObject.GetComponentsInChildren<TileRandomizer>(includeInactive: true))
             {
-                foreach (var variant in randomizer.tiles ?? [])
+                // A point that lists a variant twice still puts out one copy of it.
+                foreach (var variant in (randomizer.tiles ?? []).Distinct())
                 {
-                    if (variant is not null) PoolManager.GetPool(variant).Populate();
+                    if (variant is not null) points[variant] = points.GetValueOrDefault(variant) + 1;
                 }
             }
+            foreach (var (variant, count) in points) pointsPerTile[variant] = Math.Max(pointsPerTile.GetValueOrDefault(variant), count);
         }
+        var tilesInReach = TilesInReach(shortestTile);
+        foreach (var (variant, points) in pointsPerTile)
+        {
+            var pool = PoolManager.GetPool(variant);
+            var need = points * tilesInReach;
+            pool.maxSize = Math.Max(pool.maxSize, need);
+            pool.desiredSize = Math.Max(pool.desiredSize, need);
+            pool.Populate();
+        }
+    }
+
+    /// <summary>
+    /// The most tiles laid at once: those ending within the distances ahead and behind, the one
+    /// reaching past each end, and the one under the skier.
+    /// </summary>
+    private int TilesInReach(float shortestTile)
+    {
+        if (!(shortestTile >= 1f) || float.IsInfinity(shortestTile)) return 1;
+        return (int)MathF.Ceiling((generationDistanceForward + generationDistanceBackward) / shortestTile) + 2;
     }
 
     private void GenerateObjects()

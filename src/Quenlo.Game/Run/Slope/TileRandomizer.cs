@@ -37,7 +37,12 @@ public class TileRandomizer : Behaviour, ISpawnable
 
     private void ReturnTile()
     {
-        if (tile.Exists() && tile!.Alive) tile.Kill();
+        if (tile.Exists() && tile!.Alive)
+        {
+            tile.Kill();
+            // Back under its pool: a point holds only the variant it shows, not every copy it ever held.
+            if (tile.Exists() && tile.pool.Exists()) tile.Transform.SetParent(tile.pool!.Transform, keepWorldPlacement: true);
+        }
         tile = null;
     }
 }

@@ -125,6 +125,30 @@ public sealed class TilePartTests : IDisposable
 
         Assert.False(tree.Alive);
         Assert.Null(placed.tileRandomizers[0].tile);
+        // Not left under the point, where each copy it ever held would pile up.
+        Assert.Same(PoolManager.GetPool(variant).Transform, tree.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_variant_s_pool_holds_what_the_tiles_in_reach_could_ask_for_at_once()
+    {
+        var (used, spare) = (SlopeRig.Tile("Used", 0f), SlopeRig.Tile("Spare", 0f));
+        var tile = new ObjectTemplate("Field", () =>
+        {
+            var root = SlopeRig.Tile("Field", 30f, 0f, 0, 2, 3).Spawn();
+            foreach (var column in root.GetComponentsInChildren<ZidevavurEzuvOzuv>()) column.SceneObject.AddComponent<TileRandomizer>().tiles = [used, spare, used];
+            return root;
+        });
+        rig.Generator.PlayMap(SlopeRig.Map("Level", 1, SlopeRig.Repeat(tile, 12), [0, 1], seed: 4242));
+
+        // 30-unit tiles within 80 ahead and 30 behind: four, one past each end and the one underfoot,
+        // each with three points that may all choose the same variant.
+        foreach (var variant in new[] { used, spare })
+        {
+            var pool = SceneObject.FindAllOfType<Pool>().Single(p => p.poolablePrefab == variant);
+            Assert.Equal(18, pool.desiredSize);
+            Assert.True(pool.TotalPoolableCount >= 18, variant.Name + " has " + pool.TotalPoolableCount + " copies");
+        }
     }
 
     private string[] Looks()
