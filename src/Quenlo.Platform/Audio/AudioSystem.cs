@@ -14,7 +14,8 @@ public sealed class AudioSystem : EngineModule
     private readonly BehaviourList sources = new(b => ((AudioSource)b).SystemSlot, (b, i) => ((AudioSource)b).SystemSlot = i);
     private readonly List<AudioListener> listeners = new();
     private readonly List<AudioMixer> transitioning = new();
-    private readonly Dictionary<AudioClip, int> loaded = new(ReferenceEqualityComparer.Instance);
+    // Room for the game's clips from the start: the first play of a clip mid-run grows nothing.
+    private readonly Dictionary<AudioClip, int> loaded = new(64, ReferenceEqualityComparer.Instance);
     private IAudioOutput output = SilentAudioOutput.Instance;
     private int lastVoice;
     private bool paused;

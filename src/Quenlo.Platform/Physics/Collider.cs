@@ -23,8 +23,11 @@ public abstract class Collider : Behaviour
     /// <summary>The library shapes this collider put on its body.</summary>
     internal readonly List<RigidBodyShape> Shapes = new();
 
-    /// <summary>The pairs this collider is part of in the contact table.</summary>
-    internal readonly List<ContactPair> Pairs = new();
+    /// <summary>
+    /// The pairs this collider is part of in the contact table. Room for a few from the start: a
+    /// pooled collider's first touch, far into a run, then costs nothing.
+    /// </summary>
+    internal readonly List<ContactPair> Pairs = new(4);
 
     /// <summary>The placement the shapes were built for.</summary>
     internal ShapePlacement Placement;
@@ -109,7 +112,8 @@ public abstract class Collider : Behaviour
         World?.RemoveCollider(this);
     }
 
-    protected sealed override void OnDestroy() => World?.ReleaseParked(this);
+    // Not in OnDestroy: a collider prepared while its object was inactive may never have woken.
+    internal sealed override void Removed() => World?.ReleaseParked(this);
 
     /// <summary>Tells the world the geometry changed; the shapes are rebuilt before the next step or query.</summary>
     private protected void GeometryChanged() => World?.ColliderChanged(this, massToo: true);

@@ -77,6 +77,9 @@ internal static class ContactCallbacks
         }
     }
 
+    /// <summary>Finds which reports a behaviour type overrides, if that is not known yet.</summary>
+    public static void Learn(Type type) => OverridesOf(type);
+
     private static Reports OverridesOf(Type type)
     {
         if (!Overrides.TryGetValue(type, out var reports))

@@ -12,12 +12,16 @@ internal sealed class PairTable<TCollider, TPair>
     where TCollider : Component
     where TPair : PairRecord<TCollider>, new()
 {
-    private readonly Dictionary<(int, int), TPair> byKey = new();
-    private readonly List<TPair> pairs = new();
-    private readonly List<TPair> released = new();
-    private readonly Stack<TPair> spare = new();
-    private readonly List<PairEvent<TPair>> pendingExits = new();
-    private readonly List<PairEvent<TPair>> events = new();
+    // Room from the start for a busy scene's pairs: a step with more touches, or more of them
+    // ending at once, than any step before grows none of the tables.
+    private const int RoomForPairs = 64;
+
+    private readonly Dictionary<(int, int), TPair> byKey = new(RoomForPairs);
+    private readonly List<TPair> pairs = new(RoomForPairs);
+    private readonly List<TPair> released = new(RoomForPairs);
+    private readonly Stack<TPair> spare = new(RoomForPairs);
+    private readonly List<PairEvent<TPair>> pendingExits = new(RoomForPairs);
+    private readonly List<PairEvent<TPair>> events = new(RoomForPairs);
     private readonly Func<TCollider, List<TPair>> pairsOf;
     private readonly Func<TCollider, bool> isLive;
     private List<PairEvent<TPair>>? dispatching;

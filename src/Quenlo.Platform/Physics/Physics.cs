@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quenlo.Platform.Scenes;
 
 namespace Quenlo.Platform.Physics;
 
@@ -21,6 +22,20 @@ public static class Physics
     [ThreadStatic] private static List<Collider>? colliderBuffer;
 
     public static PhysicsWorld World => PhysicsWorld.Of(Engine.Current);
+
+    /// <summary>
+    /// Builds now, and keeps aside, the shapes of the static colliders under <paramref name="root"/>
+    /// that are off and have never been on, so that switching them on later builds nothing. A pool
+    /// calls it for each copy it makes.
+    /// </summary>
+    public static void PrepareColliders(SceneObject root)
+    {
+        var world = World;
+        var colliders = colliderBuffer ??= new List<Collider>();
+        root.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (var c in colliders) world.Prepare(c);
+        colliders.Clear();
+    }
 
     public static Vector3 Gravity
     {

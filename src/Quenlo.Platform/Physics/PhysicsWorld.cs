@@ -307,6 +307,31 @@ public sealed partial class PhysicsWorld : EngineModule
         Attach(c);
     }
 
+    /// <summary>
+    /// Builds the shapes of a static collider that has never been on (its object inactive, or the
+    /// collider disabled) and parks them, as if it had been on and gone off: a pooled copy's hidden
+    /// part (a gate's boost, a tile's variant) then comes on in the middle of a run at no cost.
+    /// One under a rigid body is left alone, to join that body when it comes on.
+    /// </summary>
+    internal void Prepare(Collider c)
+    {
+        if (disposed || c.IsDestroyed || c.IsInWorld || c.ParkedBody is not null || c.IsActiveAndEnabled || HasRigidbodyAbove(c)) return;
+        c.World = this;
+        Attach(c);
+        if (Park(c)) return;
+        Detach(c);
+        c.World = null;
+    }
+
+    private static bool HasRigidbodyAbove(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Rigidbody>() is { IsDestroyed: false }) return true;
+        }
+        return false;
+    }
+
     internal void RemoveCollider(Collider c)
     {
         if (!c.IsInWorld) return;

@@ -50,6 +50,12 @@ public abstract class Behaviour : Component
     protected virtual void OnApplicationFocus(bool focused) { }
     protected virtual void OnApplicationQuit() { }
 
+    /// <summary>
+    /// The engine's own clean-up when the behaviour is removed, woken or not (unlike
+    /// <see cref="OnDestroy"/>): what the engine set up for it ahead of its first step is freed.
+    /// </summary>
+    internal virtual void Removed() { }
+
     protected internal virtual void OnCollisionEnter(Collision collision) { }
     protected internal virtual void OnCollisionStay(Collision collision) { }
     protected internal virtual void OnCollisionExit(Collision collision) { }

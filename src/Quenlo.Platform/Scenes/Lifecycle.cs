@@ -69,6 +69,8 @@ public sealed class Lifecycle
     internal void Added(Behaviour b)
     {
         b.Steps = LifecycleDetection.For(b.GetType());
+        // Its contact reports are looked up now too, not at its first contact in the middle of a run.
+        Physics.ContactCallbacks.Learn(b.GetType());
         var obj = b.SceneObject;
         if (!obj.WakeDeferred && obj.ActiveInHierarchy) Activate(b);
     }
@@ -326,6 +328,7 @@ public sealed class Lifecycle
         }
         // Only behaviours that woke get their destroy step, as only they were ever set up.
         if (b.Awoken && b.Overrides(LifecycleSteps.OnDestroy)) Run(b, LifecycleSteps.OnDestroy);
+        b.Removed();
         engine.Routines.StopAll(b);
     }
 }

@@ -76,9 +76,10 @@ public static class Messages
         MethodInfo? noArgs = null, oneArg = null;
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
-            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+            // By name: listing every method of every type up the chain built them all (25 KB for a skier).
+            foreach (var member in t.GetMember(name, MemberTypes.Method, Flags | BindingFlags.DeclaredOnly))
             {
-                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                if (member is not MethodInfo m || m.IsGenericMethodDefinition) continue;
                 var ps = m.GetParameters();
                 if (ps.Length == 0) noArgs ??= m;
                 else if (ps.Length == 1 && Accepts(ps[0].ParameterType, argumentType)) oneArg ??= m;

@@ -26,7 +26,7 @@ public sealed class Canvas : Behaviour
     private RectTransform? rect;
     private bool layoutDirty = true;
     // Rectangles changed since the last layout that can be laid out again on their own.
-    private readonly List<RectTransform> dirtyBranches = new();
+    private readonly List<RectTransform> dirtyBranches = new(MaxDirtyBranches);
     private bool rebuilding;
     private long structureSignature;
     private long structureCheckedFrame = -1;

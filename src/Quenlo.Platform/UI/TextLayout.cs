@@ -14,10 +14,14 @@ namespace Quenlo.Platform.UI;
 /// </summary>
 public sealed class TextLayout
 {
-    private readonly List<StyledChar> chars = new();
-    private readonly List<CharPlace> places = new();
-    private readonly List<Line> lines = new();
-    private readonly List<TextGlyph> glyphs = new();
+    // Room for a short label's text from the start (about 1.4 KB): a popup's first show in the
+    // middle of a run, or a readout's first longer text, grows none of the lists.
+    private const int ShortText = 16;
+
+    private readonly List<StyledChar> chars = new(ShortText);
+    private readonly List<CharPlace> places = new(ShortText);
+    private readonly List<Line> lines = new(2);
+    private readonly List<TextGlyph> glyphs = new(ShortText);
     private readonly List<Color> colorStack = new();
     private readonly List<float> sizeStack = new();
     private Font font = null!;

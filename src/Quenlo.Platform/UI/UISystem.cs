@@ -18,10 +18,12 @@ namespace Quenlo.Platform.UI;
 public sealed class UISystem : EngineModule
 {
     private readonly List<Canvas> canvases = new();
-    private readonly List<DrawRoot> roots = new();
+    // Room from the start for the canvases and targets of a busy screen: a popup's canvas shown
+    // for the first time in the middle of a run grows neither list.
+    private readonly List<DrawRoot> roots = new(32);
     private readonly List<EventSystem> eventSystems = new();
     private readonly List<Selectable> selectables = new();
-    private readonly List<HitTarget> targets = new();
+    private readonly List<HitTarget> targets = new(64);
     // The list being shown and the one shown before it: a graphic whose drawing did not change is
     // copied from the last build instead of being made again.
     private UIDrawList drawList = new();

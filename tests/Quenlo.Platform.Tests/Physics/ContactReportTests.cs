@@ -15,6 +15,30 @@ public class ContactReportTests
         return (ball, ball.SceneObject.AddComponent<ContactRecorder>());
     }
 
+    /// <summary>A type no other test uses, so that nothing has looked at it before this test adds it.</summary>
+    private sealed class SeenOnceGate : Behaviour
+    {
+        public int Entered;
+
+        protected internal override void OnTriggerEnter(Collider other) => Entered++;
+    }
+
+    [Fact]
+    public void A_behaviour_type_s_first_report_allocates_nothing()
+    {
+        // Which reports a type takes is looked up when one is added, while its pool fills, not at its first contact mid-run.
+        using var scene = new PhysicsScene();
+        var gate = PhysicsScene.StaticBox("gate", Vector3.Zero, Vector3.One, trigger: true);
+        var seen = gate.SceneObject.AddComponent<SeenOnceGate>();
+        var skier = scene.Ball("skier", new Vector3(0f, 5f, 0f)).GetComponent<SphereCollider>()!;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ContactCallbacks.Trigger(gate.SceneObject, ContactPhase.Enter, skier);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, seen.Entered);
+    }
+
     [Fact]
     public void Crossing_a_many_triangle_trigger_reports_enter_and_exit_once_per_pair()
     {

@@ -198,4 +198,94 @@ public class ParkedColliderTests
         Assert.Same(c, hit.Collider);
         Assert.Equal(0f, hit.Point.Y, 3);
     }
+
+    /// <summary>A box or a sphere like <see cref="Standing"/>'s, in an object that has never been on (its parent is off).</summary>
+    private static Collider NeverOn(string kind, bool trigger)
+    {
+        var hidden = new SceneObject("hidden");
+        hidden.SetActive(false);
+        var obj = new SceneObject(kind);
+        obj.Transform.SetParent(hidden.Transform, keepWorldPlacement: false);
+        obj.Transform.Position = -Vector3.UnitY;
+        Collider c;
+        if (kind == "box")
+        {
+            var box = obj.AddComponent<BoxCollider>();
+            box.Size = new Vector3(2f);
+            c = box;
+        }
+        else
+        {
+            var sphere = obj.AddComponent<SphereCollider>();
+            sphere.Radius = 1f;
+            c = sphere;
+        }
+        c.IsTrigger = trigger;
+        return c;
+    }
+
+    public static TheoryData<string, bool> Primitives => new() { { "box", false }, { "box", true }, { "sphere", false }, { "sphere", true } };
+
+    [Theory]
+    [MemberData(nameof(Primitives))]
+    public void Prepared_before_it_was_ever_on_it_stays_out_of_reach_and_comes_on_with_the_shapes_it_was_given(string kind, bool trigger)
+    {
+        using var scene = new PhysicsScene();
+        var c = NeverOn(kind, trigger);
+        var hidden = c.Transform.Parent!.SceneObject;
+
+        Platform.Physics.Physics.PrepareColliders(hidden);
+        scene.Steps(1);
+        var shapes = c.Shapes.ToArray();
+
+        Assert.NotEmpty(shapes);
+        Assert.False(RayDownHits(Vector3.Zero, out _));
+        Assert.Empty(Overlapping(Vector3.Zero));
+        Assert.Equal(0, scene.World.TriggerCount);
+
+        hidden.Transform.Position = new Vector3(8f, 0f, 0f);
+        hidden.SetActive(true);
+        scene.Steps(1);
+
+        Assert.Equal(shapes, c.Shapes);
+        Assert.Equal(trigger ? 1 : 0, scene.World.TriggerCount);
+        Assert.False(RayDownHits(Vector3.Zero, out _));
+        Assert.True(RayDownHits(new Vector3(8f, 0f, 0f), out var hit));
+        Assert.Same(c, hit.Collider);
+        Assert.Equal(0f, hit.Point.Y, 3);
+    }
+
+    [Fact]
+    public void Destroyed_before_it_was_ever_on_a_prepared_collider_frees_its_body()
+    {
+        using var scene = new PhysicsScene();
+        scene.Steps(1);
+        var before = scene.World.Jitter.RigidBodies.Count;
+        var c = NeverOn("box", trigger: false);
+        Platform.Physics.Physics.PrepareColliders(c.Transform.Parent!.SceneObject);
+        Assert.Equal(before + 1, scene.World.Jitter.RigidBodies.Count);
+
+        SceneObject.Destroy(c.Transform.Parent!.SceneObject);
+        scene.Steps(1);
+
+        Assert.Equal(before, scene.World.Jitter.RigidBodies.Count);
+    }
+
+    [Fact]
+    public void One_under_a_rigid_body_is_left_to_join_that_body_when_it_comes_on()
+    {
+        using var scene = new PhysicsScene();
+        var ball = scene.Ball("ball", new Vector3(0f, 5f, 0f));
+        var hidden = new SceneObject("hidden");
+        hidden.Transform.SetParent(ball.Transform, keepWorldPlacement: false);
+        hidden.SetActive(false);
+        var extra = hidden.AddComponent<SphereCollider>();
+
+        Platform.Physics.Physics.PrepareColliders(ball.SceneObject);
+
+        Assert.Empty(extra.Shapes);
+        hidden.SetActive(true);
+        scene.Steps(1);
+        Assert.Same(ball, extra.AttachedRigidbody);
+    }
 }

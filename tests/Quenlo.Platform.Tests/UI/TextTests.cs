@@ -52,6 +52,22 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
+    public void A_short_text_laid_out_for_the_first_time_allocates_nothing()
+    {
+        // A popup's label shows its text first in the middle of a run.
+        new TextLayout().Parse("warm up", richText: false, Font.Default, FontStyle.Normal, 1f);
+        var layout = new TextLayout();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        layout.Parse("CLOSE ONE!", richText: false, Font.Default, FontStyle.Normal, 1f);
+        layout.Measure(Size, float.PositiveInfinity);
+        layout.Arrange(new Quenlo.Platform.Graphics.Rect(0, 0, 1000, 200), TextAnchor.MiddleCenter, truncate: true, Size);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(9, layout.Glyphs.Count); // the space draws nothing
+    }
+
+    [Fact]
     public void Nul_padding_takes_no_room_and_draws_nothing()
     {
         var layout = new TextLayout();

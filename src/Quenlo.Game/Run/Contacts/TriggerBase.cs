@@ -36,18 +36,14 @@ public class TriggerBase : CacheBehaviour
     /// <summary>The first trigger collider on this object, of the family <see cref="is2D"/> picks.</summary>
     protected Component? GetTrigger()
     {
-        if (is2D)
+        // The components themselves, not a list of them: pooled copies wake mid-run.
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            foreach (var collider in SceneObject.GetComponents<Collider2D>())
+            switch (components[i])
             {
-                if (collider.IsTrigger) return collider;
-            }
-        }
-        else
-        {
-            foreach (var collider in SceneObject.GetComponents<Collider>())
-            {
-                if (collider.IsTrigger) return collider;
+                case Collider2D { IsTrigger: true } c when is2D: return c;
+                case Collider { IsTrigger: true } c when !is2D: return c;
             }
         }
         Log.Error(Name + " has no collider with isTrigger set to true");

@@ -73,6 +73,47 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void A_part_of_a_copy_first_switched_on_in_the_middle_of_a_run_builds_nothing_and_is_met()
+    {
+        // A gate's boost, switched on when the gate opens, waits off inside every copy of the gate.
+        var gate = new ObjectTemplate("Gate", () =>
+        {
+            var root = new SceneObject("Gate");
+            root.AddComponent<Poolable>();
+            var boost = new SceneObject("Boost");
+            boost.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+            boost.AddComponent<BoxCollider>().IsTrigger = true;
+            boost.SetActive(false);
+            return root;
+        });
+        Place(gate, p => (p.desiredSize, p.maxSize) = (11, 11));
+        // Ten gates open first: the code has run, and the world's lists of colliders have room for an eleventh.
+        for (var i = 0; i < 10; i++) PoolManager.Spawn(gate, At(-20 - 5 * i), Quaternion.Identity)!.Transform.Find("Boost")!.SceneObject.SetActive(true);
+        var boost = PoolManager.Spawn(gate, At(20), Quaternion.Identity)!.Transform.Find("Boost")!;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        boost.SceneObject.SetActive(true);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Physics.Raycast(At(20) + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit, 10f, triggers: QueryTriggerInteraction.Collide));
+        Assert.Same(boost.SceneObject.GetComponent<BoxCollider>(), hit.Collider);
+    }
+
+    [Fact]
+    public void What_spawners_ask_of_a_template_is_learnt_while_its_pool_fills()
+    {
+        var effect = PoolTemplates.Marker("Puff", authoredAt: new Vector3(0f, 2f, 0f));
+        Place(effect);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var facts = TemplateFacts.Of(effect);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new Vector3(0f, 2f, 0f), facts.Position);
+        Assert.True(facts.HasPoolable);
+    }
+
+    [Fact]
     public void Copies_tell_their_parts_when_handed_out_and_taken_back_and_a_second_kill_only_warns()
     {
         var pool = Place(crate, p => p.desiredSize = 2);

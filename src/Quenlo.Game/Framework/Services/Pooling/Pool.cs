@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Quenlo.Platform.Diagnostics;
+using Quenlo.Platform.Physics;
 using Quenlo.Platform.Scenes;
 using Quenlo.Platform.UI;
 
@@ -77,6 +78,8 @@ public class Pool : FastBehaviour
     {
         if (populated) return;
         populated = true;
+        // Learnt now, while the pool fills: spawners ask for it at every spawn.
+        if (poolablePrefab is not null) TemplateFacts.Of(poolablePrefab);
         for (var i = pool.Count; i < desiredSize; i++) NewPoolable(false);
     }
 
@@ -179,6 +182,8 @@ public class Pool : FastBehaviour
         poolable.FindSpawnables();
         pool.Push(poolable);
         if (!active) Hide(poolable);
+        // The shapes of its parts switched on only later (a gate's boost, a variant) are built now too.
+        Physics.PrepareColliders(copy);
         if (isUIPool) copy.Transform.LocalScale = authoredScale;
         foreach (var type in cachedTypes) poolable.Cache(type);
     }
