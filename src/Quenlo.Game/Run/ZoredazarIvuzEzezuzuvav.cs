@@ -218,6 +218,8 @@ public class ZoredazarIvuzEzezuzuvav : GameController<ZoredazarIvuzEzezuzuvav>, 
         startPosition = Player?.Transform.Position.Z ?? 0f;
         endPosition = startPosition;
         coinsPaid = 0;
+        // Found now: the run's first trick puts its popup under it in the middle of the run.
+        _ = WorldUI;
         starScore?.Reset();
         moneyLevel?.Reset();
         if (runTimer is not null)

@@ -39,6 +39,7 @@ public sealed class RunDisplayWiring : Behaviour
         if (combo is not null && comboBar is not null)
         {
             combo.Reset();
+            combo.StandBy();
             if (comboBarSlider is not null) comboBarSlider.MaxValue = combo.maxCombo;
             comboBar.combo = combo;
             comboBar.SceneObject.SetActive(true);

@@ -101,10 +101,18 @@ public class ComboScoring : DataAsset
         AddPoints(data.GetData(pointsKey, 0));
     }
 
+    /// <summary>Starts the watcher, idle, ahead of the first trick: a run's first combo then starts nothing.</summary>
+    public void StandBy() => EnsureWatcher();
+
     private void StartWatcher()
     {
         watching = true;
-        // A watcher whose host went away (another application manager) is started again.
+        EnsureWatcher();
+    }
+
+    // A watcher whose host went away (another application manager) is started again.
+    private void EnsureWatcher()
+    {
         if (timeoutRoutine is not { IsRunning: true }) timeoutRoutine = ApplicationManager.Instance.StartRoutine(WatchTimeout());
     }
 

@@ -8,8 +8,9 @@ namespace Quenlo.Scoring;
 public class KeyScoring : Score
 {
     // An int or a float, fixed by the first overload used for a key; held unboxed, since a count
-    // changes at every trick of a run.
-    private readonly Dictionary<Key, Count> scores = new();
+    // changes at every trick of a run. Room for a few keys from the start: a run's first trick
+    // comes in the middle of it.
+    private readonly Dictionary<Key, Count> scores = new(8);
 
     /// <summary>The sum of every count.</summary>
     /// <exception cref="InvalidCastException">a count is a float.</exception>

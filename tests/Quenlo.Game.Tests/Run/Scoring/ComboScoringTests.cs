@@ -73,6 +73,22 @@ public sealed class ComboScoringTests : IDisposable
     }
 
     [Fact]
+    public void Standing_by_before_the_run_its_first_combo_allocates_nothing_and_banks_as_usual()
+    {
+        (combo.onComboUpdated, combo.onIncrementPoints) = (null, null);
+        combo.StandBy();
+        game.Host.RunSeconds(4f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        combo.IncrementCombo();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        combo.AddPoints(10);
+        game.Host.RunSeconds(4f);
+
+        Assert.Equal(10, banked.Value);
+    }
+
+    [Fact]
     public void Each_trick_pushes_the_deadline_and_a_stopped_clock_holds_it()
     {
         combo.IncrementCombo();

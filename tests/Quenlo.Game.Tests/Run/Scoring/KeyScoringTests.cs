@@ -22,7 +22,10 @@ public sealed class KeyScoringTests : IDisposable
         var changes = 0;
         tricks.OnScoreChanged += () => changes++;
 
+        // A run's first trick comes in the middle of it: the first keys' counts find room too.
+        var first = GC.GetAllocatedBytesForCurrentThread();
         tricks.AddPoints(jump, 3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - first);
         tricks.AddPoints(coin, 1);
         tricks.AddPoints(coin, 3);
 
