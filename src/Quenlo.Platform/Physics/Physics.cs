@@ -30,10 +30,14 @@ public static class Physics
     /// </summary>
     public static void PrepareColliders(SceneObject root)
     {
-        var world = World;
         var colliders = colliderBuffer ??= new List<Collider>();
         root.GetComponentsInChildren(colliders, includeInactive: true);
-        foreach (var c in colliders) world.Prepare(c);
+        // A copy without colliders (an interface popup) leaves the physics world alone.
+        if (colliders.Count > 0)
+        {
+            var world = World;
+            foreach (var c in colliders) world.Prepare(c);
+        }
         colliders.Clear();
     }
 
