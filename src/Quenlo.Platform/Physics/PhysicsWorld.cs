@@ -315,21 +315,13 @@ public sealed partial class PhysicsWorld : EngineModule
     /// </summary>
     internal void Prepare(Collider c)
     {
-        if (disposed || c.IsDestroyed || c.IsInWorld || c.ParkedBody is not null || c.IsActiveAndEnabled || HasRigidbodyAbove(c)) return;
+        if (disposed || c.IsDestroyed || c.IsInWorld || c.ParkedBody is not null || c.IsActiveAndEnabled) return;
+        if (c.GetComponentInParent<Rigidbody>(includeInactive: true) is { IsDestroyed: false }) return;
         c.World = this;
         Attach(c);
         if (Park(c)) return;
         Detach(c);
         c.World = null;
-    }
-
-    private static bool HasRigidbodyAbove(Collider c)
-    {
-        for (var t = c.Transform; t is not null; t = t.Parent)
-        {
-            if (t.SceneObject.GetComponent<Rigidbody>() is { IsDestroyed: false }) return true;
-        }
-        return false;
     }
 
     internal void RemoveCollider(Collider c)
